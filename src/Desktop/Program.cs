@@ -1,0 +1,11 @@
+namespace Stitchworks.Desktop;
+
+/// <summary>The executable's entry point.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("Stitchworks");
+        return 0;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Stitchworks.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Stitchworks.Platform;
+
+/// <summary>An axis-aligned rectangle in screen or UI units, origin top-left, y down.</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+    public float Bottom => Y + Height;
+    public Vector2 Center => new(X + (Width / 2f), Y + (Height / 2f));
+    public Vector2 Size => new(Width, Height);
+
+    public bool Contains(Vector2 point) => point.X >= X && point.X <= Right && point.Y >= Y && point.Y <= Bottom;
+}

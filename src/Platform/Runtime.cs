@@ -1,0 +1,587 @@
+namespace Stitchworks.Platform;
+
+/// <summary>
+/// One running game: its objects and scenes, clocks, routines, physics, navigation, tweens, UI, input,
+/// store and log. Everything the game reaches globally goes through the runtime current on the thread,
+/// so a test makes a fresh one and nothing leaks between tests running side by side.
+/// <para>
+/// A frame (<see cref="Step"/>) runs: pending scene load; Start calls; as many fixed steps as the scaled
+/// frame time holds (FixedUpdate, physics and trigger calls, routines waiting for a fixed step); UI input;
+/// navigation agents; Update; routines; delayed calls; tweens; LateUpdate; cameras, ropes and effects;
+/// then the objects destroyed during the frame go.
+/// </para>
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic]
+    private static Runtime? _current;
+
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _pendingStarts = new();
+    private readonly List<GameObject> _pendingDestroys = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly bool _strict;
+    private int _nextObjectId;
+    private int _nextComponentId;
+    private bool _objectsNeedCompaction;
+    private bool _componentsNeedCompaction;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Options = options;
+        _strict = options.StrictErrors;
+        Random = new Random(options.Seed);
+        Log = new Log(options.LogToConsole);
+        Time = new GameTime();
+        Log.Clock = () => Time.UnscaledTime;
+        Screen = new Screen();
+        Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        Input = options.Input ?? new ScriptedInput();
+        Store = options.DataFolder is null ? KeyValueStore.InMemory() : new KeyValueStore(options.DataFolder, Log);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(this);
+        Delays = new DelayScheduler(this);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationSystem(this);
+        Tweens = new TweenManager(this);
+        Ui = new UiSystem(this);
+        Rendering = new RenderWorld(this);
+        _current = this;
+    }
+
+    /// <summary>The runtime of this thread.</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime is running on this thread; create one first.");
+
+    public static bool HasCurrent => _current is not null;
+
+    public RuntimeOptions Options { get; }
+
+    public GameTime Time { get; }
+
+    public Screen Screen { get; }
+
+    public IInput Input { get; set; }
+
+    /// <summary>The only random source of the game, seeded so runs repeat.</summary>
+    public Random Random { get; }
+
+    public Log Log { get; }
+
+    public KeyValueStore Store { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public DelayScheduler Delays { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public NavigationSystem Navigation { get; }
+
+    public TweenManager Tweens { get; }
+
+    public UiSystem Ui { get; }
+
+    public RenderWorld Rendering { get; }
+
+    /// <summary>Every live scene object, in creation order (templates are not listed).</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>Makes this runtime the current one on the calling thread.</summary>
+    public void Activate() => _current = this;
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> of host time (scaled by the time scale for game time).</summary>
+    public void Step(float realSeconds)
+    {
+        _current = this;
+        Time.InFrame = true;
+        Scenes.ProcessPendingLoad();
+        Time.BeginFrame(realSeconds);
+        Input.BeginFrame();
+        RunStarts();
+
+        while (Time.TryTakeFixedStep())
+        {
+            Time.InFixedStep = true;
+            try
+            {
+                var count = _fixedUpdaters.Count;
+                for (var i = 0; i < count; i++)
+                {
+                    var c = _fixedUpdaters[i];
+                    if (c.IsStarted && c.IsActiveAndEnabled)
+                    {
+                        Call(c, CallKind.FixedUpdate);
+                    }
+                }
+
+                Physics.FixedStep();
+                Routines.FixedStep();
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+
+            RunStarts();
+        }
+
+        Ui.ProcessInput();
+        Navigation.FrameStep();
+
+        var updateCount = _updaters.Count;
+        for (var i = 0; i < updateCount; i++)
+        {
+            var c = _updaters[i];
+            if (c.IsStarted && c.IsActiveAndEnabled)
+            {
+                Call(c, CallKind.Update);
+            }
+        }
+
+        Routines.FrameStep();
+        Delays.FrameStep();
+        Tweens.FrameStep();
+
+        var lateCount = _lateUpdaters.Count;
+        for (var i = 0; i < lateCount; i++)
+        {
+            var c = _lateUpdaters[i];
+            if (c.IsStarted && c.IsActiveAndEnabled)
+            {
+                Call(c, CallKind.LateUpdate);
+            }
+        }
+
+        Rendering.LateFrame();
+        ProcessDestroys();
+        Time.EndFrame();
+        Time.InFrame = false;
+    }
+
+    /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="gameSeconds"/> of game time have passed.</summary>
+    public void Run(double gameSeconds, float frameSeconds = 1f / 60f)
+    {
+        var end = Time.Time + gameSeconds - 1e-9;
+        while (Time.Time < end)
+        {
+            Step(frameSeconds);
+        }
+    }
+
+    public void Dispose()
+    {
+        Store.Flush();
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
+    // ---- services ----
+
+    /// <summary>Registers the single instance of a manager (the first one wins).</summary>
+    public bool TryRegisterService<T>(T service) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var existing) && existing is not null &&
+            !(existing is Component c && c.IsDestroyed))
+        {
+            return ReferenceEquals(existing, service);
+        }
+
+        _services[typeof(T)] = service;
+        return true;
+    }
+
+    public T? GetService<T>() where T : class =>
+        _services.TryGetValue(typeof(T), out var s) && !(s is Component c && c.IsDestroyed) ? (T)s : null;
+
+    public void RemoveService<T>(T service) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, service))
+        {
+            _services.Remove(typeof(T));
+        }
+    }
+
+    // ---- finding ----
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var obj in _objects)
+        {
+            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
+            {
+                continue;
+            }
+
+            var found = obj.GetComponent<T>();
+            if (found is not null && (includeInactive || found is not Component { Enabled: false }))
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false, List<T>? results = null) where T : class
+    {
+        results ??= new List<T>();
+        foreach (var obj in _objects)
+        {
+            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
+            {
+                continue;
+            }
+
+            obj.GetComponents(results);
+        }
+
+        return results;
+    }
+
+    /// <summary>First active object with the tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var obj in _objects)
+        {
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.Tag == tag)
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    public List<GameObject> FindGameObjectsWithTag(string tag, List<GameObject>? results = null)
+    {
+        results ??= new List<GameObject>();
+        foreach (var obj in _objects)
+        {
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.Tag == tag)
+            {
+                results.Add(obj);
+            }
+        }
+
+        return results;
+    }
+
+    /// <summary>First active object of that name, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var obj in _objects)
+        {
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.Name == name)
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    // ---- lifecycle plumbing ----
+
+    internal int NextObjectId() => ++_nextObjectId;
+
+    internal int NextComponentId() => ++_nextComponentId;
+
+    internal void Register(GameObject obj) => _objects.Add(obj);
+
+    internal void OnComponentAdded(Component c)
+    {
+        if ((c.Callbacks & ComponentCallbacks.Update) != 0)
+        {
+            _updaters.Add(c);
+        }
+
+        if ((c.Callbacks & ComponentCallbacks.FixedUpdate) != 0)
+        {
+            _fixedUpdaters.Add(c);
+        }
+
+        if ((c.Callbacks & ComponentCallbacks.LateUpdate) != 0)
+        {
+            _lateUpdaters.Add(c);
+        }
+
+        if (c.GameObject.ActiveInHierarchy)
+        {
+            Wake(c);
+        }
+    }
+
+    internal void OnObjectActivated(GameObject obj)
+    {
+        var components = obj.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && obj.ActiveInHierarchy; i++)
+        {
+            Wake(components[i]);
+        }
+    }
+
+    internal void OnObjectDeactivated(GameObject obj)
+    {
+        Routines.StopAllOf(obj);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsEnabledCalled)
+            {
+                c.IsEnabledCalled = false;
+                Call(c, CallKind.OnDisable);
+            }
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.Enabled)
+        {
+            if (c.GameObject.ActiveInHierarchy)
+            {
+                Wake(c);
+            }
+        }
+        else if (c.IsEnabledCalled)
+        {
+            c.IsEnabledCalled = false;
+            Call(c, CallKind.OnDisable);
+        }
+    }
+
+    internal void RequestDestroy(GameObject obj)
+    {
+        obj.DestroyRequested = true;
+        _pendingDestroys.Add(obj);
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.IsEnabledCalled)
+        {
+            c.IsEnabledCalled = false;
+            Call(c, CallKind.OnDisable);
+        }
+
+        Routines.StopAll(c);
+        if (c.IsAwake)
+        {
+            Call(c, CallKind.OnDestroy);
+        }
+
+        c.IsDestroyed = true;
+        _componentsNeedCompaction = true;
+    }
+
+    internal void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        // Switch the whole tree off first (OnDisable everywhere), then OnDestroy from the leaves up.
+        obj.IsDestroyed = true;
+        obj.RecomputeActive();
+        obj.Transform.DetachFromParentForDestroy();
+        DestroyTree(obj);
+        _objectsNeedCompaction = true;
+        _componentsNeedCompaction = true;
+    }
+
+    internal void DestroyAllExceptKept()
+    {
+        foreach (var obj in _objects.ToArray())
+        {
+            if (!obj.IsDestroyed && obj.Transform.Parent is null && !obj.KeepAcrossLoads)
+            {
+                DestroyNow(obj);
+            }
+        }
+
+        _pendingDestroys.Clear();
+        Compact();
+    }
+
+    private void DestroyTree(GameObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            DestroyTree(child.GameObject);
+        }
+
+        foreach (var c in obj.Components)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (c.IsEnabledCalled)
+            {
+                c.IsEnabledCalled = false;
+                Call(c, CallKind.OnDisable);
+            }
+
+            Routines.StopAll(c);
+            if (c.IsAwake)
+            {
+                Call(c, CallKind.OnDestroy);
+            }
+
+            c.IsDestroyed = true;
+        }
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!c.IsAwake)
+        {
+            c.IsAwake = true;
+            Call(c, CallKind.Awake);
+        }
+
+        if (c.Enabled && !c.IsEnabledCalled && c.GameObject.ActiveInHierarchy && !c.IsDestroyed)
+        {
+            c.IsEnabledCalled = true;
+            Call(c, CallKind.OnEnable);
+            if (!c.IsStarted)
+            {
+                _pendingStarts.Add(c);
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStarts.Count == 0)
+        {
+            return;
+        }
+
+        // Starts may make new objects whose starts join the same pass.
+        for (var i = 0; i < _pendingStarts.Count; i++)
+        {
+            var c = _pendingStarts[i];
+            if (c.IsStarted || c.IsDestroyed || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c.IsStarted = true;
+            Call(c, CallKind.Start);
+        }
+
+        _pendingStarts.Clear();
+    }
+
+    private void ProcessDestroys()
+    {
+        if (_pendingDestroys.Count > 0)
+        {
+            for (var i = 0; i < _pendingDestroys.Count; i++)
+            {
+                DestroyNow(_pendingDestroys[i]);
+            }
+
+            _pendingDestroys.Clear();
+        }
+
+        Compact();
+    }
+
+    private void Compact()
+    {
+        if (_objectsNeedCompaction)
+        {
+            _objects.RemoveAll(static o => o.IsDestroyed);
+            _objectsNeedCompaction = false;
+        }
+
+        if (_componentsNeedCompaction)
+        {
+            _updaters.RemoveAll(static c => c.IsDestroyed);
+            _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+            _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+            _componentsNeedCompaction = false;
+        }
+    }
+
+    private enum CallKind
+    {
+        Awake,
+        OnEnable,
+        Start,
+        FixedUpdate,
+        Update,
+        LateUpdate,
+        OnDisable,
+        OnDestroy,
+    }
+
+    private void Call(Component c, CallKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case CallKind.Awake: c.Awake(); break;
+                case CallKind.OnEnable: c.OnEnable(); break;
+                case CallKind.Start: c.Start(); break;
+                case CallKind.FixedUpdate: c.FixedUpdate(); break;
+                case CallKind.Update: c.Update(); break;
+                case CallKind.LateUpdate: c.LateUpdate(); break;
+                case CallKind.OnDisable: c.OnDisable(); break;
+                case CallKind.OnDestroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception ex) when (!_strict)
+        {
+            // One faulty component must not end the frame for everything else.
+            Log.Error($"{kind} of {c.GetType().Name} on '{c.GameObject.Name}' failed: {ex}");
+        }
+    }
+
+    /// <summary>Runs a trigger call on a component with the same error handling as the other calls.</summary>
+    internal void CallTrigger(Component c, Collider other, int phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case 0: c.OnTriggerEnter(other); break;
+                case 1: c.OnTriggerStay(other); break;
+                default: c.OnTriggerExit(other); break;
+            }
+        }
+        catch (Exception ex) when (!_strict)
+        {
+            Log.Error($"Trigger call of {c.GetType().Name} on '{c.GameObject.Name}' failed: {ex}");
+        }
+    }
+
+    /// <summary>Whether faults are rethrown (tests) rather than only logged.</summary>
+    public bool StrictErrors => _strict;
+}

@@ -1,0 +1,8 @@
+namespace Stitchworks.Game.Tests;
+
+public class GameAssemblyTests
+{
+    [Fact]
+    public void Content_folder_sits_beside_the_binaries() =>
+        Assert.EndsWith("content", Stitchworks.Game.GameAssembly.ContentFolder);
+}

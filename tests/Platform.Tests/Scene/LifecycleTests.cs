@@ -1,0 +1,140 @@
+using Stitchworks.Platform;
+
+namespace Stitchworks.Platform.Tests.Scene;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public List<string> calls = new();
+
+        protected internal override void Awake() => calls.Add("Awake");
+
+        protected internal override void OnEnable() => calls.Add("OnEnable");
+
+        protected internal override void Start() => calls.Add("Start");
+
+        protected internal override void FixedUpdate() => calls.Add("FixedUpdate");
+
+        protected internal override void Update() => calls.Add("Update");
+
+        protected internal override void LateUpdate() => calls.Add("LateUpdate");
+
+        protected internal override void OnDisable() => calls.Add("OnDisable");
+
+        protected internal override void OnDestroy() => calls.Add("OnDestroy");
+    }
+
+    [Fact]
+    public void Calls_come_in_the_documented_order()
+    {
+        using var runtime = TestRuntime.Create();
+        var obj = new GameObject("probe");
+        var rec = obj.AddComponent<Recorder>();
+        Assert.Equal(new[] { "Awake", "OnEnable" }, rec.calls);
+
+        runtime.Step(0.02f);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, rec.calls);
+
+        rec.calls.Clear();
+        obj.SetActive(false);
+        obj.SetActive(true);
+        GameObject.Destroy(obj);
+        Assert.False(obj.IsDestroyed);
+        runtime.Step(0.001f);
+        Assert.Equal(new[] { "OnDisable", "OnEnable", "Update", "LateUpdate", "OnDisable", "OnDestroy" }, rec.calls);
+        Assert.True(obj.IsDestroyed);
+        Assert.Null(runtime.FindObjectOfType<Recorder>(true));
+    }
+
+    [Fact]
+    public void Inactive_object_wakes_only_when_switched_on_and_child_follows_parent()
+    {
+        using var runtime = TestRuntime.Create();
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child", parent.Transform);
+        var rec = child.AddComponent<Recorder>();
+        Assert.Empty(rec.calls);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Same(rec, runtime.FindObjectOfType<Recorder>(includeInactive: true));
+        Assert.Null(runtime.FindObjectOfType<Recorder>());
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, rec.calls);
+        runtime.Step(0.001f);
+        Assert.Contains("Start", rec.calls);
+        Assert.DoesNotContain("FixedUpdate", rec.calls);
+    }
+
+    [Fact]
+    public void Copy_of_a_template_points_at_its_own_parts()
+    {
+        using var runtime = TestRuntime.Create();
+        var template = GameObject.CreateTemplate("machine");
+        var arm = new GameObject("arm", template.Transform);
+        var holder = template.AddComponent<PartHolder>();
+        holder.part = arm.Transform;
+        holder.parts = new List<Transform> { arm.Transform };
+        Assert.Null(runtime.Find("machine"));
+
+        var copy = GameObject.Instantiate(template);
+        var copiedHolder = copy.GetComponent<PartHolder>()!;
+        Assert.NotSame(arm.Transform, copiedHolder.part);
+        Assert.Same(copy.Transform.Find("arm"), copiedHolder.part);
+        Assert.Same(copiedHolder.part, copiedHolder.parts[0]);
+        Assert.True(copiedHolder.woke);
+        Assert.False(holder.woke);
+    }
+
+    private sealed class PartHolder : Component
+    {
+        public Transform? part;
+        public List<Transform> parts = new();
+        public bool woke;
+
+        protected internal override void Awake() => woke = true;
+    }
+
+    [Fact]
+    public void Scene_load_keeps_only_objects_kept_across_loads()
+    {
+        using var runtime = TestRuntime.Create();
+        runtime.Scenes.Register(0, "boot", _ => new GameObject("manager"));
+        runtime.Scenes.Register(2, "level", _ => new GameObject("floor"));
+        runtime.Scenes.LoadSceneNow(0);
+        GameObject.KeepAlive(runtime.Find("manager")!);
+        runtime.Scenes.LoadScene(2);
+        runtime.Step(Frame_());
+        Assert.NotNull(runtime.Find("manager"));
+        Assert.NotNull(runtime.Find("floor"));
+        runtime.Scenes.LoadScene(2);
+        runtime.Step(Frame_());
+        Assert.Single(runtime.Objects, o => o.Name == "floor");
+    }
+
+    private static float Frame_() => TestRuntime.Frame;
+
+    [Fact]
+    public void Transform_keeps_world_placement_when_reparented()
+    {
+        using var runtime = TestRuntime.Create();
+        var a = new GameObject("a");
+        a.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+        a.Transform.Rotation = Rotations.Yaw(90);
+        var b = new GameObject("b");
+        b.Transform.Position = new System.Numerics.Vector3(10, 0, 5);
+        b.Transform.SetParent(a.Transform, keepWorld: true);
+        AssertNear(new System.Numerics.Vector3(10, 0, 5), b.Transform.Position);
+        AssertNear(new System.Numerics.Vector3(-5, 0, 0), b.Transform.LocalPosition);
+        a.Transform.Position = new System.Numerics.Vector3(0, 0, 0);
+        AssertNear(new System.Numerics.Vector3(0, 0, 5), b.Transform.Position);
+        AssertNear(new System.Numerics.Vector3(1, 0, 0), Vector3Transform(Rotations.Yaw(90)));
+    }
+
+    private static System.Numerics.Vector3 Vector3Transform(System.Numerics.Quaternion q) =>
+        System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, q);
+
+    private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual) =>
+        Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
