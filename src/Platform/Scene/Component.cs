@@ -41,7 +41,8 @@ public abstract class Component
 
     internal bool IsEnabledCalled { get; set; }
 
-    internal bool IsDestroyed { get; set; }
+    /// <summary>True once the component (or its object) was destroyed.</summary>
+    public bool IsDestroyed { get; internal set; }
 
     internal ComponentCallbacks Callbacks { get; set; }
 

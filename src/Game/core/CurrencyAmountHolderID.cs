@@ -1,0 +1,9 @@
+namespace Stitchworks.Game;
+
+/// <summary>Which currency a counter shows.</summary>
+public enum CurrencyAmountHolderID
+{
+    Coin = 1,
+    Money = 2,
+    Junk = 3,
+}

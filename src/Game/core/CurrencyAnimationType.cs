@@ -1,0 +1,8 @@
+namespace Stitchworks.Game;
+
+/// <summary>How the money counter animates a change.</summary>
+public enum CurrencyAnimationType
+{
+    Normal = 1,
+    Counter = 2,
+}

@@ -1,0 +1,9 @@
+namespace Stitchworks.Game;
+
+/// <summary>Kind of store product.</summary>
+public enum IAPProductType
+{
+    Consumable = 0,
+    NonConsumable = 1,
+    Subscription = 2,
+}

@@ -1,0 +1,39 @@
+using Stitchworks.Platform;
+
+namespace Stitchworks.Game;
+
+/// <summary>
+/// Base of scene components reached from everywhere through <c>T.Instance</c>: found lazily in the loaded
+/// scene and cached until the cached one is destroyed (after a scene change the next access finds the
+/// new scene's component). The cache lives in the runtime, so tests never share one.
+/// </summary>
+public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
+{
+    public static T? Instance
+    {
+        get
+        {
+            if (!Runtime.HasCurrent)
+            {
+                return null;
+            }
+
+            var runtime = Runtime.Current;
+            var cache = runtime.GetService<SingletonCache>();
+            if (cache is null)
+            {
+                cache = new SingletonCache();
+                runtime.TryRegisterService(cache);
+            }
+
+            if (cache.TryGet(typeof(T), out var cached) && cached is T live && !live.IsDestroyed && !live.GameObject.IsDestroyed)
+            {
+                return live;
+            }
+
+            var found = runtime.FindObjectOfType<T>();
+            cache.Set(typeof(T), found);
+            return found;
+        }
+    }
+}

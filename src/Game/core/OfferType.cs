@@ -1,0 +1,9 @@
+namespace Stitchworks.Game;
+
+/// <summary>The stage of an offer reported to analytics.</summary>
+public enum OfferType
+{
+    Offered = 0,
+    Accepted = 1,
+    Rejected = 2,
+}

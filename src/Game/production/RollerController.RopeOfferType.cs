@@ -1,0 +1,12 @@
+namespace Stitchworks.Game;
+
+public partial class RollerController
+{
+    /// <summary>Which yarn offer a roller runs.</summary>
+    public enum RopeOfferType
+    {
+        None = 0,
+        Infinite = 1,
+        IncreaseValue = 2,
+    }
+}
