@@ -11,11 +11,13 @@ public static class Easing
 
     /// <summary>
     /// Progress of <paramref name="ease"/> at <paramref name="t"/>. <paramref name="overshoot"/> is the
-    /// overshoot of Back curves and the amplitude of Elastic ones; <paramref name="period"/> (0 = the usual)
-    /// is the period of Elastic curves.
+    /// overshoot of Back curves (usually 1.70158) and the amplitude of Elastic ones (usually 1); NaN means the
+    /// usual. <paramref name="period"/> (0 = the usual) is the period of Elastic curves.
     /// </summary>
-    public static float Evaluate(Ease ease, float t, float overshoot = DefaultOvershoot, float period = 0f)
+    public static float Evaluate(Ease ease, float t, float overshoot = float.NaN, float period = 0f)
     {
+        var back = float.IsNaN(overshoot) ? DefaultOvershoot : overshoot;
+        var amplitude = float.IsNaN(overshoot) ? 1f : overshoot;
         switch (ease)
         {
             case Ease.Linear: return t;
@@ -49,16 +51,16 @@ public static class Easing
                 return t < 0.5f
                     ? 0.5f * (1f - MathF.Sqrt(MathF.Max(0f, 1f - (4f * t * t))))
                     : 0.5f * (MathF.Sqrt(MathF.Max(0f, 1f - Square((2f * t) - 2f))) + 1f);
-            case Ease.InBack: return t * t * (((overshoot + 1f) * t) - overshoot);
+            case Ease.InBack: return t * t * (((back + 1f) * t) - back);
             case Ease.OutBack:
             {
                 var u = t - 1f;
-                return 1f + (u * u * (((overshoot + 1f) * u) + overshoot));
+                return 1f + (u * u * (((back + 1f) * u) + back));
             }
 
             case Ease.InOutBack:
             {
-                var s = overshoot * 1.525f;
+                var s = back * 1.525f;
                 if (t < 0.5f)
                 {
                     var u = 2f * t;
@@ -69,14 +71,14 @@ public static class Easing
                 return 0.5f * ((v * v * (((s + 1f) * v) + s)) + 2f);
             }
 
-            case Ease.InElastic: return InElastic(t, overshoot, period > 0f ? period : 0.3f);
-            case Ease.OutElastic: return 1f - InElastic(1f - t, overshoot, period > 0f ? period : 0.3f);
+            case Ease.InElastic: return InElastic(t, amplitude, period > 0f ? period : 0.3f);
+            case Ease.OutElastic: return 1f - InElastic(1f - t, amplitude, period > 0f ? period : 0.3f);
             case Ease.InOutElastic:
             {
                 var p = period > 0f ? period : 0.45f;
                 return t < 0.5f
-                    ? 0.5f * InElastic(2f * t, overshoot, p)
-                    : 1f - (0.5f * InElastic(2f - (2f * t), overshoot, p));
+                    ? 0.5f * InElastic(2f * t, amplitude, p)
+                    : 1f - (0.5f * InElastic(2f - (2f * t), amplitude, p));
             }
 
             case Ease.InBounce: return 1f - OutBounce(1f - t);

@@ -6,7 +6,7 @@ public sealed class IntervalTween : Tween
     internal IntervalTween(TweenManager manager, float duration)
         : base(manager, duration)
     {
-        SetEaseCore(Ease.Linear, Easing.DefaultOvershoot, 0f);
+        SetEaseCore(Ease.Linear, float.NaN, 0f);
     }
 
     private protected override void Startup()

@@ -26,7 +26,7 @@ public sealed class Sequence : Tween
     internal Sequence(TweenManager manager)
         : base(manager, 0f)
     {
-        SetEaseCore(Ease.Linear, Easing.DefaultOvershoot, 0f);
+        SetEaseCore(Ease.Linear, float.NaN, 0f);
     }
 
     /// <summary>Number of tweens and callbacks on the timeline.</summary>

@@ -287,7 +287,7 @@ public abstract class Tween
     internal virtual void ApplyFrom(bool relative) =>
         throw new InvalidOperationException($"A {GetType().Name} cannot run from its end value.");
 
-    private protected float Overshoot { get; private set; } = Easing.DefaultOvershoot;
+    private protected float Overshoot { get; private set; } = float.NaN;
 
     private protected float Period { get; private set; }
 

@@ -11,7 +11,7 @@ public static class TweenExtensions
     /// <summary>Shapes progress with an ease curve (tweens default to OutQuad, sequences to Linear).</summary>
     public static T SetEase<T>(this T tween, Ease ease) where T : Tween
     {
-        tween.SetEaseCore(ease, Easing.DefaultOvershoot, 0f);
+        tween.SetEaseCore(ease, float.NaN, 0f);
         return tween;
     }
 
