@@ -6,24 +6,18 @@ namespace Stitchworks.Platform;
 /// </summary>
 public sealed class ColorTween : ValueTween<Color>
 {
-    private readonly Func<Color> _getter;
-    private readonly Action<Color> _setter;
     private readonly bool _alphaOnly;
 
     internal ColorTween(TweenManager manager, Func<Color> getter, Action<Color> setter, Color end, float duration, bool alphaOnly)
-        : base(manager, end, duration)
+        : base(manager, getter, setter, end, duration)
     {
-        _getter = getter;
-        _setter = setter;
         _alphaOnly = alphaOnly;
     }
 
     /// <summary>True for a fade, which changes the alpha alone.</summary>
     public bool IsFade => _alphaOnly;
 
-    private protected override Color Read() => _getter();
-
-    private protected override void Write(Color value) => _setter(_alphaOnly ? _getter() with { A = value.A } : value);
+    private protected override void Write(Color value) => base.Write(_alphaOnly ? Read() with { A = value.A } : value);
 
     private protected override Color Add(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
 

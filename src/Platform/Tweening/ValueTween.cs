@@ -6,14 +6,19 @@ namespace Stitchworks.Platform;
 /// </summary>
 public abstract class ValueTween<T> : Tween where T : struct
 {
+    private readonly Func<T>? _getter;
+    private readonly Action<T>? _setter;
     private T _start;
     private T _end;
     private T _change;
     private bool _startGiven;
 
-    private protected ValueTween(TweenManager manager, T end, float duration)
+    /// <summary>A tween that reads and writes through <paramref name="getter"/> and <paramref name="setter"/>, or, with none, through its own Read and Write.</summary>
+    private protected ValueTween(TweenManager manager, Func<T>? getter, Action<T>? setter, T end, float duration)
         : base(manager, duration)
     {
+        _getter = getter;
+        _setter = setter;
         _end = end;
     }
 
@@ -62,10 +67,10 @@ public abstract class ValueTween<T> : Tween where T : struct
         Write(Scale(_start, _change, eased + Increments(loop)));
 
     /// <summary>Reads the animated value.</summary>
-    private protected abstract T Read();
+    private protected virtual T Read() => _getter!();
 
     /// <summary>Writes the animated value.</summary>
-    private protected abstract void Write(T value);
+    private protected virtual void Write(T value) => _setter!(value);
 
     private protected abstract T Add(T a, T b);
 

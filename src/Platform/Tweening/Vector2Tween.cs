@@ -5,19 +5,10 @@ namespace Stitchworks.Platform;
 /// <summary>A tween of a 2D vector through a getter and a setter (UI positions and sizes).</summary>
 public sealed class Vector2Tween : ValueTween<Vector2>
 {
-    private readonly Func<Vector2> _getter;
-    private readonly Action<Vector2> _setter;
-
     internal Vector2Tween(TweenManager manager, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration)
-        : base(manager, end, duration)
+        : base(manager, getter, setter, end, duration)
     {
-        _getter = getter;
-        _setter = setter;
     }
-
-    private protected override Vector2 Read() => _getter();
-
-    private protected override void Write(Vector2 value) => _setter(value);
 
     private protected override Vector2 Add(Vector2 a, Vector2 b) => a + b;
 

@@ -7,11 +7,9 @@ public sealed class Vector3Tween : ValueTween<Vector3>
 {
     private readonly Transform? _transform;
     private readonly TransformChannel _channel;
-    private readonly Func<Vector3>? _getter;
-    private readonly Action<Vector3>? _setter;
 
     internal Vector3Tween(TweenManager manager, Transform transform, TransformChannel channel, Vector3 end, float duration)
-        : base(manager, end, duration)
+        : base(manager, null, null, end, duration)
     {
         _transform = transform;
         _channel = channel;
@@ -19,11 +17,9 @@ public sealed class Vector3Tween : ValueTween<Vector3>
     }
 
     internal Vector3Tween(TweenManager manager, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
-        : base(manager, end, duration)
+        : base(manager, getter, setter, end, duration)
     {
         _channel = TransformChannel.Custom;
-        _getter = getter;
-        _setter = setter;
     }
 
     private protected override Vector3 Read() => _channel switch
@@ -31,7 +27,7 @@ public sealed class Vector3Tween : ValueTween<Vector3>
         TransformChannel.Position => _transform!.Position,
         TransformChannel.LocalPosition => _transform!.LocalPosition,
         TransformChannel.LocalScale => _transform!.LocalScale,
-        _ => _getter!(),
+        _ => base.Read(),
     };
 
     private protected override void Write(Vector3 value)
@@ -41,7 +37,7 @@ public sealed class Vector3Tween : ValueTween<Vector3>
             case TransformChannel.Position: _transform!.Position = value; break;
             case TransformChannel.LocalPosition: _transform!.LocalPosition = value; break;
             case TransformChannel.LocalScale: _transform!.LocalScale = value; break;
-            default: _setter!(value); break;
+            default: base.Write(value); break;
         }
     }
 
