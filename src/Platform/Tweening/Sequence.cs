@@ -5,8 +5,8 @@ namespace Stitchworks.Platform;
 /// next tween phase, or before its delay ends): <see cref="Append"/> puts a tween after everything so far,
 /// <see cref="Join"/> starts it with the last added tween, <see cref="Insert"/> at a given second; intervals and
 /// callbacks fit in the same way. A tween put in a sequence is driven by the sequence alone (its own delay and
-/// loops count inside its slot; endless loops become one), takes its start values when the sequence reaches it,
-/// and runs its own callbacks as the sequence passes them.
+/// loops count inside its slot; endless loops become one; it runs on the sequence's clock), takes its start
+/// values when the sequence reaches it, and runs its own callbacks as the sequence passes them.
 /// <para>
 /// A sequence eases its whole timeline (linear unless told otherwise) and may loop: Restart plays it again from
 /// the start, Yoyo plays it backward every other loop (incremental loops count as Restart). Callbacks on the

@@ -228,6 +228,28 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_pulse_that_restarts_itself_from_its_completion_keeps_pulsing()
+    {
+        using var runtime = TestRuntime.Create();
+        var node = new GameObject("node").Transform;
+        var pulses = 0;
+        void Pulse()
+        {
+            pulses++;
+            node.TweenPunchScale(new Vector3(1f / 3f), 0.5f, 2, 1f).OnComplete(Pulse);
+        }
+
+        Pulse();
+        runtime.Frames(31);
+
+        // Each new punch starts the frame after the last one ended.
+        Assert.Equal(2, pulses);
+        Assert.Equal(1, runtime.Tweens.ActiveCount);
+        runtime.Frames(120);
+        Assert.Equal(6, pulses);
+    }
+
+    [Fact]
     public void A_failing_callback_is_logged_and_other_tweens_go_on_when_errors_are_not_strict()
     {
         using var runtime = new Runtime(new RuntimeOptions { StrictErrors = false });

@@ -169,4 +169,27 @@ public class SequenceTests
         TweenAssert.Near(Right, box.LocalPosition);
         TweenAssert.Near(new Vector3(3f), box.LocalScale);
     }
+
+    [Fact]
+    public void A_sequence_inside_a_sequence_plays_in_its_slot()
+    {
+        using var runtime = TestRuntime.Create();
+        var arm = new GameObject("arm").Transform;
+        var lifts = 0;
+        var lift = runtime.Tweens.Sequence()
+            .Append(arm.TweenLocalMove(new Vector3(0f, 1f, 0f), 0.5f).SetEase(Ease.Linear).SetRelative())
+            .AppendCallback(() => lifts++)
+            .SetLoops(2);
+        runtime.Tweens.Sequence()
+            .Append(arm.TweenLocalMove(new Vector3(1f, 0f, 0f), 0.5f).SetEase(Ease.Linear))
+            .Append(lift);
+
+        runtime.Frames(45);
+        TweenAssert.Near(new Vector3(1f, 0.5f, 0f), arm.LocalPosition);
+
+        runtime.Frames(45);
+        TweenAssert.Near(new Vector3(1f, 1f, 0f), arm.LocalPosition);
+        Assert.Equal(2, lifts);
+        Assert.Equal(0, runtime.Tweens.ActiveCount);
+    }
 }
