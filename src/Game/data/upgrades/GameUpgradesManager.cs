@@ -81,28 +81,9 @@ public sealed class GameUpgradesManager : MonoSingleton<GameUpgradesManager>
     /// </summary>
     public void SetUpgradeDataValuesFromUpgrades()
     {
-        for (var level = 1; level <= 3; level++)
-        {
-            var holder = GetUpgradesDataHolder(level)!;
-            holder.UpgradeDataEntries.Clear();
-            var upgrades = GetUpgradesByLevel(level);
-            if (upgrades is null)
-            {
-                continue;
-            }
-
-            foreach (var upgrade in upgrades)
-            {
-                if (upgrade.ignoreRemoteConfig)
-                {
-                    continue;
-                }
-
-                var entry = new UpgradeTypeUpgradeDataEntry();
-                entry.SetUpgradeValuesFromUpgrade(upgrade);
-                holder.UpgradeDataEntries.Add(entry);
-            }
-        }
+        level1UpgradesData = UpgradeSets.Collect(levelsAndUpgrades, 1);
+        level2UpgradesData = UpgradeSets.Collect(levelsAndUpgrades, 2);
+        level3UpgradesData = UpgradeSets.Collect(levelsAndUpgrades, 3);
     }
 
     /// <summary>

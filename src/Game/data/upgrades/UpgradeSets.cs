@@ -139,4 +139,34 @@ public static class UpgradeSets
         upgrade.InitializeWithUpgradeData(data);
         return upgrade;
     }
+
+    /// <summary>
+    /// The upgrade data of the set numbered <paramref name="level"/> as the remote configuration takes it,
+    /// leaving out upgrades marked <see cref="Upgrade.ignoreRemoteConfig"/>; empty without such a set.
+    /// </summary>
+    public static UpgradeTypeUpgradeDataEntriesHolder Collect(IReadOnlyList<LevelUpgradesEntry> sets, int level)
+    {
+        var holder = new UpgradeTypeUpgradeDataEntriesHolder();
+        foreach (var set in sets)
+        {
+            if (set.Level != level)
+            {
+                continue;
+            }
+
+            foreach (var upgrade in set.Upgrades)
+            {
+                if (!upgrade.ignoreRemoteConfig)
+                {
+                    var entry = new UpgradeTypeUpgradeDataEntry();
+                    entry.SetUpgradeValuesFromUpgrade(upgrade);
+                    holder.UpgradeDataEntries.Add(entry);
+                }
+            }
+
+            break;
+        }
+
+        return holder;
+    }
 }
