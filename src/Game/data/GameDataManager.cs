@@ -10,7 +10,10 @@ namespace Stitchworks.Game;
 /// </summary>
 public sealed class GameDataManager : Component
 {
-    /// <summary>Folder of the tuning data; null reads <c>content/data</c> beside the binaries.</summary>
+    /// <summary>
+    /// Folder of the tuning data; null reads <c>content/data</c> beside the binaries. The data is read when the
+    /// manager wakes, so set this on an inactive object (or register a loaded <see cref="GameData"/> first).
+    /// </summary>
     public string? dataFolder;
 
     /// <summary>Whether remote configuration replaces the built-in values at start (designer setting from the settings file).</summary>

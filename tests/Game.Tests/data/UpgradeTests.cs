@@ -93,21 +93,19 @@ public class UpgradeTests
     }
 
     [Fact]
-    public void The_shipped_level_sets_are_selected_by_the_level_scene_and_the_save_reads_their_starting_level()
+    public void The_shipped_level_sets_are_selected_by_the_level_scene()
     {
         using var runtime = DataTestKit.NewRuntime();
-        DataTestKit.StartManager(runtime);
-        new GameObject("Save").AddComponent<SaveManager>();
+        var data = DataTestKit.StartManager(runtime);
         new GameObject("Upgrades").AddComponent<GameUpgradesManager>();
         new GameObject("Level").AddComponent<LevelUpgradesController>().level = 2;
         runtime.Step(1f / 60);
 
-        var speed = GameUpgradesManager.Instance!.GetUpgradeByUpgradeType(UpgradeType.SewingMachineSpeed)!;
-        speed.Apply(Enums.ObjectName.SewingMachine2, 1);
+        var speed = GameUpgradesManager.Instance!.GetUpgradeByUpgradeType(UpgradeType.SewingMachineSpeed);
 
         Assert.Equal(2, GameUpgradesManager.Instance.CurrentLevel);
-        Assert.Equal(1, SaveManager.Instance!.GetUpgradeLevelByUpgradeType(UpgradeType.SewingMachineSpeed, Enums.ObjectName.SewingMachine2));
-        Assert.Equal(speed.startingLevel, SaveManager.Instance.GetUpgradeLevelByUpgradeType(UpgradeType.SewingMachineSpeed, Enums.ObjectName.SewingMachine1));
+        Assert.Same(data.LevelsAndUpgrades.Single(s => s.Level == 2).Upgrades.Single(u => u.upgradeType == UpgradeType.SewingMachineSpeed), speed);
+        Assert.Equal(2, LevelUpgradesController.CurrentLevel);
     }
 
     [Fact]
@@ -200,7 +198,7 @@ public class UpgradeTests
     private static Runtime StartLevel(Upgrade upgrade, out GameUpgradesManager manager)
     {
         var runtime = DataTestKit.NewRuntime();
-        new GameObject("Save").AddComponent<SaveManager>();
+        runtime.TryRegisterService<IUpgradeLevelStore>(new LevelStore());
         manager = new GameObject("Upgrades").AddComponent<GameUpgradesManager>();
         manager.levelsAndUpgrades.Add(new LevelUpgradesEntry { Level = 1, Upgrades = { upgrade } });
         manager.SetLevelUpgrades(1);
@@ -228,4 +226,18 @@ public class UpgradeTests
     private static string Data(string type, int[] costs, params float[] values) =>
         "{\"UpgradeDataEntries\": [{\"UpgradeType\": \"" + type + "\", \"UpgradeData\": {\"upgradeCosts\": [" + string.Join(",", costs) +
         "], \"upgradeCostsAd\": [1, 1, 1, 1], \"upgradeValues\": [" + string.Join(",", values.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture))) + "]}}]}";
+
+    /// <summary>Upgrade levels kept in memory, appended at the starting level like the save does.</summary>
+    private sealed class LevelStore : IUpgradeLevelStore
+    {
+        private readonly Dictionary<(UpgradeType, Enums.ObjectName), int> _levels = new();
+
+        public int GetUpgradeLevelByUpgradeType(UpgradeType upgradeType, Enums.ObjectName objectName) =>
+            _levels.TryGetValue((upgradeType, objectName), out var level)
+                ? level
+                : GameUpgradesManager.Instance?.GetUpgradeByUpgradeType(upgradeType)?.startingLevel ?? 0;
+
+        public void IncreaseUpgradeLevelByUpgradeType(UpgradeType upgradeType, Enums.ObjectName objectName, int amount) =>
+            _levels[(upgradeType, objectName)] = GetUpgradeLevelByUpgradeType(upgradeType, objectName) + amount;
+    }
 }

@@ -46,8 +46,16 @@ public sealed class Upgrade
     public GameObject? upgradeTutorialHolder;
 
     /// <summary>The level <paramref name="objectName"/> has reached (its saved level, or <see cref="startingLevel"/>).</summary>
-    public int GetCurrentLevel(Enums.ObjectName objectName) =>
-        SaveManager.Instance?.GetUpgradeLevelByUpgradeType(upgradeType, objectName) ?? startingLevel;
+    public int GetCurrentLevel(Enums.ObjectName objectName)
+    {
+        var store = OwnStore();
+        if (store is not null)
+        {
+            return store.GetUpgradeLevelByUpgradeType(upgradeType, objectName);
+        }
+
+        return SaveManager.Instance?.GetUpgradeLevelByUpgradeType(upgradeType, objectName) ?? startingLevel;
+    }
 
     /// <summary>The highest level: one less than the number of values, or 0 without values.</summary>
     public int GetMaxLevel() => Math.Max(0, upgradeValues.Count - 1);
@@ -77,8 +85,17 @@ public sealed class Upgrade
     }
 
     /// <summary>Raises the saved level of <paramref name="objectName"/> by <paramref name="amount"/> (the save is written).</summary>
-    public void Apply(Enums.ObjectName objectName, int amount) =>
+    public void Apply(Enums.ObjectName objectName, int amount)
+    {
+        var store = OwnStore();
+        if (store is not null)
+        {
+            store.IncreaseUpgradeLevelByUpgradeType(upgradeType, objectName, amount);
+            return;
+        }
+
         SaveManager.Instance?.IncreaseUpgradeLevelByUpgradeType(upgradeType, objectName, amount);
+    }
 
     /// <summary>Takes the three lists of <paramref name="upgradeData"/> (shared, not copied).</summary>
     public void InitializeWithUpgradeData(UpgradeData upgradeData)
@@ -87,4 +104,8 @@ public sealed class Upgrade
         upgradeCostsAd = upgradeData.upgradeCostsAd;
         upgradeValues = upgradeData.upgradeValues;
     }
+
+    /// <summary>A level store registered in place of the save store, or null (the game keeps levels in the save).</summary>
+    private static IUpgradeLevelStore? OwnStore() =>
+        Runtime.HasCurrent ? Runtime.Current.GetService<IUpgradeLevelStore>() : null;
 }
