@@ -1,0 +1,7 @@
+namespace Stitchworks.Game;
+
+/// <summary>The model unlock price table: one entry per level.</summary>
+public sealed class LevelModelUnlockCostEntriesHolder
+{
+    public List<LevelModelUnlockCostEntry> modelUnlockCostsEntries = new();
+}

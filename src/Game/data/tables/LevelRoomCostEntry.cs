@@ -1,0 +1,10 @@
+namespace Stitchworks.Game;
+
+/// <summary>The price of a room (worker hiring room or player upgrade room) on one level.</summary>
+public sealed class LevelRoomCostEntry : ILevelEntry
+{
+    public int level;
+    public int roomCost;
+
+    int ILevelEntry.LevelNumber => level;
+}

@@ -1,0 +1,7 @@
+namespace Stitchworks.Game;
+
+/// <summary>A room price table: one entry per level.</summary>
+public sealed class LevelRoomCostsEntriesHolder
+{
+    public List<LevelRoomCostEntry> roomCostsEntries = new();
+}

@@ -1,0 +1,7 @@
+namespace Stitchworks.Game;
+
+/// <summary>The roller price table: one entry per level.</summary>
+public sealed class LevelRopeCostsEntriesHolder
+{
+    public List<LevelRopeCostsEntry> ropeCostsEntries = new();
+}

@@ -1,0 +1,7 @@
+namespace Stitchworks.Game;
+
+/// <summary>The sewing machine price table: one entry per level.</summary>
+public sealed class LevelSewingMachineCostsEntriesHolder
+{
+    public List<LevelSewingMachineCostsEntry> sewingMachineCostsEntries = new();
+}

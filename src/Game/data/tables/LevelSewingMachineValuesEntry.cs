@@ -1,0 +1,10 @@
+namespace Stitchworks.Game;
+
+/// <summary>A machine's own value per garment on one level, indexed by machine (SewingMachine1 is 0).</summary>
+public sealed class LevelSewingMachineValuesEntry : ILevelEntry
+{
+    public int level;
+    public List<int> sewingMachineValues = new();
+
+    int ILevelEntry.LevelNumber => level;
+}

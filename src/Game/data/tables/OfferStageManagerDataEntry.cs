@@ -1,0 +1,8 @@
+namespace Stitchworks.Game;
+
+/// <summary>Tuning of the stage-manager offer (a money box filled by a visiting manager).</summary>
+public sealed class OfferStageManagerDataEntry
+{
+    public bool isOn = true;
+    public float durationNeedForNextOffer = 120;
+}

@@ -1,0 +1,118 @@
+namespace Stitchworks.Game.Tests.Data;
+
+public class TableParsingTests
+{
+    [Theory]
+    [InlineData(",12,,34,", new[] { 12, 34 })]
+    [InlineData(" 1500 , +4000 ", new[] { 1500, 4000 })]
+    [InlineData("", new int[0])]
+    [InlineData(",,", new int[0])]
+    public void Money_rewards_skip_empty_items_and_read_signed_decimals(string text, int[] expected)
+    {
+        Assert.True(TableJson.TryReadMoneyRewards(text, out var rewards, out _));
+
+        Assert.Equal(expected, rewards);
+    }
+
+    [Theory]
+    [InlineData("100,abc", "item 2")]
+    [InlineData("1.5", "item 1")]
+    [InlineData("99999999999", "item 1")]
+    [InlineData("100,-5", "negative")]
+    public void A_money_reward_text_with_a_bad_item_is_refused_naming_the_item(string text, string named)
+    {
+        Assert.False(TableJson.TryReadMoneyRewards(text, out var rewards, out var error));
+
+        Assert.Empty(rewards);
+        Assert.Contains(named, error);
+    }
+
+    [Fact]
+    public void Money_rewards_write_back_as_the_text_they_came_from()
+    {
+        var tables = new GameTables();
+        var slot = GameTables.FindSlot(RemoteKeys.LevelMoneyAmounts)!;
+
+        Assert.True(slot.TryApply(tables, ",1000,,2500,", out _));
+
+        Assert.Equal("1000,2500", slot.Export(tables));
+    }
+
+    [Fact]
+    public void An_offer_record_naming_only_its_power_up_keeps_its_other_defaults()
+    {
+        var tables = new GameTables();
+
+        Assert.True(GameTables.FindSlot(RemoteKeys.ModelPowerUpData)!.TryApply(tables, "{\"powerUpDuration\": 60, \"unknownMember\": true}", out _));
+
+        var record = tables.ModelPowerUpData;
+        Assert.Equal((3, 120f, 30f, 60f), (record.unlockAmountNeedForOffer, record.durationNeedForNextOffer, record.offerWithdrawnDuration, record.powerUpDuration));
+    }
+
+    [Theory]
+    [InlineData(RemoteKeys.RopeCosts, "{\"ropeCostsEntries\": [", "malformed JSON")]
+    [InlineData(RemoteKeys.RopeCosts, "null", "no table")]
+    [InlineData(RemoteKeys.RopeCosts, "{\"ropeCostsEntries\": [{\"level\": 1, \"ropeCosts\": [10, \"x\"]}]}", "malformed JSON")]
+    [InlineData(RemoteKeys.RopeCosts, "{\"ropeCostsEntries\": [{\"level\": 1, \"ropeCosts\": [10, -5]}]}", "ropeCostsEntries[0].ropeCosts[1] is -5")]
+    [InlineData(RemoteKeys.RopeCosts, "{\"ropeCostsEntries\": [{\"level\": 1, \"ropeRefillCosts\": [0]}]}", "ropeCostsEntries[0].ropeRefillCosts[0] is 0")]
+    [InlineData(RemoteKeys.RopeCosts, "{\"ropeCostsEntries\": [{\"level\": 1, \"ropeRevenues\": null}]}", "ropeCostsEntries[0].ropeRevenues is null")]
+    [InlineData(RemoteKeys.RopeCosts, "{\"ropeCostsEntries\": [null]}", "ropeCostsEntries[0] is null")]
+    [InlineData(RemoteKeys.ModelUnlockCosts, "{\"modelUnlockCostsEntries\": [{\"level\": -1}]}", "modelUnlockCostsEntries[0].level is -1")]
+    [InlineData(RemoteKeys.ModelUnlockCosts, "{\"modelUnlockCostsEntries\": [{\"level\": 1, \"modelUnlockCosts\": [50.5]}]}", "malformed JSON")]
+    [InlineData(RemoteKeys.ManagerDemandAmounts, "{\"managerDemandAmountsEntries\": [{\"level\": 1, \"managerDemandAmounts\": [10, 0]}]}", "managerDemandAmounts[1] is 0")]
+    [InlineData(RemoteKeys.SewingMachineValues, "{\"sewingMachineValuesEntries\": [{\"level\": 1}]}", "sewingMachineValues is empty")]
+    [InlineData(RemoteKeys.HrRoomCosts, "{\"roomCostsEntries\": [{\"level\": 1, \"roomCost\": 0}]}", "roomCostsEntries[0].roomCost is 0")]
+    [InlineData(RemoteKeys.LogoStatsData, "{\"logoValue\": 2, \"logoOrderHolder\": [{\"clothLogoType\": 9}]}", "logoOrderHolder[0].clothLogoType is 9")]
+    [InlineData(RemoteKeys.LogoStatsData, "{\"logoValue\": 0}", "logoValue is 0")]
+    [InlineData(RemoteKeys.ModelPowerUpData, "{\"powerUpDuration\": NaN}", "malformed JSON")]
+    [InlineData(RemoteKeys.ModelPowerUpData, "{\"durationNeedForNextOffer\": -1}", "durationNeedForNextOffer is -1")]
+    [InlineData(RemoteKeys.YarnPowerUpData, "{\"yarnValueMultiplier\": 0}", "yarnValueMultiplier is 0")]
+    [InlineData(RemoteKeys.EnvironmentData, "{\"inLevelEnvironmentVariablesList\": [{\"styleEnvironment\": -2}]}", "inLevelEnvironmentVariablesList[0].styleEnvironment is -2")]
+    public void An_unsound_table_text_is_refused_with_the_entry_named_and_the_table_kept(string key, string text, string named)
+    {
+        var tables = new GameTables();
+        var slot = GameTables.FindSlot(key)!;
+        var before = slot.Export(tables);
+
+        Assert.False(slot.TryApply(tables, text, out var error));
+
+        Assert.Contains(named, error);
+        Assert.Equal(before, slot.Export(tables));
+    }
+
+    [Fact]
+    public void A_power_up_of_zero_or_less_is_taken_as_switched_off()
+    {
+        var tables = new GameTables();
+
+        Assert.True(GameTables.FindSlot(RemoteKeys.ShopEventData)!.TryApply(tables, "{\"powerUpDuration\": -1}", out _));
+
+        Assert.Equal(-1f, tables.ShopEventData.powerUpDuration);
+    }
+
+    [Fact]
+    public void Every_exported_table_reads_back_as_the_same_text()
+    {
+        var data = GameDataLoader.Load(DataTestKit.ShippedFolder);
+
+        foreach (var slot in GameTables.Slots)
+        {
+            var text = slot.Export(data.Tables);
+            var copy = new GameTables();
+            Assert.True(slot.TryApply(copy, text, out var error), $"{slot.RemoteKey}: {error}");
+            Assert.Equal(text, slot.Export(copy));
+        }
+    }
+
+    [Fact]
+    public void A_table_text_uses_field_names_and_enumeration_numbers()
+    {
+        var tables = new GameTables();
+        tables.LogoStatsEntriesHolder.logoOrderHolder.Add(new LogoOrderHolder { logoName = "Nova", clothLogoType = Enums.ClothLogoType.Adidas, orderNum = 2 });
+
+        var text = GameTables.FindSlot(RemoteKeys.LogoStatsData)!.Export(tables);
+
+        Assert.Contains("\"clothLogoType\": 2", text);
+        Assert.Contains("\"logoName\": \"Nova\"", text);
+    }
+}
