@@ -25,6 +25,9 @@ public sealed class UiButton : Component
     /// <summary>Fires when a press that started on the button ends, wherever the pointer is.</summary>
     public event Action? PointerUp;
 
+    /// <summary>The button's rectangle (added when missing).</summary>
+    public UiRect Rect => GameObject.GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();
+
     /// <summary>Whether the button may be clicked (groups above can still lock it).</summary>
     public bool Interactable { get; set; } = true;
 
