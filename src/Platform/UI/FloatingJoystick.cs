@@ -51,9 +51,10 @@ public sealed class FloatingJoystick : Component
     /// <summary>Whether direction keys and the gamepad stick steer it.</summary>
     public bool UseKeys { get; set; } = true;
 
-    public Color BaseColor { get; set; } = new(1f, 1f, 1f, 0.28f);
+    /// <summary>Fill of the base disc (a white rim is drawn round it).</summary>
+    public Color BaseColor { get; set; } = new(0.1f, 0.12f, 0.18f, 0.22f);
 
-    public Color HandleColor { get; set; } = new(1f, 1f, 1f, 0.85f);
+    public Color HandleColor { get; set; } = new(0.98f, 0.98f, 1f, 1f);
 
     /// <summary>Optional sprite names for the base and the handle (a plain disc when null).</summary>
     public string? BaseSprite { get; set; }

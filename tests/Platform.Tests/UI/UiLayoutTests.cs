@@ -189,4 +189,23 @@ public class UiLayoutTests
         Assert.Equal(0.25f, item.Alpha, 4);
         Assert.Equal(0.2f, icon.DrawColor(item.Alpha).A, 4);
     }
+
+    [Fact]
+    public void World_canvas_lays_out_through_its_projection_and_sits_under_screen_canvases()
+    {
+        using var runtime = TestRuntime.Create();
+        var hud = UiBuilder.Canvas("Hud");
+        var avatar = new GameObject("Avatar");
+        var timer = UiBuilder.WorldCanvas("Timer", new Vector2(100, 100), parent: avatar.Transform);
+        var ring = UiBuilder.Image(timer.Rect, "Ring", Color.White).Stretch();
+
+        Assert.Equal(new[] { timer, hud }, runtime.Ui.Canvases);
+        Assert.False(ring.Rect.ContainsScreenPoint(Vector2.Zero)); // not projected yet: nowhere on screen
+
+        timer.SetWorldProjection(Matrix3x2.CreateScale(2f) * Matrix3x2.CreateTranslation(500, 300));
+        AssertRect(new Rect(400, 200, 200, 200), ring.Rect.ScreenRect);
+
+        timer.SetWorldProjection(null);
+        Assert.Equal(0f, ring.Rect.ScreenRect.Width);
+    }
 }
