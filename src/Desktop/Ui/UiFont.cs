@@ -35,7 +35,8 @@ internal sealed unsafe class UiFont : IDisposable
         for (var i = 0; i < font.GlyphCount; i++)
         {
             var glyph = font.Glyphs[i];
-            _advance[i] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+            // The built-in bitmap font has no advances: its glyphs sit one pixel in ten apart.
+            _advance[i] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width + (font.BaseSize / 10f);
             if (glyph.Value is >= 0 and < TableSize)
             {
                 _table[glyph.Value] = i;

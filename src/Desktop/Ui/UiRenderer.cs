@@ -182,8 +182,10 @@ public sealed class UiRenderer : IDisposable
         for (var i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
-            if (item.Alpha <= 0.002f)
+            var bounds = item.Rect.ScreenRect;
+            if (item.Alpha <= 0.002f || bounds.Width <= 0f || bounds.Height <= 0f)
             {
+                // Faded out, or scaled to nothing (a warning text waiting to pop out).
                 continue;
             }
 

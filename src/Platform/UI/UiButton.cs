@@ -14,7 +14,7 @@ public sealed class UiButton : Component
 {
     private float _scale = 1f;
     private UiGraphic? _targetGraphic;
-    private bool _targetResolved;
+    private bool _targetSet;
 
     /// <summary>Fires on a completed click.</summary>
     public event Action? OnClick;
@@ -36,10 +36,10 @@ public sealed class UiButton : Component
     {
         get
         {
-            if (!_targetResolved || _targetGraphic is { IsDestroyed: true })
+            // Without a target of its own the button tints the graphic on its object, also one added later.
+            if (!_targetSet || _targetGraphic is null or { IsDestroyed: true })
             {
                 _targetGraphic = GameObject.GetComponent<UiGraphic>();
-                _targetResolved = true;
             }
 
             return _targetGraphic;
@@ -47,7 +47,7 @@ public sealed class UiButton : Component
         set
         {
             _targetGraphic = value;
-            _targetResolved = true;
+            _targetSet = value is not null;
         }
     }
 
@@ -118,7 +118,10 @@ public sealed class UiButton : Component
         RemoveAllListeners();
         IsPressed = false;
         _scale = 1f;
-        _targetResolved = _targetGraphic is not null;
+        if (!_targetSet)
+        {
+            _targetGraphic = null;
+        }
     }
 
     private void ApplyState(bool snap)
