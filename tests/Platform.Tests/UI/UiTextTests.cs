@@ -63,4 +63,29 @@ public class UiTextTests
         label.Alignment = UiTextAlignment.Center;
         Assert.Equal(new Vector2(39, 20), label.GetLineOrigin(0));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(5f)]
+    [InlineData(33f)]
+    [InlineData(120f)]
+    public void Wrapping_any_text_keeps_every_letter_in_order(float width)
+    {
+        using var runtime = TestRuntime.Create();
+        var random = new Random(7);
+        var label = MakeText(runtime, "", new Vector2(width, 1000));
+        for (var round = 0; round < 200; round++)
+        {
+            var chars = new char[random.Next(0, 40)];
+            for (var i = 0; i < chars.Length; i++)
+            {
+                chars[i] = "ab  cdefg\n"[random.Next(10)];
+            }
+
+            label.Text = new string(chars);
+
+            var shown = string.Concat(LinesOf(label)).Replace(" ", string.Empty);
+            Assert.Equal(label.Text.Replace(" ", string.Empty).Replace("\n", string.Empty), shown);
+        }
+    }
 }
