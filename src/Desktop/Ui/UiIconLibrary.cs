@@ -97,12 +97,13 @@ internal static class UiIconLibrary
         var painter = new IconPainter(size, _rim);
         Func<Vector2, float> hand = p =>
         {
-            var finger = Segment(p, new(-0.14f, -0.74f), new(-0.14f, 0.1f), 0.17f);
-            var palm = Box(p, new(0.12f, 0.46f), new(0.44f, 0.4f), 0.26f);
+            // A pointing finger over a fist: three folded fingers make the bumps along the top of the palm.
+            var finger = Segment(p, new(-0.2f, -0.72f), new(-0.2f, 0.25f), 0.19f);
+            var palm = Box(p, new(0.12f, 0.52f), new(0.48f, 0.38f), 0.2f);
             var knuckles = Union(
-                Union(Segment(p, new(0.16f, 0.02f), new(0.16f, 0.24f), 0.15f), Segment(p, new(0.42f, 0.08f), new(0.42f, 0.28f), 0.14f)),
-                Segment(p, new(0.64f, 0.16f), new(0.64f, 0.34f), 0.12f));
-            var thumb = Segment(p, new(-0.26f, 0.42f), new(-0.6f, 0.08f), 0.14f);
+                Union(Segment(p, new(0.1f, 0.2f), new(0.1f, 0.4f), 0.17f), Segment(p, new(0.38f, 0.24f), new(0.38f, 0.42f), 0.16f)),
+                Segment(p, new(0.54f, 0.3f), new(0.54f, 0.46f), 0.14f));
+            var thumb = Segment(p, new(-0.12f, 0.58f), new(-0.6f, 0.28f), 0.16f);
             return Union(Union(finger, palm), Union(knuckles, thumb));
         };
         painter.FillOutlined(hand, skin, _rim, 0.07f);
