@@ -1,0 +1,146 @@
+using System.Numerics;
+using Stitchworks.Platform;
+using static Stitchworks.Desktop.IconPainter;
+
+namespace Stitchworks.Desktop;
+
+/// <summary>
+/// The drawn icons named in <see cref="UiIcons"/>. The coin and the lock carry their own colours; the rest
+/// are white with a soft dark rim, so an image's colour tints them.
+/// </summary>
+internal static class UiIconLibrary
+{
+    private static readonly Color _rim = new(0.08f, 0.1f, 0.16f, 0.55f);
+
+    /// <summary>Paints the icon of that name, or returns null for a name that is not a drawn icon.</summary>
+    public static IconPainter? Paint(string name, int size) => name switch
+    {
+        UiIcons.Coin => Coin(size),
+        UiIcons.Lock => Lock(size),
+        UiIcons.Video => Video(size),
+        UiIcons.Hand => Hand(size),
+        UiIcons.Arrow => White(size, Arrow),
+        UiIcons.Check => White(size, p => Union(Segment(p, new(-0.62f, 0.02f), new(-0.2f, 0.45f), 0.15f), Segment(p, new(-0.2f, 0.45f), new(0.66f, -0.45f), 0.15f))),
+        UiIcons.Cross => White(size, p => Union(Segment(p, new(-0.55f, -0.55f), new(0.55f, 0.55f), 0.15f), Segment(p, new(0.55f, -0.55f), new(-0.55f, 0.55f), 0.15f))),
+        UiIcons.Plus => White(size, p => Union(Segment(p, new(0f, -0.62f), new(0f, 0.62f), 0.16f), Segment(p, new(-0.62f, 0f), new(0.62f, 0f), 0.16f))),
+        UiIcons.Gear => White(size, Gear),
+        UiIcons.Spinner => Spinner(size),
+        UiIcons.Circle => Plain(size, p => Circle(p, Vector2.Zero, 0.97f)),
+        UiIcons.Star => White(size, p => Star(p, new(0f, 0.06f), 0.9f, 0.42f)),
+        _ => null,
+    };
+
+    private static IconPainter Plain(int size, Func<Vector2, float> shape)
+    {
+        var painter = new IconPainter(size, Color.White);
+        painter.Fill(shape, Color.White);
+        return painter;
+    }
+
+    private static IconPainter White(int size, Func<Vector2, float> shape)
+    {
+        var painter = new IconPainter(size, _rim);
+        painter.FillOutlined(p => shape(p) - 0.02f, Color.White, _rim, 0.07f);
+        return painter;
+    }
+
+    private static IconPainter Coin(int size)
+    {
+        var rim = Color.FromHex("#B9770E");
+        var face = Color.FromHex("#FFC93C");
+        var inner = Color.FromHex("#F4A81D");
+        var shine = Color.FromHex("#FFE38A");
+        var painter = new IconPainter(size, rim);
+        painter.Fill(p => Circle(p, new(0f, 0.05f), 0.92f), rim);                       // edge seen below the face
+        painter.Fill(p => Circle(p, new(0f, -0.03f), 0.9f), face);
+        painter.Fill(p => Math.Abs(Circle(p, new(0f, -0.03f), 0.7f)) - 0.05f, inner);    // stamped ring
+        painter.Fill(p => Star(p, new(0f, 0.0f), 0.46f, 0.45f), inner);
+        painter.Fill(p => Intersect(Circle(p, new(0f, -0.03f), 0.84f), -Circle(p, new(0.55f, 0.5f), 1.25f)), shine.WithAlpha(0.55f));
+        return painter;
+    }
+
+    private static IconPainter Lock(int size)
+    {
+        var metal = Color.FromHex("#AEB8C8");
+        var body = Color.FromHex("#F2B632");
+        var bodyDark = Color.FromHex("#C98A12");
+        var hole = Color.FromHex("#5A3B07");
+        var painter = new IconPainter(size, _rim);
+        Func<Vector2, float> shackle = p =>
+        {
+            var ring = Math.Abs(Circle(p, new(0f, -0.3f), 0.42f)) - 0.12f;
+            var upper = Intersect(ring, p.Y - -0.3f);
+            var legs = Union(Box(p, new(-0.42f, -0.12f), new(0.12f, 0.2f), 0f), Box(p, new(0.42f, -0.12f), new(0.12f, 0.2f), 0f));
+            return Union(upper, legs);
+        };
+        painter.FillOutlined(shackle, metal, _rim, 0.05f);
+        painter.FillOutlined(p => Box(p, new(0f, 0.38f), new(0.72f, 0.52f), 0.16f), body, _rim, 0.05f);
+        painter.Fill(p => Box(p, new(0f, 0.72f), new(0.66f, 0.12f), 0.1f), bodyDark.WithAlpha(0.6f));
+        painter.Fill(p => Union(Circle(p, new(0f, 0.3f), 0.14f), Box(p, new(0f, 0.48f), new(0.055f, 0.18f), 0.04f)), hole);
+        return painter;
+    }
+
+    private static IconPainter Video(int size)
+    {
+        var painter = new IconPainter(size, _rim);
+        Func<Vector2, float> camera = p => Union(
+            Box(p, new(-0.18f, 0f), new(0.66f, 0.5f), 0.18f),
+            Triangle(p, new(0.5f, 0f), new(0.98f, -0.42f), new(0.98f, 0.42f)));
+        painter.FillOutlined(camera, Color.White, _rim, 0.07f);
+        painter.Fill(p => Triangle(p, new(-0.36f, -0.26f), new(-0.36f, 0.26f), new(0.06f, 0f)) - 0.04f, Color.FromHex("#7B3FE4"));
+        return painter;
+    }
+
+    private static IconPainter Hand(int size)
+    {
+        var skin = Color.White;
+        var painter = new IconPainter(size, _rim);
+        Func<Vector2, float> hand = p =>
+        {
+            // A pointing finger over a fist: three folded fingers make the bumps along the top of the palm.
+            var finger = Segment(p, new(-0.2f, -0.72f), new(-0.2f, 0.25f), 0.19f);
+            var palm = Box(p, new(0.12f, 0.52f), new(0.48f, 0.38f), 0.2f);
+            var knuckles = Union(
+                Union(Segment(p, new(0.1f, 0.2f), new(0.1f, 0.4f), 0.17f), Segment(p, new(0.38f, 0.24f), new(0.38f, 0.42f), 0.16f)),
+                Segment(p, new(0.54f, 0.3f), new(0.54f, 0.46f), 0.14f));
+            var thumb = Segment(p, new(-0.12f, 0.58f), new(-0.6f, 0.28f), 0.16f);
+            return Union(Union(finger, palm), Union(knuckles, thumb));
+        };
+        painter.FillOutlined(hand, skin, _rim, 0.07f);
+        return painter;
+    }
+
+    private static float Arrow(Vector2 p) => Union(
+        Triangle(p, new(0f, -0.86f), new(-0.7f, -0.06f), new(0.7f, -0.06f)) - 0.04f,
+        Box(p, new(0f, 0.38f), new(0.24f, 0.5f), 0.08f));
+
+    private static float Gear(Vector2 p)
+    {
+        var d = Circle(p, Vector2.Zero, 0.62f);
+        for (var i = 0; i < 8; i++)
+        {
+            var q = Rotate(p, -i * 45f);
+            d = Union(d, Box(q, new(0f, -0.7f), new(0.15f, 0.2f), 0.06f));
+        }
+
+        return Subtract(d, Circle(p, Vector2.Zero, 0.27f));
+    }
+
+    private static IconPainter Spinner(int size)
+    {
+        var painter = new IconPainter(size, Color.White);
+
+        // An open ring whose tail fades out, so turning it reads as motion.
+        painter.Fill(
+            p => Math.Abs(Circle(p, Vector2.Zero, 0.76f)) - 0.14f,
+            p =>
+            {
+                // 0 just clockwise of 12 o'clock, growing clockwise to 1: the bright head leads a clockwise turn.
+                var angle = MathF.Atan2(p.X, -p.Y);
+                var turn = (angle < 0f ? angle + (2f * MathF.PI) : angle) / (2f * MathF.PI);
+                return Color.White.WithAlpha(MathF.Pow(turn, 1.4f));
+            });
+        painter.Fill(p => Circle(p, new(0f, -0.76f), 0.14f), Color.White);
+        return painter;
+    }
+}

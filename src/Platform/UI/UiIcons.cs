@@ -1,0 +1,29 @@
+namespace Stitchworks.Platform;
+
+/// <summary>
+/// Names of the icons the desktop draws itself, for <see cref="UiImage.Sprite"/>. Any other sprite name is
+/// read as an image file under the game's assets folder.
+/// </summary>
+public static class UiIcons
+{
+    public const string Coin = "coin";
+    public const string Lock = "lock";
+
+    /// <summary>The rewarded-video mark on buttons that play an advertisement.</summary>
+    public const string Video = "video";
+
+    /// <summary>A pointing hand for tutorial hints.</summary>
+    public const string Hand = "hand";
+
+    /// <summary>An arrow pointing up; rotate the image for other directions.</summary>
+    public const string Arrow = "arrow";
+    public const string Check = "check";
+    public const string Cross = "cross";
+    public const string Gear = "gear";
+
+    /// <summary>A ring with a gap, to be spun while something loads.</summary>
+    public const string Spinner = "spinner";
+    public const string Circle = "circle";
+    public const string Star = "star";
+    public const string Plus = "plus";
+}

@@ -1,0 +1,15 @@
+namespace Stitchworks.Platform;
+
+/// <summary>Where a text's lines sit inside its rectangle.</summary>
+public enum UiTextAlignment
+{
+    TopLeft,
+    Top,
+    TopRight,
+    Left,
+    Center,
+    Right,
+    BottomLeft,
+    Bottom,
+    BottomRight,
+}
