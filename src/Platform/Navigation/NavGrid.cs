@@ -6,7 +6,8 @@ namespace Stitchworks.Platform;
 /// The walkable floor as square cells. A cell is blocked when its centre lies closer than the agent
 /// radius to an obstacle's footprint, so an agent's centre may go anywhere in a walkable cell without
 /// touching a wall. Each walkable cell also carries the number of the open area it belongs to, so
-/// "can I get there at all" is one comparison.
+/// "can I get there at all" is one comparison. Cells are stored with a ring of blocked cells around
+/// the floor, so searches can look at neighbours without bounds checks; a cell's index counts that ring.
 /// </summary>
 internal sealed class NavGrid
 {
@@ -38,7 +39,11 @@ internal sealed class NavGrid
 
     public int Depth { get; private set; }
 
-    public int CellCount => Width * Depth;
+    /// <summary>Cells along X including the blocked ring: the distance between rows in an index.</summary>
+    public int Stride => Width + 2;
+
+    /// <summary>Number of indices, the blocked ring included.</summary>
+    public int IndexCount => (Width + 2) * (Depth + 2);
 
     /// <summary>Bumped on every rebuild, so paths know when to check themselves.</summary>
     public int Version { get; private set; }
@@ -75,7 +80,7 @@ internal sealed class NavGrid
         AgentRadius = agentRadius;
         Width = width;
         Depth = depth;
-        var count = width * depth;
+        var count = (width + 2) * (depth + 2);
         if (_blocked.Length != count)
         {
             _blocked = new byte[count];
@@ -97,7 +102,23 @@ internal sealed class NavGrid
         Version++;
     }
 
-    public void BeginRasterize() => Array.Clear(_blocked);
+    public void BeginRasterize()
+    {
+        Array.Clear(_blocked);
+        var stride = Stride;
+        var last = Depth + 1;
+        for (var x = 0; x < stride; x++)
+        {
+            _blocked[x] = 1;
+            _blocked[(last * stride) + x] = 1;
+        }
+
+        for (var z = 0; z <= last; z++)
+        {
+            _blocked[z * stride] = 1;
+            _blocked[(z * stride) + stride - 1] = 1;
+        }
+    }
 
     /// <summary>Whether a shape reaches into the band agents walk in (floor slabs and ceilings do not).</summary>
     public bool Blocks(in ColliderShape shape) => shape.Max.Y > FloorY + StepHeight && shape.Min.Y < TopY;
@@ -113,7 +134,7 @@ internal sealed class NavGrid
         for (var z = z0; z <= z1; z++)
         {
             var cz = OriginZ + ((z + 0.5f) * CellSize);
-            var row = z * Width;
+            var row = IndexOf(0, z);
             for (var x = x0; x <= x1; x++)
             {
                 if (_blocked[row + x] != 0)
@@ -147,46 +168,39 @@ internal sealed class NavGrid
             var tail = 0;
             _queue[tail++] = start;
             _area[start] = next;
+            var stride = Stride;
             while (head < tail)
             {
+                // The blocked ring keeps the walk inside the floor.
                 var i = _queue[head++];
-                var x = i % Width;
-                var z = i / Width;
-                if (x > 0)
-                {
-                    Flood(i - 1, next, ref tail);
-                }
-
-                if (x < Width - 1)
-                {
-                    Flood(i + 1, next, ref tail);
-                }
-
-                if (z > 0)
-                {
-                    Flood(i - Width, next, ref tail);
-                }
-
-                if (z < Depth - 1)
-                {
-                    Flood(i + Width, next, ref tail);
-                }
+                Flood(i - 1, next, ref tail);
+                Flood(i + 1, next, ref tail);
+                Flood(i - stride, next, ref tail);
+                Flood(i + stride, next, ref tail);
             }
         }
 
         Version++;
     }
 
+    /// <summary>The raw cells, 0 for walkable, ring included, for the path search's inner loops.</summary>
+    public byte[] Blocked => _blocked;
+
     public bool InBounds(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
 
-    public bool IsWalkable(int x, int z) => InBounds(x, z) && _blocked[(z * Width) + x] == 0;
+    public bool IsWalkable(int x, int z) => InBounds(x, z) && _blocked[IndexOf(x, z)] == 0;
 
+    /// <summary>Whether the cell at an index is walkable; every index of the blocked ring answers no.</summary>
     public bool IsWalkable(int index) => _blocked[index] == 0;
 
     /// <summary>The open area a cell belongs to; 0 for a blocked cell.</summary>
     public int AreaOf(int index) => _area[index];
 
-    public int IndexOf(int x, int z) => (z * Width) + x;
+    public int IndexOf(int x, int z) => ((z + 1) * (Width + 2)) + x + 1;
+
+    public int XOf(int index) => (index % (Width + 2)) - 1;
+
+    public int ZOf(int index) => (index / (Width + 2)) - 1;
 
     /// <summary>The cell under a point, clamped into the grid; false when the point lies outside it.</summary>
     public bool CellOf(float px, float pz, out int x, out int z)

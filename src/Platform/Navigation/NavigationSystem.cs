@@ -6,7 +6,8 @@ namespace Stitchworks.Platform;
 /// The walkable floor and the agents that walk it. A level calls <see cref="Build"/> once with the floor's
 /// extent; from then on the grid follows the scene by itself: whenever a solid collider without a body
 /// (a wall, a machine unlocked later) or a carving <see cref="NavObstacle"/> appears, goes, moves or
-/// changes, the grid is rebuilt before agents next look at it. Once per frame, before Update, every
+/// changes, the grid is rebuilt before agents next look at it. Colliders on an agent's own object (or
+/// under it) never block, so a walking character does not stand in its own way. Once per frame, before Update, every
 /// enabled agent takes its step in game time, in creation order.
 /// </summary>
 public sealed class NavigationSystem
@@ -203,6 +204,7 @@ public sealed class NavigationSystem
 
     internal void AddAgent(NavAgent agent)
     {
+        _runtime.Physics.MarkAttachmentsDirty();
         if (!_agents.Contains(agent))
         {
             var index = _agents.Count;
@@ -215,7 +217,11 @@ public sealed class NavigationSystem
         }
     }
 
-    internal void RemoveAgent(NavAgent agent) => _agents.Remove(agent);
+    internal void RemoveAgent(NavAgent agent)
+    {
+        _agents.Remove(agent);
+        _runtime.Physics.MarkAttachmentsDirty();
+    }
 
     internal void AddObstacle(NavObstacle obstacle)
     {
@@ -244,7 +250,7 @@ public sealed class NavigationSystem
         for (var i = 0; i < statics.Count; i++)
         {
             var collider = statics[i];
-            if (!collider.IsTrigger && _grid.Blocks(collider.Shape))
+            if (collider.IsStaticObstacle && _grid.Blocks(collider.Shape))
             {
                 _grid.Mark(collider.Shape);
             }

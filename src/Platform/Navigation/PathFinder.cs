@@ -3,16 +3,15 @@ using System.Numerics;
 namespace Stitchworks.Platform;
 
 /// <summary>
-/// Shortest paths over a <see cref="NavGrid"/>: A* with eight-way steps (no cutting past a blocked
-/// corner), then string-pulling so the path keeps only the turns it needs. Every buffer is kept and
+/// Shortest paths over a <see cref="NavGrid"/> with eight-way steps that never cut past a blocked corner.
+/// The search is A* over jump points: straight and diagonal runs across open floor are scanned without
+/// putting every cell on the open list, which finds the same shortest paths as plain A* at a fraction of
+/// the work. The path is then string-pulled, keeping only the turns it needs. Every buffer is kept and
 /// reused, so finding a path allocates nothing once the buffers have grown to the grid.
 /// </summary>
 internal sealed class PathFinder
 {
     private const float Diagonal = 1.41421356f;
-
-    private static readonly int[] _stepX = { 1, -1, 0, 0, 1, 1, -1, -1 };
-    private static readonly int[] _stepZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
     private readonly NavGrid _grid;
     private float[] _cost = Array.Empty<float>();
@@ -25,12 +24,28 @@ internal sealed class PathFinder
     private int _heapCount;
     private int _generation;
     private Vector3[] _raw = new Vector3[64];
-    private int[] _cells = new int[64];
+    private int[] _points = new int[64];
+    private byte[] _blocked = Array.Empty<byte>();
+    private int _stride;
+    private int _goal;
+    private int _goalX;
+    private int _goalZ;
+    private int _tableVersion = -1;
+
+    // Per cell and straight direction: > 0, the next jump point is that many steps away; <= 0, a wall
+    // follows after that many (negated) open steps. The blocked ring keeps every run inside the floor.
+    private short[] _runRight = Array.Empty<short>();
+    private short[] _runLeft = Array.Empty<short>();
+    private short[] _runUp = Array.Empty<short>();
+    private short[] _runDown = Array.Empty<short>();
 
     public PathFinder(NavGrid grid) => _grid = grid;
 
-    /// <summary>Cells expanded by the last search, for measuring.</summary>
+    /// <summary>Jump points expanded by the last search, for measuring.</summary>
     public int LastExpanded { get; private set; }
+
+    /// <summary>Length in cells of the grid path the last search found (before string-pulling).</summary>
+    public float LastCost { get; private set; }
 
     /// <summary>
     /// Writes the corners of the path from <paramref name="from"/> toward <paramref name="to"/> into
@@ -46,11 +61,10 @@ internal sealed class PathFinder
         var y = from.Y;
         EnsureCapacity();
 
-        grid.CellOf(from.X, from.Z, out var sx, out var sz);
-        var fromInside = grid.CellOf(from.X, from.Z, out _, out _);
+        var fromInside = grid.CellOf(from.X, from.Z, out var sx, out var sz);
         var startPoint = new Vector3(from.X, y, from.Z);
         var escape = false;
-        if (!grid.IsWalkable(sx, sz) || !fromInside)
+        if (!fromInside || !grid.IsWalkable(sx, sz))
         {
             // Standing in a blocked cell (a machine just appeared, or we were placed too close to a wall):
             // first walk straight to the nearest open cell.
@@ -79,32 +93,24 @@ internal sealed class PathFinder
             partial = true;
         }
 
-        var cellCount = Search(start, goal);
-        if (cellCount == 0)
+        var pointCount = Search(start, goal);
+        if (pointCount == 0)
         {
             return false;
         }
 
-        // Raw points: where we stand, the centres of the cells between, the goal.
+        // Raw points: where we stand, our cell's centre, the jump points, the goal cell's centre, the goal.
+        // Each leg between neighbours is open floor, so the pulled path is too.
+        EnsureRaw(pointCount + 4);
         var rawCount = 0;
-        EnsureRaw(cellCount + 3);
         _raw[rawCount++] = startPoint;
-        if (escape)
+        for (var i = 0; i < pointCount; i++)
         {
-            _raw[rawCount++] = new Vector3(grid.CenterX(sx), y, grid.CenterZ(sz));
+            var cell = _points[i];
+            _raw[rawCount++] = new Vector3(grid.CenterX(grid.XOf(cell)), y, grid.CenterZ(grid.ZOf(cell)));
         }
 
-        for (var i = 1; i < cellCount - 1; i++)
-        {
-            var cell = _cells[i];
-            _raw[rawCount++] = new Vector3(grid.CenterX(cell % grid.Width), y, grid.CenterZ(cell / grid.Width));
-        }
-
-        if (cellCount > 1 || escape || goalPoint != startPoint)
-        {
-            _raw[rawCount++] = goalPoint;
-        }
-
+        _raw[rawCount++] = goalPoint;
         count = Pull(rawCount, escape ? 1 : 0, ref corners);
         return true;
     }
@@ -140,30 +146,29 @@ internal sealed class PathFinder
                     continue;
                 }
 
+                // Whole rows at the top and bottom of the ring, only the two ends in between.
                 var edge = dz == -ring || dz == ring;
-                for (var dx = -ring; dx <= ring; dx += edge ? 1 : 2 * ring)
+                var stepX = edge || ring == 0 ? 1 : 2 * ring;
+                for (var dx = -ring; dx <= ring; dx += stepX)
                 {
                     var x = cx + dx;
-                    if (x >= 0 && x < grid.Width)
+                    if (x < 0 || x >= grid.Width)
                     {
-                        var index = grid.IndexOf(x, z);
-                        if (grid.IsWalkable(index) && (area == 0 || grid.AreaOf(index) == area))
-                        {
-                            var ex = grid.CenterX(x) - px;
-                            var ez = grid.CenterZ(z) - pz;
-                            var d = (ex * ex) + (ez * ez);
-                            if (d < best)
-                            {
-                                best = d;
-                                bestX = x;
-                                bestZ = z;
-                            }
-                        }
+                        continue;
                     }
 
-                    if (ring == 0)
+                    var index = grid.IndexOf(x, z);
+                    if (grid.IsWalkable(index) && (area == 0 || grid.AreaOf(index) == area))
                     {
-                        break;
+                        var ex = grid.CenterX(x) - px;
+                        var ez = grid.CenterZ(z) - pz;
+                        var d = (ex * ex) + (ez * ez);
+                        if (d < best)
+                        {
+                            best = d;
+                            bestX = x;
+                            bestZ = z;
+                        }
                     }
                 }
             }
@@ -172,7 +177,7 @@ internal sealed class PathFinder
         return bestX >= 0;
     }
 
-    /// <summary>A* from cell to cell of one open area; fills <see cref="_cells"/> start first and returns their number.</summary>
+    /// <summary>Finds the jump points from cell to cell of one open area; fills <see cref="_points"/> start first and returns their number.</summary>
     private int Search(int start, int goal)
     {
         var grid = _grid;
@@ -184,14 +189,18 @@ internal sealed class PathFinder
         }
 
         var gen = _generation;
-        var width = grid.Width;
-        var goalX = goal % width;
-        var goalZ = goal / width;
+        _blocked = grid.Blocked;
+        _stride = grid.Stride;
+        EnsureRuns();
+        _goal = goal;
+        _goalX = grid.XOf(goal);
+        _goalZ = grid.ZOf(goal);
         _heapCount = 0;
         _cost[start] = 0f;
         _parent[start] = -1;
         _seen[start] = gen;
-        Push(start, Heuristic(start % width, start / width, goalX, goalZ), 0f);
+        var h0 = Heuristic(start);
+        Push(start, h0, h0);
         var expanded = 0;
         var found = false;
         while (_heapCount > 0)
@@ -210,41 +219,7 @@ internal sealed class PathFinder
                 break;
             }
 
-            var cx = current % width;
-            var cz = current / width;
-            var baseCost = _cost[current];
-            for (var k = 0; k < 8; k++)
-            {
-                var nx = cx + _stepX[k];
-                var nz = cz + _stepZ[k];
-                if (!grid.IsWalkable(nx, nz))
-                {
-                    continue;
-                }
-
-                if (k >= 4 && (!grid.IsWalkable(cx + _stepX[k], cz) || !grid.IsWalkable(cx, cz + _stepZ[k])))
-                {
-                    continue;
-                }
-
-                var next = grid.IndexOf(nx, nz);
-                if (_closed[next] == gen)
-                {
-                    continue;
-                }
-
-                var cost = baseCost + (k >= 4 ? Diagonal : 1f);
-                if (_seen[next] == gen && cost >= _cost[next])
-                {
-                    continue;
-                }
-
-                _seen[next] = gen;
-                _cost[next] = cost;
-                _parent[next] = current;
-                var h = Heuristic(nx, nz, goalX, goalZ);
-                Push(next, cost + h, h);
-            }
+            Expand(current, gen);
         }
 
         LastExpanded = expanded;
@@ -253,24 +228,290 @@ internal sealed class PathFinder
             return 0;
         }
 
+        LastCost = _cost[goal];
         var length = 0;
         for (var c = goal; c >= 0; c = _parent[c])
         {
             length++;
         }
 
-        if (_cells.Length < length)
+        if (_points.Length < length)
         {
-            _cells = new int[Math.Max(length, _cells.Length * 2)];
+            _points = new int[Math.Max(length, _points.Length * 2)];
         }
 
         var i = length;
         for (var c = goal; c >= 0; c = _parent[c])
         {
-            _cells[--i] = c;
+            _points[--i] = c;
         }
 
         return length;
+    }
+
+    /// <summary>Jumps from a jump point in the directions its arrival leaves worth looking at.</summary>
+    private void Expand(int node, int gen)
+    {
+        var b = _blocked;
+        var s = _stride;
+        var parent = _parent[node];
+        if (parent < 0)
+        {
+            for (var dz = -1; dz <= 1; dz++)
+            {
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    if ((dx != 0 || dz != 0) && b[node + dx + (dz * s)] == 0 &&
+                        (dx == 0 || dz == 0 || (b[node + dx] == 0 && b[node + (dz * s)] == 0)))
+                    {
+                        TryJump(node, dx, dz, gen);
+                    }
+                }
+            }
+
+            return;
+        }
+
+        var px = _grid.XOf(parent);
+        var pz = _grid.ZOf(parent);
+        var x = _grid.XOf(node);
+        var z = _grid.ZOf(node);
+        var ddx = Math.Sign(x - px);
+        var ddz = Math.Sign(z - pz);
+        if (ddx != 0 && ddz != 0)
+        {
+            var along = b[node + (ddz * s)] == 0;
+            var across = b[node + ddx] == 0;
+            if (along)
+            {
+                TryJump(node, 0, ddz, gen);
+            }
+
+            if (across)
+            {
+                TryJump(node, ddx, 0, gen);
+            }
+
+            if (along && across)
+            {
+                TryJump(node, ddx, ddz, gen);
+            }
+
+            return;
+        }
+
+        if (ddx != 0)
+        {
+            var ahead = b[node + ddx] == 0;
+            var up = b[node + s] == 0;
+            var down = b[node - s] == 0;
+            if (ahead)
+            {
+                TryJump(node, ddx, 0, gen);
+                if (up)
+                {
+                    TryJump(node, ddx, 1, gen);
+                }
+
+                if (down)
+                {
+                    TryJump(node, ddx, -1, gen);
+                }
+            }
+
+            if (up)
+            {
+                TryJump(node, 0, 1, gen);
+            }
+
+            if (down)
+            {
+                TryJump(node, 0, -1, gen);
+            }
+
+            return;
+        }
+
+        var forward = b[node + (ddz * s)] == 0;
+        var right = b[node + 1] == 0;
+        var left = b[node - 1] == 0;
+        if (forward)
+        {
+            TryJump(node, 0, ddz, gen);
+            if (right)
+            {
+                TryJump(node, 1, ddz, gen);
+            }
+
+            if (left)
+            {
+                TryJump(node, -1, ddz, gen);
+            }
+        }
+
+        if (right)
+        {
+            TryJump(node, 1, 0, gen);
+        }
+
+        if (left)
+        {
+            TryJump(node, -1, 0, gen);
+        }
+    }
+
+    private void TryJump(int node, int dx, int dz, int gen)
+    {
+        var point = Jump(node, dx, dz);
+        if (point < 0 || _closed[point] == gen)
+        {
+            return;
+        }
+
+        var cost = _cost[node] + Octile(node, point);
+        if (_seen[point] == gen && cost >= _cost[point])
+        {
+            return;
+        }
+
+        _seen[point] = gen;
+        _cost[point] = cost;
+        _parent[point] = node;
+        var h = Heuristic(point);
+        Push(point, cost + h, h);
+    }
+
+    /// <summary>Runs from <paramref name="from"/> in one direction to the next jump point, or -1 at a wall.</summary>
+    private int Jump(int from, int dx, int dz)
+    {
+        if (dz == 0)
+        {
+            return Straight(from, dx, dx > 0 ? _runRight : _runLeft);
+        }
+
+        var s = _stride;
+        if (dx == 0)
+        {
+            return Straight(from, dz * s, dz > 0 ? _runUp : _runDown);
+        }
+
+        var b = _blocked;
+        var alongX = dx > 0 ? _runRight : _runLeft;
+        var alongZ = dz > 0 ? _runUp : _runDown;
+        var step = dx + (dz * s);
+        var current = from;
+        while (true)
+        {
+            // A diagonal step needs both cells beside it open.
+            if (b[current + dx] != 0 || b[current + (dz * s)] != 0)
+            {
+                return -1;
+            }
+
+            var next = current + step;
+            if (b[next] != 0)
+            {
+                return -1;
+            }
+
+            if (next == _goal || Straight(next, dx, alongX) >= 0 || Straight(next, dz * s, alongZ) >= 0)
+            {
+                return next;
+            }
+
+            current = next;
+        }
+    }
+
+    /// <summary>The end of a straight run by <paramref name="step"/> from a cell: the goal if the run passes it, else its jump point, else -1.</summary>
+    private int Straight(int from, int step, short[] runs)
+    {
+        int run = runs[from];
+        var length = run > 0 ? run : -run;
+        var offset = _goal - from;
+        if (offset % step == 0)
+        {
+            var along = offset / step;
+            if (along > 0 && along <= length && (step == 1 || step == -1 ? _goal / _stride == from / _stride : true))
+            {
+                return _goal;
+            }
+        }
+
+        return run > 0 ? from + (run * step) : -1;
+    }
+
+    /// <summary>
+    /// Works out every straight run once per grid change. A run stops where a cell beside it opens up after
+    /// being closed beside the previous cell (a way round a corner only this cell leads to).
+    /// </summary>
+    private void EnsureRuns()
+    {
+        var grid = _grid;
+        if (_tableVersion == grid.Version && _runRight.Length == grid.IndexCount)
+        {
+            return;
+        }
+
+        _tableVersion = grid.Version;
+        var count = grid.IndexCount;
+        if (_runRight.Length != count)
+        {
+            _runRight = new short[count];
+            _runLeft = new short[count];
+            _runUp = new short[count];
+            _runDown = new short[count];
+        }
+
+        var b = grid.Blocked;
+        var s = grid.Stride;
+        var width = grid.Width;
+        var depth = grid.Depth;
+        for (var z = 0; z < depth; z++)
+        {
+            var row = grid.IndexOf(0, z);
+            for (var x = width - 1; x >= 0; x--)
+            {
+                _runRight[row + x] = Run(b, row + x, 1, s, _runRight);
+            }
+
+            for (var x = 0; x < width; x++)
+            {
+                _runLeft[row + x] = Run(b, row + x, -1, s, _runLeft);
+            }
+        }
+
+        for (var x = 0; x < width; x++)
+        {
+            var column = grid.IndexOf(x, 0);
+            for (var z = depth - 1; z >= 0; z--)
+            {
+                _runUp[column + (z * s)] = Run(b, column + (z * s), s, 1, _runUp);
+            }
+
+            for (var z = 0; z < depth; z++)
+            {
+                _runDown[column + (z * s)] = Run(b, column + (z * s), -s, 1, _runDown);
+            }
+        }
+    }
+
+    private static short Run(byte[] b, int cell, int step, int side, short[] runs)
+    {
+        var next = cell + step;
+        if (b[next] != 0)
+        {
+            return 0;
+        }
+
+        if ((b[next + side] == 0 && b[cell + side] != 0) || (b[next - side] == 0 && b[cell - side] != 0))
+        {
+            return 1;
+        }
+
+        // Cells nearer the end of the run were done first; a ring cell's entry is 0, a wall.
+        int further = runs[next];
+        return (short)Math.Clamp(further > 0 ? further + 1 : further - 1, short.MinValue, short.MaxValue);
     }
 
     /// <summary>Keeps a raw point only where the straight line from the last kept one would cross a blocked cell.</summary>
@@ -298,23 +539,35 @@ internal sealed class PathFinder
                 reach++;
             }
 
-            corners[count++] = _raw[reach];
+            var point = _raw[reach];
+            if (count == 0 || point != corners[count - 1])
+            {
+                corners[count++] = point;
+            }
+
             anchor = reach;
         }
 
         return count;
     }
 
-    private static float Heuristic(int x, int z, int gx, int gz)
+    private float Heuristic(int cell)
     {
-        var dx = Math.Abs(x - gx);
-        var dz = Math.Abs(z - gz);
+        var dx = Math.Abs(_grid.XOf(cell) - _goalX);
+        var dz = Math.Abs(_grid.ZOf(cell) - _goalZ);
+        return dx + dz + ((Diagonal - 2f) * Math.Min(dx, dz));
+    }
+
+    private float Octile(int a, int b)
+    {
+        var dx = Math.Abs(_grid.XOf(a) - _grid.XOf(b));
+        var dz = Math.Abs(_grid.ZOf(a) - _grid.ZOf(b));
         return dx + dz + ((Diagonal - 2f) * Math.Min(dx, dz));
     }
 
     private void EnsureCapacity()
     {
-        var count = _grid.CellCount;
+        var count = _grid.IndexCount;
         if (_cost.Length != count)
         {
             _cost = new float[count];

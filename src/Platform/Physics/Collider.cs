@@ -60,6 +60,12 @@ public abstract class Collider : Component
 
     internal KinematicBody? Body { get; set; }
 
+    /// <summary>Set when a <see cref="NavAgent"/> on the object or a parent walks it: navigation does not treat it as an obstacle.</summary>
+    internal bool OnAgent { get; set; }
+
+    /// <summary>A solid static collider that is not a walking character: bodies slide along it and agents walk round it.</summary>
+    internal bool IsStaticObstacle => Body is null && !_isTrigger && !OnAgent;
+
     internal int QueryStamp { get; set; }
 
     /// <summary>Recomputes the world shape if the transform or the settings changed; true when it did.</summary>
@@ -93,6 +99,7 @@ public abstract class Collider : Component
         IsRegistered = false;
         RegistrationSerial = 0;
         Body = null;
+        OnAgent = false;
         QueryStamp = 0;
         _syncedShapeVersion = -1;
         _syncedTransformVersion = -1;

@@ -58,7 +58,10 @@ public sealed class PhysicsWorld
     /// <summary>Number of trigger contacts going on.</summary>
     public int ContactCount => _contacts.Count;
 
-    /// <summary>Bumped whenever a solid collider without a body appears, goes, moves or changes; navigation rebuilds on it.</summary>
+    /// <summary>
+    /// Bumped whenever a solid collider without a body (other than one on a walking agent) appears, goes,
+    /// moves or changes; navigation rebuilds on it.
+    /// </summary>
     internal int StaticSolidVersion { get; private set; }
 
     /// <summary>Colliders without a body, in creation order, as of the last sync.</summary>
@@ -211,7 +214,7 @@ public sealed class PhysicsWorld
             if (collider.Body is null)
             {
                 _gridDirty = true;
-                if (!collider.IsTrigger)
+                if (collider.IsStaticObstacle)
                 {
                     StaticSolidVersion++;
                 }
@@ -241,16 +244,23 @@ public sealed class PhysicsWorld
     private void ResolveBody(Collider collider)
     {
         var body = collider.GameObject.GetComponentInParent<KinematicBody>();
-        if (body == collider.Body)
+        var onAgent = collider.GameObject.GetComponentInParent<NavAgent>() is not null;
+        if (body == collider.Body && onAgent == collider.OnAgent)
         {
             return;
         }
 
-        collider.Body?.RemoveCollider(collider);
-        body?.AddCollider(collider);
-        collider.Body = body;
-        _partitionDirty = true;
-        if (!collider.IsTrigger)
+        var wasObstacle = collider.IsStaticObstacle;
+        if (body != collider.Body)
+        {
+            collider.Body?.RemoveCollider(collider);
+            body?.AddCollider(collider);
+            collider.Body = body;
+            _partitionDirty = true;
+        }
+
+        collider.OnAgent = onAgent;
+        if (wasObstacle || collider.IsStaticObstacle)
         {
             StaticSolidVersion++;
         }
@@ -556,7 +566,7 @@ public sealed class PhysicsWorld
         collider.SyncShape();
         ResolveBody(collider);
         _partitionDirty = true;
-        if (collider.Body is null && !collider.IsTrigger)
+        if (collider.IsStaticObstacle)
         {
             StaticSolidVersion++;
         }
@@ -577,7 +587,7 @@ public sealed class PhysicsWorld
             _colliders.RemoveAt(index);
         }
 
-        if (collider.Body is null && !collider.IsTrigger)
+        if (collider.IsStaticObstacle)
         {
             StaticSolidVersion++;
         }
@@ -597,11 +607,14 @@ public sealed class PhysicsWorld
 
     internal void OnTriggerFlagChanged(Collider collider)
     {
-        if (collider.Body is null)
+        if (collider.Body is null && !collider.OnAgent)
         {
             StaticSolidVersion++;
         }
     }
+
+    /// <summary>A body or an agent came or went: every collider looks up what it belongs to again at the next sync.</summary>
+    internal void MarkAttachmentsDirty() => _bodiesDirty = true;
 
     internal void AddBody(KinematicBody body)
     {
@@ -610,13 +623,13 @@ public sealed class PhysicsWorld
             InsertByCreation(_bodies, body);
         }
 
-        _bodiesDirty = true;
+        MarkAttachmentsDirty();
     }
 
     internal void RemoveBody(KinematicBody body)
     {
         _bodies.Remove(body);
-        _bodiesDirty = true;
+        MarkAttachmentsDirty();
     }
 
     private static void InsertByCreation<T>(List<T> list, T item) where T : Component

@@ -112,6 +112,26 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void A_walking_character_with_a_solid_capsule_neither_blocks_itself_nor_rebuilds_the_grid()
+    {
+        using var runtime = TestRuntime.Create();
+        FloorScene.Block("machine", 0f, 0f, 2f, 2f);
+        BuildFloor(runtime);
+        var worker = Customer(-5f, 0f);
+        var capsule = worker.GameObject.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0f, 1f, 0f);
+        runtime.Frames(1);
+        var version = runtime.Navigation.Version;
+
+        worker.SetDestination(new Vector3(5f, 0f, 0f));
+        WalkUntilArrived(runtime, worker, 600);
+
+        Assert.Equal(5f, worker.Transform.Position.X, 2);
+        Assert.Equal(version, runtime.Navigation.Version);
+        Assert.True(runtime.Navigation.IsWalkable(worker.Transform.Position));
+    }
+
+    [Fact]
     public void A_stopped_agent_holds_still_keeps_its_path_and_goes_on_when_released()
     {
         using var runtime = TestRuntime.Create();
