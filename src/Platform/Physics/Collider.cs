@@ -43,8 +43,9 @@ public abstract class Collider : Component
     {
         get
         {
-            SyncShape();
-            return new Bounds(Shape.Min, Shape.Max);
+            // Worked out afresh rather than through the world's cache, so reading it never hides a move from the world.
+            var shape = ComputeShape(Transform);
+            return new Bounds(shape.Min, shape.Max);
         }
     }
 

@@ -146,6 +146,33 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_trigger_picked_up_under_the_avatar_joins_its_body_and_starts_reporting()
+    {
+        using var runtime = TestRuntime.Create();
+        var place = FloorScene.Place("ModelBox", 0f, 0f);
+        var placeLog = place.GameObject.AddComponent<TriggerLog>();
+
+        // A garment's trigger lying inside the place: static against static, so nothing yet.
+        var garment = FloorScene.Place("Cloth", 0f, 0f, 0.5f);
+        var walker = FloorScene.Walker(5f, 0f);
+        runtime.FixedSteps(2);
+        Assert.Empty(placeLog.calls);
+
+        // Picked up where it lies (reading its bounds on the way must not hide the change from the world).
+        garment.Transform.SetParent(walker.Transform);
+        _ = garment.Bounds;
+        runtime.FixedSteps(1);
+
+        Assert.Same(walker, garment.AttachedBody);
+        Assert.Equal(new[] { "Enter:Cloth" }, placeLog.calls);
+
+        // Carried off with the avatar, it leaves the place.
+        walker.Velocity = new Vector3(10f, 0f, 0f);
+        runtime.FixedSteps(30);
+        Assert.Equal(new[] { "Enter:Cloth", "Exit:Cloth" }, placeLog.calls.FindAll(c => c != "Stay:Cloth"));
+    }
+
+    [Fact]
     public void Only_pairs_with_a_trigger_and_a_body_report()
     {
         using var runtime = TestRuntime.Create();
