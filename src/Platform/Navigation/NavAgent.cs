@@ -252,6 +252,7 @@ public sealed class NavAgent : Component
     /// <summary>After the grid changed: keep the path if every remaining leg is still clear, otherwise search again.</summary>
     private void Revalidate(NavigationSystem nav)
     {
+        var since = _pathVersion;
         _pathVersion = nav.Version;
         if (_partial || !nav.IsBuilt)
         {
@@ -268,7 +269,8 @@ public sealed class NavAgent : Component
 
         for (var k = _next; k < _cornerCount; k++)
         {
-            if (!nav.LineOfSight(from, _corners[k]))
+            // Legs far from what changed stay open; only those near it are walked cell by cell.
+            if (nav.MayHaveClosed(from, _corners[k], since) && !nav.LineOfSight(from, _corners[k]))
             {
                 Repath();
                 return;

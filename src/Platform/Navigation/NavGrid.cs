@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Stitchworks.Platform;
 
@@ -18,6 +19,8 @@ internal sealed class NavGrid
     public const float StepHeight = 0.05f;
 
     private byte[] _blocked = Array.Empty<byte>();
+    private byte[] _previous = Array.Empty<byte>();
+    private bool _fresh = true;
     private int[] _area = Array.Empty<int>();
     private int[] _queue = Array.Empty<int>();
 
@@ -45,8 +48,17 @@ internal sealed class NavGrid
     /// <summary>Number of indices, the blocked ring included.</summary>
     public int IndexCount => (Width + 2) * (Depth + 2);
 
-    /// <summary>Bumped on every rebuild, so paths know when to check themselves.</summary>
+    /// <summary>Bumped on every rebuild that changed a cell, so paths know when to check themselves.</summary>
     public int Version { get; private set; }
+
+    /// <summary>The cells (inclusive, unpadded) that the step to <see cref="Version"/> changed.</summary>
+    public int ChangedMinX { get; private set; }
+
+    public int ChangedMinZ { get; private set; }
+
+    public int ChangedMaxX { get; private set; }
+
+    public int ChangedMaxZ { get; private set; }
 
     public void Configure(Vector3 min, Vector3 max, float cellSize, float agentRadius)
     {
@@ -84,10 +96,12 @@ internal sealed class NavGrid
         if (_blocked.Length != count)
         {
             _blocked = new byte[count];
+            _previous = new byte[count];
             _area = new int[count];
             _queue = new int[count];
         }
 
+        _fresh = true;
         IsBuilt = true;
     }
 
@@ -97,6 +111,7 @@ internal sealed class NavGrid
         Width = 0;
         Depth = 0;
         _blocked = Array.Empty<byte>();
+        _previous = Array.Empty<byte>();
         _area = Array.Empty<int>();
         _queue = Array.Empty<int>();
         Version++;
@@ -124,6 +139,7 @@ internal sealed class NavGrid
     public bool Blocks(in ColliderShape shape) => shape.Max.Y > FloorY + StepHeight && shape.Min.Y < TopY;
 
     /// <summary>Blocks every cell whose centre comes closer than the agent radius to the shape's footprint.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Mark(in ColliderShape shape)
     {
         var r = AgentRadius;
@@ -151,9 +167,21 @@ internal sealed class NavGrid
         }
     }
 
-    /// <summary>Numbers the open areas (diagonal steps need both side cells open, so four-way flood fill finds the same areas).</summary>
-    public void EndRasterize()
+    // Rebuilds are rare, so these loops would otherwise run as unoptimised first-tier code.
+    /// <summary>
+    /// Finishes a rebuild: when no cell changed (an obstacle moved within its cells), nothing else happens
+    /// and the version stays; otherwise the open areas are numbered again (diagonal steps need both side
+    /// cells open, so four-way flood fill finds the same areas) and the version moves on.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool EndRasterize()
     {
+        if (!FindChange())
+        {
+            return false;
+        }
+
+        Array.Copy(_blocked, _previous, _blocked.Length);
         Array.Clear(_area);
         var next = 0;
         for (var start = 0; start < _blocked.Length; start++)
@@ -181,6 +209,61 @@ internal sealed class NavGrid
         }
 
         Version++;
+        return true;
+    }
+
+    /// <summary>Compares the new cells with the last build's, row by row, and notes the box that changed.</summary>
+    private bool FindChange()
+    {
+        if (_fresh)
+        {
+            _fresh = false;
+            ChangedMinX = 0;
+            ChangedMinZ = 0;
+            ChangedMaxX = Width - 1;
+            ChangedMaxZ = Depth - 1;
+            return true;
+        }
+
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = -1, maxZ = -1;
+        for (var z = 0; z < Depth; z++)
+        {
+            var row = IndexOf(0, z);
+            var now = _blocked.AsSpan(row, Width);
+            var before = _previous.AsSpan(row, Width);
+            if (now.SequenceEqual(before))
+            {
+                continue;
+            }
+
+            var first = 0;
+            while (now[first] == before[first])
+            {
+                first++;
+            }
+
+            var last = Width - 1;
+            while (now[last] == before[last])
+            {
+                last--;
+            }
+
+            minX = Math.Min(minX, first);
+            maxX = Math.Max(maxX, last);
+            minZ = Math.Min(minZ, z);
+            maxZ = z;
+        }
+
+        if (maxZ < 0)
+        {
+            return false;
+        }
+
+        ChangedMinX = minX;
+        ChangedMinZ = minZ;
+        ChangedMaxX = maxX;
+        ChangedMaxZ = maxZ;
+        return true;
     }
 
     /// <summary>The raw cells, 0 for walkable, ring included, for the path search's inner loops.</summary>

@@ -187,6 +187,22 @@ public sealed class NavigationSystem
     internal bool FindPath(Vector3 from, Vector3 to, ref Vector3[] corners, out int count, out bool partial) =>
         _finder.FindPath(from, to, ref corners, out count, out partial);
 
+    /// <summary>
+    /// Whether the leg from <paramref name="from"/> to <paramref name="to"/>, open at grid version
+    /// <paramref name="since"/>, may be blocked now: false only when the one rebuild since then changed cells away from it.
+    /// </summary>
+    internal bool MayHaveClosed(Vector3 from, Vector3 to, int since)
+    {
+        if (!_grid.IsBuilt || since != _grid.Version - 1)
+        {
+            return true;
+        }
+
+        _grid.CellOf(MathF.Min(from.X, to.X), MathF.Min(from.Z, to.Z), out var x0, out var z0);
+        _grid.CellOf(MathF.Max(from.X, to.X), MathF.Max(from.Z, to.Z), out var x1, out var z1);
+        return x1 + 1 >= _grid.ChangedMinX && x0 - 1 <= _grid.ChangedMaxX && z1 + 1 >= _grid.ChangedMinZ && z0 - 1 <= _grid.ChangedMaxZ;
+    }
+
     internal bool LineOfSight(Vector3 from, Vector3 to) =>
         !_grid.IsBuilt || _grid.LineOfSight(from.X, from.Z, to.X, to.Z);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Stitchworks.Platform;
 
@@ -445,17 +446,31 @@ internal sealed class PathFinder
     /// Works out every straight run once per grid change. A run stops where a cell beside it opens up after
     /// being closed beside the previous cell (a way round a corner only this cell leads to).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void EnsureRuns()
     {
         var grid = _grid;
-        if (_tableVersion == grid.Version && _runRight.Length == grid.IndexCount)
+        var count = grid.IndexCount;
+        if (_tableVersion == grid.Version && _runRight.Length == count)
         {
             return;
         }
 
-        _tableVersion = grid.Version;
-        var count = grid.IndexCount;
-        if (_runRight.Length != count)
+        var b = grid.Blocked;
+        var s = grid.Stride;
+        var width = grid.Width;
+        var depth = grid.Depth;
+        int x0 = 0, z0 = 0, x1 = width - 1, z1 = depth - 1;
+        if (_tableVersion == grid.Version - 1 && _runRight.Length == count)
+        {
+            // One rebuild since the last look: only rows and columns through the change (and their
+            // neighbours, whose side cells changed) run differently.
+            x0 = Math.Max(0, grid.ChangedMinX - 1);
+            z0 = Math.Max(0, grid.ChangedMinZ - 1);
+            x1 = Math.Min(width - 1, grid.ChangedMaxX + 1);
+            z1 = Math.Min(depth - 1, grid.ChangedMaxZ + 1);
+        }
+        else if (_runRight.Length != count)
         {
             _runRight = new short[count];
             _runLeft = new short[count];
@@ -463,40 +478,38 @@ internal sealed class PathFinder
             _runDown = new short[count];
         }
 
-        var b = grid.Blocked;
-        var s = grid.Stride;
-        var width = grid.Width;
-        var depth = grid.Depth;
-        for (var z = 0; z < depth; z++)
+        _tableVersion = grid.Version;
+
+        // Each pass goes in the order that has the cell one step further along done first.
+        for (var z = z0; z <= z1; z++)
         {
             var row = grid.IndexOf(0, z);
-            for (var x = width - 1; x >= 0; x--)
-            {
-                _runRight[row + x] = Run(b, row + x, 1, s, _runRight);
-            }
-
-            for (var x = 0; x < width; x++)
-            {
-                _runLeft[row + x] = Run(b, row + x, -1, s, _runLeft);
-            }
+            Runs(b, _runRight, row + width - 1, -1, width, 1, s);
+            Runs(b, _runLeft, row, 1, width, -1, s);
         }
 
-        for (var x = 0; x < width; x++)
+        for (var x = x0; x <= x1; x++)
         {
             var column = grid.IndexOf(x, 0);
-            for (var z = depth - 1; z >= 0; z--)
-            {
-                _runUp[column + (z * s)] = Run(b, column + (z * s), s, 1, _runUp);
-            }
-
-            for (var z = 0; z < depth; z++)
-            {
-                _runDown[column + (z * s)] = Run(b, column + (z * s), -s, 1, _runDown);
-            }
+            Runs(b, _runUp, column + ((depth - 1) * s), -s, depth, s, 1);
+            Runs(b, _runDown, column, s, depth, -s, 1);
         }
     }
 
-    private static short Run(byte[] b, int cell, int step, int side, short[] runs)
+    /// <summary>Runs of a line of cells: <paramref name="count"/> cells from <paramref name="first"/> by <paramref name="walk"/>, each running toward <paramref name="step"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Runs(byte[] b, short[] runs, int first, int walk, int count, int step, int side)
+    {
+        var cell = first;
+        var further = 0;
+        for (var i = 0; i < count; i++, cell += walk)
+        {
+            further = RunFrom(b, cell, step, side, further);
+            runs[cell] = (short)further;
+        }
+    }
+
+    private static int RunFrom(byte[] b, int cell, int step, int side, int further)
     {
         var next = cell + step;
         if (b[next] != 0)
@@ -509,9 +522,8 @@ internal sealed class PathFinder
             return 1;
         }
 
-        // Cells nearer the end of the run were done first; a ring cell's entry is 0, a wall.
-        int further = runs[next];
-        return (short)Math.Clamp(further > 0 ? further + 1 : further - 1, short.MinValue, short.MaxValue);
+        // A ring cell's entry stays 0: a wall.
+        return further > 0 ? Math.Min(further + 1, short.MaxValue) : Math.Max(further - 1, short.MinValue);
     }
 
     /// <summary>Keeps a raw point only where the straight line from the last kept one would cross a blocked cell.</summary>

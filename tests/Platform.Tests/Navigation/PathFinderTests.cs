@@ -57,30 +57,31 @@ public class PathFinderTests
         return float.PositiveInfinity;
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Jump_point_search_finds_paths_as_short_as_plain_dijkstra_on_cluttered_floors(int seed)
+    private static ColliderShape RandomBlock(Random random)
     {
-        var random = new Random(seed);
-        var grid = new NavGrid();
-        grid.Configure(Vector3.Zero, new Vector3(12f, 2f, 12f), 0.25f, 0.3f);
+        var half = new Vector3(0.2f + (random.NextSingle() * 0.8f), 1f, 0.1f + (random.NextSingle() * 0.6f));
+        var yaw = random.NextSingle() * MathF.Tau;
+        var center = new Vector3(random.NextSingle() * 12f, 1f, random.NextSingle() * 12f);
+        return ColliderShape.Box(center, half, MathF.Cos(yaw), MathF.Sin(yaw));
+    }
+
+    private static void Rasterize(NavGrid grid, List<ColliderShape> blocks)
+    {
         grid.BeginRasterize();
-        for (var i = 0; i < 25; i++)
+        foreach (var block in blocks)
         {
-            var half = new Vector3(0.2f + (random.NextSingle() * 0.8f), 1f, 0.1f + (random.NextSingle() * 0.6f));
-            var yaw = random.NextSingle() * MathF.Tau;
-            var center = new Vector3(random.NextSingle() * 12f, 1f, random.NextSingle() * 12f);
-            grid.Mark(ColliderShape.Box(center, half, MathF.Cos(yaw), MathF.Sin(yaw)));
+            grid.Mark(block);
         }
 
         grid.EndRasterize();
-        var finder = new PathFinder(grid);
+    }
+
+    /// <summary>Compares the finder with the yardstick on random pairs of cells in one open area; returns how many.</summary>
+    private static int CompareRandomPairs(NavGrid grid, PathFinder finder, Random random)
+    {
         var corners = new Vector3[8];
         var compared = 0;
-        for (var trial = 0; trial < 400 && compared < 40; trial++)
+        for (var trial = 0; trial < 400 && compared < 30; trial++)
         {
             var sx = random.Next(grid.Width);
             var sz = random.Next(grid.Depth);
@@ -112,6 +113,46 @@ public class PathFinderTests
             compared++;
         }
 
-        Assert.True(compared >= 10, $"only {compared} pairs were in one open area");
+        return compared;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Jump_point_search_finds_paths_as_short_as_plain_dijkstra_before_and_after_the_floor_changes(int seed)
+    {
+        var random = new Random(seed);
+        var grid = new NavGrid();
+        grid.Configure(Vector3.Zero, new Vector3(12f, 2f, 12f), 0.25f, 0.3f);
+        var blocks = new List<ColliderShape>();
+        for (var i = 0; i < 20; i++)
+        {
+            blocks.Add(RandomBlock(random));
+        }
+
+        Rasterize(grid, blocks);
+        var finder = new PathFinder(grid);
+        var before = CompareRandomPairs(grid, finder, random);
+
+        // Machines unlocked and one taken away: the finder catches up on the changed rows and columns only.
+        blocks.RemoveAt(0);
+        for (var i = 0; i < 3; i++)
+        {
+            var version = grid.Version;
+            blocks.Add(RandomBlock(random));
+            Rasterize(grid, blocks);
+            Assert.Equal(version + 1, grid.Version);
+            before += CompareRandomPairs(grid, finder, random);
+        }
+
+        Assert.True(before >= 40, $"only {before} pairs were in one open area");
+
+        // A rebuild that changes no cell keeps the version, so nobody re-checks a path.
+        var unchanged = grid.Version;
+        Rasterize(grid, blocks);
+        Assert.Equal(unchanged, grid.Version);
     }
 }
