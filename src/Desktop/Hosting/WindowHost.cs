@@ -52,6 +52,8 @@ public static class WindowHost
     private static int Loop(LaunchOptions options, Runtime runtime, SceneRenderer renderer)
     {
         var stats = new FrameStats();
+        var stepStats = new FrameStats();
+        var drawStats = new FrameStats();
         var wall = Stopwatch.StartNew();
         var vsync = true;
         var fullscreen = false;
@@ -65,10 +67,14 @@ public static class WindowHost
             runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             runtime.Step(delta);
+            var stepped = Stopwatch.GetTimestamp();
+            stepStats.Add(Stopwatch.GetElapsedTime(frameStart, stepped).TotalMilliseconds);
             var lastFrame = GameSession.IsOver(runtime, options.Seconds, options.TimeScale);
 
             Raylib.BeginDrawing();
             renderer.Draw();
+            Rlgl.DrawRenderBatchActive();
+            drawStats.Add(Stopwatch.GetElapsedTime(stepped).TotalMilliseconds);
 
             // ---- UI pass: the interface is drawn here, over the 3D scene ----
             // (until the UI renderer is plugged in: ui.Draw(renderer.WorldToScreen);)
@@ -97,6 +103,9 @@ public static class WindowHost
         if (options.Bench)
         {
             Console.Out.WriteLine(stats.ToJson(runtime.Time.Time, wall.Elapsed.TotalSeconds));
+            runtime.Log.Info($"Frame parts (p50 / p99 ms): update {stepStats.Percentile(50):0.00} / {stepStats.Percentile(99):0.00}, " +
+                             $"scene draw {drawStats.Percentile(50):0.00} / {drawStats.Percentile(99):0.00}, " +
+                             $"whole frame {stats.Percentile(50):0.00} / {stats.Percentile(99):0.00}");
         }
 
         return 0;

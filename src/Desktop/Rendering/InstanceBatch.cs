@@ -3,9 +3,15 @@ using Stitchworks.Platform;
 
 namespace Stitchworks.Desktop;
 
-/// <summary>Instances of one mesh with one material state, drawn in a single instanced call.</summary>
-public sealed class InstanceBatch
+/// <summary>
+/// Copies of one mesh with one material state: drawn as one instanced call, or for small meshes merged
+/// into a few big meshes on the CPU (see <see cref="MergedMesh"/>).
+/// </summary>
+public sealed class InstanceBatch : IDisposable
 {
+    private readonly List<MergedMesh> _merged = new();
+    private Matrix4x4[] _worlds = new Matrix4x4[16];
+    private Platform.Color[] _tints = new Platform.Color[16];
     private Matrix4x4[] _instances = new Matrix4x4[16];
 
     public InstanceBatch(Platform.Mesh mesh, RenderQueue queue)
@@ -26,17 +32,60 @@ public sealed class InstanceBatch
     /// <summary>Last frame this batch had instances.</summary>
     public long Frame { get; set; }
 
-    public Matrix4x4[] Instances => _instances;
+    /// <summary>Largest world size of an instance this frame: big pieces (floor, walls) are drawn last.</summary>
+    public float Size { get; private set; }
 
-    public void Clear() => Count = 0;
+    /// <summary>World matrices (game space, row vectors) of this frame's copies.</summary>
+    public ReadOnlySpan<Matrix4x4> Worlds => _worlds.AsSpan(0, Count);
 
-    public void Add(in Matrix4x4 instance)
+    public ReadOnlySpan<Platform.Color> Tints => _tints.AsSpan(0, Count);
+
+    /// <summary>The merged meshes this batch keeps for reuse.</summary>
+    public List<MergedMesh> Merged => _merged;
+
+    public void Clear()
     {
-        if (Count == _instances.Length)
+        Count = 0;
+        Size = 0f;
+    }
+
+    public void Add(in Matrix4x4 world, Platform.Color tint)
+    {
+        if (Count == _worlds.Length)
         {
-            Array.Resize(ref _instances, _instances.Length * 2);
+            Array.Resize(ref _worlds, _worlds.Length * 2);
+            Array.Resize(ref _tints, _tints.Length * 2);
         }
 
-        _instances[Count++] = instance;
+        _worlds[Count] = world;
+        _tints[Count] = tint;
+        Count++;
+        Size = MathF.Max(Size, MathF.Abs(world.M11) + MathF.Abs(world.M22) + MathF.Abs(world.M33));
+    }
+
+    /// <summary>This frame's copies as instance matrices for the scene shaders.</summary>
+    public Matrix4x4[] BuildInstances()
+    {
+        if (_instances.Length < Count)
+        {
+            Array.Resize(ref _instances, _worlds.Length);
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            _instances[i] = RaylibSpace.Instance(_worlds[i], _tints[i]);
+        }
+
+        return _instances;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _merged)
+        {
+            m.Dispose();
+        }
+
+        _merged.Clear();
     }
 }

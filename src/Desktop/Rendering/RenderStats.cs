@@ -7,6 +7,9 @@ public sealed class RenderStats
 
     public int Instances { get; set; }
 
+    /// <summary>Vertices sent through the vertex stage (instances times mesh vertices).</summary>
+    public int Vertices { get; set; }
+
     /// <summary>Objects skipped because the camera could not see them.</summary>
     public int Culled { get; set; }
 
@@ -15,5 +18,6 @@ public sealed class RenderStats
         DrawCalls = 0;
         Instances = 0;
         Culled = 0;
+        Vertices = 0;
     }
 }

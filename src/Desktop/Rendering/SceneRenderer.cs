@@ -15,17 +15,26 @@ public sealed class SceneRenderer : IDisposable
     private const float ShadowFadeHeight = 6f;
     private const int BatchIdleFrames = 120;
 
+    /// <summary>Batches of at least this many copies of a mesh of at most <see cref="MergeMaximumVertices"/> are merged on the CPU.</summary>
+    private const int MergeMinimumCopies = 4;
+    private const int MergeMaximumVertices = 1200;
+
     private readonly Runtime _runtime;
     private readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
     private readonly List<InstanceBatch> _active = new();
     private readonly List<BatchKey> _stale = new();
     private readonly List<Vector3> _linePoints = new();
+    private readonly Dictionary<Component, TubeMesh> _tubes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(TubeMesh Tube, Platform.Material Material, Platform.Color Color)> _tubeDraws = new();
+    private readonly List<Component> _staleTubes = new();
+    private readonly Matrix4x4[] _single = new Matrix4x4[1];
     private readonly Dictionary<float, Platform.Material> _billMaterials = new();
     private readonly Platform.Material _defaultMaterial = new("lit", "Default");
     private readonly Platform.Material _lineMaterial = new("lit", "Line");
     private readonly Platform.Material _roundShadow;
     private readonly Platform.Material _squareShadow;
     private readonly Platform.Material _particleMaterial;
+    private static readonly Comparison<InstanceBatch> _bySize = static (a, b) => a.Size.CompareTo(b.Size);
     private long _frame;
 
     public SceneRenderer(Runtime runtime, string assetsFolder)
@@ -79,6 +88,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _active.Clear();
+        _tubeDraws.Clear();
         CollectRenderers(rendering, frustum);
         CollectStacks(rendering, frustum);
         CollectLines(rendering, frustum);
@@ -93,10 +103,14 @@ public sealed class SceneRenderer : IDisposable
             program.SetFrameUniforms(lighting);
         }
 
-        DrawQueue(RenderQueue.Opaque, lighting);
+        // Small things first, the floor and walls last: the depth test then spares the big surfaces'
+        // hidden pixels, which is most of the cost on a software renderer.
+        _active.Sort(_bySize);
+        DrawQueue(RenderQueue.Opaque);
+        DrawTubes();
         Rlgl.DisableDepthMask();
-        DrawQueue(RenderQueue.Shadow, lighting);
-        DrawQueue(RenderQueue.Transparent, lighting);
+        DrawQueue(RenderQueue.Shadow);
+        DrawQueue(RenderQueue.Transparent);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
 
@@ -108,6 +122,18 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var tube in _tubes.Values)
+        {
+            tube.Dispose();
+        }
+
+        _tubes.Clear();
+        foreach (var batch in _batches.Values)
+        {
+            batch.Dispose();
+        }
+
+        _batches.Clear();
         Shaders.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
@@ -189,52 +215,87 @@ public sealed class SceneRenderer : IDisposable
                 _linePoints.Add(line.GetWorldPosition(p));
             }
 
-            AddPolyline(line.Material ?? _lineMaterial, line.Width, line.Color, frustum);
+            // Ropes move every frame: always rebuilt.
+            QueueTube(line, -1, line.Material ?? _lineMaterial, line.Width, line.Color, frustum);
         }
 
         var splines = rendering.Splines;
         for (var i = 0; i < splines.Count; i++)
         {
             var spline = splines[i];
-            spline.GetDrawnPoints(_linePoints);
-            AddPolyline(spline.Material ?? _lineMaterial, spline.Width * spline.Transform.LossyScale.X, spline.Color, frustum);
+            var tube = TubeFor(spline);
+
+            // A spool is rebuilt only when its curve, clip range or placement changed.
+            var version = HashCode.Combine(spline.Transform.Position, spline.Transform.Version, spline.Version);
+            if (tube.SourceVersion != version)
+            {
+                spline.GetDrawnPoints(_linePoints);
+            }
+
+            QueueTube(spline, version, spline.Material ?? _lineMaterial, spline.Width * spline.Transform.LossyScale.X, spline.Color, frustum);
         }
     }
 
-    private void AddPolyline(Platform.Material material, float width, Platform.Color color, in Frustum frustum)
+    private void QueueTube(Component owner, int version, Platform.Material material, float width, Platform.Color color, in Frustum frustum)
     {
-        // Straight tubes between the points, and a ball on every inner point so bends look whole.
-        if (_linePoints.Count < 2 || width <= 0f)
+        var tube = TubeFor(owner);
+        tube.Frame = _frame;
+        if (version == -1 || tube.SourceVersion != version)
         {
-            return;
+            tube.SourceVersion = version;
+            if (_linePoints.Count >= 2 && !AnyVisible(_linePoints, width, frustum))
+            {
+                // Off screen: keep the old shape and build again when it comes into view.
+                tube.SourceVersion = -2;
+                Stats.Culled++;
+                return;
+            }
+
+            tube.Build(_linePoints, width);
         }
 
-        var tube = Platform.Mesh.Cylinder;
-        var ball = Platform.Mesh.Sphere;
-        for (var i = 0; i < _linePoints.Count - 1; i++)
+        if (tube.TriangleCount > 0)
         {
-            var a = _linePoints[i];
-            var b = _linePoints[i + 1];
-            var delta = b - a;
-            var length = delta.Length();
-            if (length < 1e-5f)
-            {
-                continue;
-            }
+            _tubeDraws.Add((tube, material, color));
+        }
+    }
 
-            var mid = (a + b) * 0.5f;
-            if (!frustum.Intersects(mid, (length * 0.5f) + width))
-            {
-                Stats.Culled++;
-                continue;
-            }
+    private TubeMesh TubeFor(Component owner)
+    {
+        if (!_tubes.TryGetValue(owner, out var tube))
+        {
+            tube = new TubeMesh();
+            _tubes.Add(owner, tube);
+        }
 
-            var rotation = FromUp(delta / length);
-            Add(tube, material, Matrix4x4.CreateScale(width, length * 0.5f, width) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(mid), color);
-            if (i > 0)
+        return tube;
+    }
+
+    private static bool AnyVisible(List<Vector3> points, float width, in Frustum frustum)
+    {
+        for (var i = 0; i < points.Count - 1; i++)
+        {
+            var mid = (points[i] + points[i + 1]) * 0.5f;
+            if (frustum.Intersects(mid, (Vector3.Distance(points[i], points[i + 1]) * 0.5f) + width))
             {
-                Add(ball, material, Matrix4x4.CreateScale(width) * Matrix4x4.CreateTranslation(a), color);
+                return true;
             }
+        }
+
+        return false;
+    }
+
+    private void DrawTubes()
+    {
+        foreach (var (tube, material, color) in _tubeDraws)
+        {
+            var program = Shaders.Get(material.Shader);
+            program.Bind(material, Textures);
+            _single[0] = RaylibSpace.Instance(Matrix4x4.Identity, color);
+            Raylib.DrawMeshInstanced(tube.Mesh, program.RaylibMaterial, _single, 1);
+            Stats.DrawCalls++;
+            Stats.Instances++;
+            Stats.Vertices += tube.VertexCount;
         }
     }
 
@@ -329,10 +390,10 @@ public sealed class SceneRenderer : IDisposable
             _active.Add(batch);
         }
 
-        batch.Add(RaylibSpace.Instance(world, tint));
+        batch.Add(world, tint);
     }
 
-    private void DrawQueue(RenderQueue queue, in FrameLighting lighting)
+    private void DrawQueue(RenderQueue queue)
     {
         foreach (var batch in _active)
         {
@@ -344,9 +405,52 @@ public sealed class SceneRenderer : IDisposable
             var program = Shaders.Get(batch.Material.Shader);
             program.Bind(batch.Material, Textures);
             var mesh = Meshes.Get(batch.Mesh);
-            Raylib.DrawMeshInstanced(mesh, program.RaylibMaterial, batch.Instances, batch.Count);
-            Stats.DrawCalls++;
+            if (batch.Count >= MergeMinimumCopies && batch.Mesh.Vertices.Length <= MergeMaximumVertices)
+            {
+                DrawMerged(batch, program);
+            }
+            else
+            {
+                Raylib.DrawMeshInstanced(mesh, program.RaylibMaterial, batch.BuildInstances(), batch.Count);
+                Stats.DrawCalls++;
+                Stats.Vertices += batch.Count * mesh.VertexCount;
+            }
+
             Stats.Instances += batch.Count;
+        }
+    }
+
+    private void DrawMerged(InstanceBatch batch, ShaderProgram program)
+    {
+        var perMesh = MergedMesh.MaxCopies(batch.Mesh.Vertices.Length);
+        var chunks = (batch.Count + perMesh - 1) / perMesh;
+        var merged = batch.Merged;
+        _single[0] = RaylibSpace.Instance(Matrix4x4.Identity, Platform.Color.White);
+        for (var c = 0; c < chunks; c++)
+        {
+            var start = c * perMesh;
+            var count = Math.Min(perMesh, batch.Count - start);
+
+            // Buffers grow in steps and are kept, so a steady scene allocates nothing.
+            if (c >= merged.Count || merged[c].Capacity < count)
+            {
+                var capacity = Math.Min(perMesh, Math.Max(count + (count / 2), 16));
+                if (c < merged.Count)
+                {
+                    merged[c].Dispose();
+                    merged[c] = new MergedMesh(batch.Mesh, capacity);
+                }
+                else
+                {
+                    merged.Add(new MergedMesh(batch.Mesh, capacity));
+                }
+            }
+
+            var chunk = merged[c];
+            chunk.Fill(batch.Mesh, batch.Worlds.Slice(start, count), batch.Tints.Slice(start, count));
+            Raylib.DrawMeshInstanced(chunk.Mesh, program.RaylibMaterial, _single, 1);
+            Stats.DrawCalls++;
+            Stats.Vertices += chunk.VertexCount;
         }
     }
 
@@ -364,7 +468,23 @@ public sealed class SceneRenderer : IDisposable
 
         foreach (var key in _stale)
         {
-            _batches.Remove(key);
+            _batches.Remove(key, out var batch);
+            batch!.Dispose();
+        }
+
+        _staleTubes.Clear();
+        foreach (var pair in _tubes)
+        {
+            if (_frame - pair.Value.Frame > BatchIdleFrames)
+            {
+                _staleTubes.Add(pair.Key);
+            }
+        }
+
+        foreach (var owner in _staleTubes)
+        {
+            _tubes.Remove(owner, out var tube);
+            tube!.Dispose();
         }
     }
 

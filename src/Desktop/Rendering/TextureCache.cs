@@ -116,11 +116,12 @@ public sealed class TextureCache : IDisposable
 
     private static void Configure(Texture2D texture, TextureData data)
     {
-        // Tiled pictures get mipmaps so a floor pattern does not shimmer toward the horizon.
+        // Tiled pictures get mipmaps so a floor pattern does not shimmer toward the horizon (bilinear
+        // between the nearest levels: full trilinear costs too much on a software renderer).
         if (data.Repeat && data.Smooth)
         {
             Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
         else
         {

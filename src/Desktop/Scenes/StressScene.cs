@@ -21,7 +21,7 @@ public static class StressScene
         var area = SceneKit.AddRoom(34f, 24f);
         var models = runtime.Rendering.Models;
 
-        // Money: 40 boxes of 200 bills, each drawn as four piles.
+        // Money: 40 boxes of 200 bills, each drawn as six piles.
         var boxMaterial = new Platform.Material("lit", "Money Box") { Color = new Platform.Color(0.55f, 0.45f, 0.36f) };
         for (var i = 0; i < BillStacks; i++)
         {
@@ -31,8 +31,9 @@ public static class StressScene
             var stack = new GameObject($"Money {i}");
             stack.Transform.Position = new Vector3(x, 0.1f, z);
             var bills = stack.AddComponent<BillStack>();
-            bills.Columns = 2;
+            bills.Columns = 3;
             bills.Rows = 2;
+            bills.ItemSize = new Vector3(0.38f, 0.022f, 0.4f);
             bills.Count = Bills / BillStacks;
         }
 
@@ -104,22 +105,19 @@ public static class StressScene
         return materials;
     }
 
-    /// <summary>A folded shirt: the body, the collar and the folded-in sleeves.</summary>
+    /// <summary>A folded shirt: one flat box (the garment shader paints the collar), so a thousand stay cheap.</summary>
     private static ModelDefinition GarmentModel(string name) => new ModelDefinition(name)
-        .Add(PrimitiveType.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(0.42f, 0.06f, 0.34f), Platform.Color.White)
-        .Add(PrimitiveType.Cube, new Vector3(0f, 0.065f, 0.13f), new Vector3(0.2f, 0.02f, 0.07f), new Platform.Color(0.85f, 0.85f, 0.85f))
-        .Add(PrimitiveType.Cube, new Vector3(-0.13f, 0.063f, -0.02f), new Vector3(0.1f, 0.012f, 0.26f), new Platform.Color(0.92f, 0.92f, 0.92f))
-        .Add(PrimitiveType.Cube, new Vector3(0.13f, 0.063f, -0.02f), new Vector3(0.1f, 0.012f, 0.26f), new Platform.Color(0.92f, 0.92f, 0.92f));
+        .Add(PrimitiveType.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(0.42f, 0.06f, 0.34f), Platform.Color.White);
 
     private static ModelDefinition TableModel(string name)
     {
         var model = new ModelDefinition(name)
             .Add(PrimitiveType.Cube, new Vector3(0f, 0.68f, 0f), new Vector3(1.05f, 0.08f, 0.8f), Platform.Color.White);
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 2; i++)
         {
-            var x = i % 2 == 0 ? -0.45f : 0.45f;
-            var z = i < 2 ? -0.32f : 0.32f;
-            model.Add(PrimitiveType.Cube, new Vector3(x, 0.32f, z), new Vector3(0.07f, 0.64f, 0.07f), new Platform.Color(0.6f, 0.6f, 0.62f));
+            // Two side panels rather than four legs: half the vertices, and it reads as a display table.
+            var x = i == 0 ? -0.45f : 0.45f;
+            model.Add(PrimitiveType.Cube, new Vector3(x, 0.32f, 0f), new Vector3(0.06f, 0.64f, 0.7f), new Platform.Color(0.6f, 0.6f, 0.62f));
         }
 
         return model;

@@ -54,21 +54,22 @@ public static class CharacterBuilder
     public static void RegisterModels(ModelLibrary models)
     {
         var white = Color.White;
+        // Small parts use low-detail shapes: sixty characters in view must stay cheap to draw.
         models.GetOrAdd(BodyModel, n => new ModelDefinition(n)
-            .Add(PrimitiveType.Capsule, new Vector3(0f, 0.08f, 0f), new Vector3(0.52f, 0.36f, 0.36f), white)
+            .Add(PrimitiveType.Capsule, new Vector3(0f, 0.08f, 0f), new Vector3(0.52f, 0.36f, 0.36f), white, lowDetail: true)
             .Add(PrimitiveType.Cube, new Vector3(0f, -0.2f, 0f), new Vector3(0.44f, 0.16f, 0.3f), new Color(0.82f, 0.82f, 0.82f)));
         models.GetOrAdd(HeadModel, n => new ModelDefinition(n)
             .Add(PrimitiveType.Sphere, new Vector3(0f, 0.18f, 0f), new Vector3(0.36f, 0.38f, 0.36f), white)
-            .Add(PrimitiveType.Sphere, new Vector3(0f, 0.3f, -0.02f), new Vector3(0.38f, 0.2f, 0.38f), new Color(0.28f, 0.18f, 0.12f))
-            .Add(PrimitiveType.Sphere, new Vector3(-0.07f, 0.2f, 0.16f), new Vector3(0.05f, 0.06f, 0.04f), new Color(0.08f, 0.08f, 0.1f))
-            .Add(PrimitiveType.Sphere, new Vector3(0.07f, 0.2f, 0.16f), new Vector3(0.05f, 0.06f, 0.04f), new Color(0.08f, 0.08f, 0.1f)));
+            .Add(PrimitiveType.Sphere, new Vector3(0f, 0.3f, -0.02f), new Vector3(0.38f, 0.2f, 0.38f), new Color(0.28f, 0.18f, 0.12f), lowDetail: true)
+            .Add(PrimitiveType.Cube, new Vector3(-0.07f, 0.2f, 0.165f), new Vector3(0.045f, 0.06f, 0.03f), new Color(0.08f, 0.08f, 0.1f))
+            .Add(PrimitiveType.Cube, new Vector3(0.07f, 0.2f, 0.165f), new Vector3(0.045f, 0.06f, 0.03f), new Color(0.08f, 0.08f, 0.1f)));
 
         // Limbs hang from their pivot at the origin, so rotating the pivot swings them.
         models.GetOrAdd(ArmModel, n => new ModelDefinition(n)
-            .Add(PrimitiveType.Capsule, new Vector3(0f, -0.26f, 0f), new Vector3(0.14f, 0.26f, 0.14f), white)
-            .Add(PrimitiveType.Sphere, new Vector3(0f, -0.52f, 0f), new Vector3(0.13f, 0.13f, 0.13f), new Color(1f, 0.86f, 0.74f)));
+            .Add(PrimitiveType.Capsule, new Vector3(0f, -0.26f, 0f), new Vector3(0.14f, 0.26f, 0.14f), white, lowDetail: true)
+            .Add(PrimitiveType.Cube, new Vector3(0f, -0.52f, 0f), new Vector3(0.11f, 0.11f, 0.11f), new Color(1f, 0.86f, 0.74f)));
         models.GetOrAdd(LegModel, n => new ModelDefinition(n)
-            .Add(PrimitiveType.Capsule, new Vector3(0f, -0.3f, 0f), new Vector3(0.17f, 0.3f, 0.17f), white)
+            .Add(PrimitiveType.Capsule, new Vector3(0f, -0.3f, 0f), new Vector3(0.17f, 0.3f, 0.17f), white, lowDetail: true)
             .Add(PrimitiveType.Cube, new Vector3(0f, -0.6f, 0.05f), new Vector3(0.17f, 0.06f, 0.26f), new Color(0.25f, 0.25f, 0.28f)));
     }
 

@@ -33,6 +33,16 @@ public sealed class Mesh
 
     public static Mesh Cone { get; } = PrimitiveMeshes.Build(PrimitiveType.Cone);
 
+    private static readonly Mesh[] _lowDetailMeshes =
+    {
+        Cube,
+        PrimitiveMeshes.Build(PrimitiveType.Sphere, lowDetail: true),
+        PrimitiveMeshes.Build(PrimitiveType.Cylinder, lowDetail: true),
+        PrimitiveMeshes.Build(PrimitiveType.Capsule, lowDetail: true),
+        Plane,
+        PrimitiveMeshes.Build(PrimitiveType.Cone, lowDetail: true),
+    };
+
     public string Name { get; set; }
 
     /// <summary>Read-only meshes (the built-in shapes, baked models) refuse <see cref="SetData"/>.</summary>
@@ -59,8 +69,11 @@ public sealed class Mesh
     /// <summary>Half size of the box around the vertices.</summary>
     public Vector3 BoundsExtents { get; private set; }
 
-    /// <summary>The built-in shape this is, if any.</summary>
-    public static Mesh Primitive(PrimitiveType type) => type switch
+    /// <summary>
+    /// A built-in shape. Low detail has about half the vertices: for small parts seen from above (limbs,
+    /// eyes, knobs), since a software renderer pays for every vertex of thousands of instances.
+    /// </summary>
+    public static Mesh Primitive(PrimitiveType type, bool lowDetail = false) => lowDetail ? _lowDetailMeshes[(int)type] : type switch
     {
         PrimitiveType.Cube => Cube,
         PrimitiveType.Sphere => Sphere,

@@ -27,8 +27,8 @@ public sealed class ModelDefinition
     public IReadOnlyList<ModelPart> Parts => _parts;
 
     /// <summary>Adds a primitive part; returns this definition so parts can be chained.</summary>
-    public ModelDefinition Add(PrimitiveType primitive, Vector3 position, Vector3 scale, Color color, Quaternion? rotation = null) =>
-        Add(Platform.Mesh.Primitive(primitive), position, scale, color, rotation);
+    public ModelDefinition Add(PrimitiveType primitive, Vector3 position, Vector3 scale, Color color, Quaternion? rotation = null, bool lowDetail = false) =>
+        Add(Platform.Mesh.Primitive(primitive, lowDetail), position, scale, color, rotation);
 
     /// <summary>Adds any mesh as a part.</summary>
     public ModelDefinition Add(Mesh mesh, Vector3 position, Vector3 scale, Color color, Quaternion? rotation = null)

@@ -5,11 +5,18 @@ namespace Stitchworks.Platform;
 /// <summary>Makes the built-in shapes. Segment counts are kept low: the window draws thousands of them on a software renderer.</summary>
 internal static class PrimitiveMeshes
 {
-    private const int Segments = 16;
-    private const int Rings = 10;
+    /// <summary>Segments around and rings from pole to pole of the standard shapes.</summary>
+    public const int StandardSegments = 12;
+    public const int StandardRings = 8;
 
-    public static Mesh Build(PrimitiveType type)
+    /// <summary>The same for the low-detail shapes (small parts seen from afar: limbs, eyes, spools).</summary>
+    public const int LowSegments = 6;
+    public const int LowRings = 4;
+
+    public static Mesh Build(PrimitiveType type, bool lowDetail = false)
     {
+        var segments = lowDetail ? LowSegments : StandardSegments;
+        var rings = lowDetail ? LowRings : StandardRings;
         var b = new MeshBuilder();
         switch (type)
         {
@@ -17,27 +24,26 @@ internal static class PrimitiveMeshes
                 AddBox(b, Vector3.Zero, new Vector3(0.5f));
                 break;
             case PrimitiveType.Sphere:
-                AddSphere(b, 0.5f, 0f, 0f, Rings);
+                AddSphere(b, 0.5f, 0f, segments, rings);
                 break;
             case PrimitiveType.Cylinder:
-                AddTube(b, 0.5f, 0.5f, -1f, 1f);
-                AddDisc(b, 1f, 0.5f, Vector3.UnitY);
-                AddDisc(b, -1f, 0.5f, -Vector3.UnitY);
+                AddTube(b, 0.5f, 0.5f, -1f, 1f, segments);
+                AddDisc(b, 1f, 0.5f, Vector3.UnitY, segments);
+                AddDisc(b, -1f, 0.5f, -Vector3.UnitY, segments);
                 break;
             case PrimitiveType.Capsule:
-                AddSphere(b, 0.5f, 0.5f, -0.5f, Rings);
-                AddTube(b, 0.5f, 0.5f, -0.5f, 0.5f);
+                AddSphere(b, 0.5f, 0.5f, segments, rings);
                 break;
             case PrimitiveType.Plane:
                 AddPlane(b);
                 break;
             case PrimitiveType.Cone:
-                AddCone(b);
-                AddDisc(b, -0.5f, 0.5f, -Vector3.UnitY);
+                AddCone(b, segments);
+                AddDisc(b, -0.5f, 0.5f, -Vector3.UnitY, segments);
                 break;
         }
 
-        return b.ToMesh(type.ToString());
+        return b.ToMesh(lowDetail ? type + " (low)" : type.ToString());
     }
 
     private static void AddBox(MeshBuilder b, Vector3 center, Vector3 half)
@@ -59,28 +65,38 @@ internal static class PrimitiveMeshes
         }
     }
 
-    /// <summary>A sphere of <paramref name="radius"/>, its upper half raised by <paramref name="top"/> and lower half moved by <paramref name="bottom"/> (a capsule's caps).</summary>
-    private static void AddSphere(MeshBuilder b, float radius, float top, float bottom, int rings)
+    /// <summary>
+    /// A sphere of <paramref name="radius"/>; with a <paramref name="stretch"/> its halves move apart by that
+    /// much each way and the equator ring is doubled, which makes a capsule with a straight middle.
+    /// </summary>
+    private static void AddSphere(MeshBuilder b, float radius, float stretch, int segments, int rings)
     {
         var start = b.VertexCount;
+        var rows = 0;
         for (var r = 0; r <= rings; r++)
         {
             var phi = MathF.PI * r / rings;
             var y = MathF.Cos(phi);
             var ring = MathF.Sin(phi);
-            var shift = y >= 0f ? top : bottom;
-            for (var s = 0; s <= Segments; s++)
+            var copies = stretch > 0f && r * 2 == rings ? 2 : 1;
+            for (var copy = 0; copy < copies; copy++)
             {
-                var theta = 2f * MathF.PI * s / Segments;
-                var n = new Vector3(ring * MathF.Sin(theta), y, ring * MathF.Cos(theta));
-                b.AddVertex((n * radius) + new Vector3(0, shift, 0), n, new Vector2((float)s / Segments, 1f - ((float)r / rings)));
+                var shift = copies == 2 ? (copy == 0 ? stretch : -stretch) : (r * 2 < rings ? stretch : -stretch);
+                for (var s = 0; s <= segments; s++)
+                {
+                    var theta = 2f * MathF.PI * s / segments;
+                    var n = new Vector3(ring * MathF.Sin(theta), copies == 2 ? 0f : y, ring * MathF.Cos(theta));
+                    b.AddVertex((n * radius) + new Vector3(0, shift, 0), n, new Vector2((float)s / segments, 1f - ((float)r / rings)));
+                }
+
+                rows++;
             }
         }
 
-        var stride = Segments + 1;
-        for (var r = 0; r < rings; r++)
+        var stride = segments + 1;
+        for (var r = 0; r < rows - 1; r++)
         {
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
                 var a = start + (r * stride) + s;
                 var c = a + stride;
@@ -89,7 +105,7 @@ internal static class PrimitiveMeshes
                     b.AddTriangle(a, a + 1, c);
                 }
 
-                if (r < rings - 1)
+                if (r < rows - 2)
                 {
                     b.AddTriangle(a + 1, c + 1, c);
                 }
@@ -97,60 +113,60 @@ internal static class PrimitiveMeshes
         }
     }
 
-    private static void AddTube(MeshBuilder b, float radiusBottom, float radiusTop, float y0, float y1)
+    private static void AddTube(MeshBuilder b, float radiusBottom, float radiusTop, float y0, float y1, int segments)
     {
         var start = b.VertexCount;
         var slope = (radiusBottom - radiusTop) / (y1 - y0);
-        for (var s = 0; s <= Segments; s++)
+        for (var s = 0; s <= segments; s++)
         {
-            var theta = 2f * MathF.PI * s / Segments;
+            var theta = 2f * MathF.PI * s / segments;
             var dir = new Vector3(MathF.Sin(theta), 0f, MathF.Cos(theta));
             var n = Vector3.Normalize(dir + new Vector3(0, slope, 0));
-            var u = (float)s / Segments;
+            var u = (float)s / segments;
             b.AddVertex((dir * radiusBottom) + new Vector3(0, y0, 0), n, new Vector2(u, 0));
             b.AddVertex((dir * radiusTop) + new Vector3(0, y1, 0), n, new Vector2(u, 1));
         }
 
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             var i = start + (s * 2);
             b.AddQuad(i, i + 2, i + 3, i + 1);
         }
     }
 
-    private static void AddDisc(MeshBuilder b, float y, float radius, Vector3 normal)
+    private static void AddDisc(MeshBuilder b, float y, float radius, Vector3 normal, int segments)
     {
         var center = b.AddVertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         var first = b.VertexCount;
-        for (var s = 0; s <= Segments; s++)
+        for (var s = 0; s <= segments; s++)
         {
-            var theta = 2f * MathF.PI * s / Segments;
+            var theta = 2f * MathF.PI * s / segments;
             var x = MathF.Sin(theta);
             var z = MathF.Cos(theta);
             b.AddVertex(new Vector3(x * radius, y, z * radius), normal, new Vector2(0.5f + (x * 0.5f), 0.5f + (z * 0.5f)));
         }
 
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             b.AddTriangle(center, first + s, first + s + 1);
         }
     }
 
-    private static void AddCone(MeshBuilder b)
+    private static void AddCone(MeshBuilder b, int segments)
     {
         // Each side face gets its own tip vertex so the normals stay sharp enough to read as a cone.
         var slope = 0.5f;
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
-            var t0 = 2f * MathF.PI * s / Segments;
-            var t1 = 2f * MathF.PI * (s + 1) / Segments;
+            var t0 = 2f * MathF.PI * s / segments;
+            var t1 = 2f * MathF.PI * (s + 1) / segments;
             var tm = (t0 + t1) * 0.5f;
             var d0 = new Vector3(MathF.Sin(t0), 0, MathF.Cos(t0));
             var d1 = new Vector3(MathF.Sin(t1), 0, MathF.Cos(t1));
             var dm = new Vector3(MathF.Sin(tm), 0, MathF.Cos(tm));
-            var a = b.AddVertex((d0 * 0.5f) - new Vector3(0, 0.5f, 0), d0 + new Vector3(0, slope, 0), new Vector2((float)s / Segments, 0));
-            var c = b.AddVertex((d1 * 0.5f) - new Vector3(0, 0.5f, 0), d1 + new Vector3(0, slope, 0), new Vector2((float)(s + 1) / Segments, 0));
-            var tip = b.AddVertex(new Vector3(0, 0.5f, 0), dm + new Vector3(0, slope, 0), new Vector2((s + 0.5f) / Segments, 1));
+            var a = b.AddVertex((d0 * 0.5f) - new Vector3(0, 0.5f, 0), d0 + new Vector3(0, slope, 0), new Vector2((float)s / segments, 0));
+            var c = b.AddVertex((d1 * 0.5f) - new Vector3(0, 0.5f, 0), d1 + new Vector3(0, slope, 0), new Vector2((float)(s + 1) / segments, 0));
+            var tip = b.AddVertex(new Vector3(0, 0.5f, 0), dm + new Vector3(0, slope, 0), new Vector2((s + 0.5f) / segments, 1));
             b.AddTriangle(a, c, tip);
         }
     }

@@ -1,21 +1,17 @@
 #version 330
 // Stand-in garment look until the real garment shader lands: the three yarn colours woven in diagonal
 // stripes, the pattern and yarn textures over them, the stitch progress ("_tile", running down to the
-// finished value) fading the cloth in from bare white, and the logo on top. Lit like the rest.
+// finished value) fading the cloth in from bare white, a collar, and the logo on top. Lit like the rest.
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec4 fragColor;
+in vec3 fragLight;
+in float fragFog;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
-uniform vec3 sunDirection;
-uniform vec3 sunColor;
-uniform vec3 ambientSky;
-uniform vec3 ambientGround;
 uniform vec3 fogColor;
-uniform vec2 fogRange;
-uniform vec3 viewPos;
 uniform float time;
 
 uniform vec4 _color1 = vec4(1.0, 1.0, 1.0, 1.0);
@@ -40,15 +36,16 @@ void main()
     yarn = mix(yarn, yarn * yarnTexture.rgb, yarnTexture.a);
     float sewn = 1.0 - clamp(_tile, 0.0, 1.0);
     vec3 cloth = mix(vec3(0.95), yarn, sewn);
+    // A collar on the top face, at its front edge.
+    if (fragNormal.y > 0.5)
+    {
+        float d = length((uv - vec2(0.5, 0.0)) * vec2(2.4, 3.2));
+        cloth *= d > 0.55 && d < 1.0 ? 0.78 : 1.0;
+    }
+
     vec4 logo = texture(_logo, uv);
     cloth = mix(cloth, logo.rgb, logo.a);
 
     vec3 albedo = cloth * fragColor.rgb * colDiffuse.rgb;
-    vec3 n = normalize(fragNormal);
-    float wrap = clamp((dot(n, sunDirection) + 0.3) / 1.3, 0.0, 1.0);
-    vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-    vec3 color = albedo * (ambient + sunColor * wrap);
-    float dist = length(fragPosition - viewPos);
-    float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-    finalColor = vec4(mix(color, fogColor, fog), fragColor.a * colDiffuse.a);
+    finalColor = vec4(mix(albedo * fragLight, fogColor, fragFog), fragColor.a * colDiffuse.a);
 }

@@ -1,21 +1,15 @@
 #version 330
-// The factory's look: a warm sun with soft wrap-around, a sky/floor ambient and distance fog.
+// The factory's look: the light and fog come from the vertex stage; the texture, stack bands and glow here.
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec4 fragColor;
+in vec3 fragLight;
+in float fragFog;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
-
-// Set once per frame by the renderer.
-uniform vec3 sunDirection;
-uniform vec3 sunColor;
-uniform vec3 ambientSky;
-uniform vec3 ambientGround;
 uniform vec3 fogColor;
-uniform vec2 fogRange;
-uniform vec3 viewPos;
 
 // Material properties (names with a leading underscore come from the material).
 uniform vec4 _MainTex_ST = vec4(1.0, 1.0, 0.0, 0.0);
@@ -27,20 +21,13 @@ out vec4 finalColor;
 void main()
 {
     vec4 albedo = texture(texture0, fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw) * fragColor * colDiffuse;
-    vec3 n = normalize(fragNormal);
-    float wrap = clamp((dot(n, sunDirection) + 0.3) / 1.3, 0.0, 1.0);
-    vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-    vec3 light = ambient + sunColor * wrap;
+    vec3 light = fragLight;
 
     // Thin dark lines every _bands units of height on the sides: a stack of bills reads as a stack.
-    if (_bands > 0.0 && abs(n.y) < 0.5)
+    if (_bands > 0.0 && abs(fragNormal.y) < 0.5)
     {
-        float f = fract(fragPosition.y / _bands);
-        light *= mix(0.7, 1.0, smoothstep(0.0, 0.3, f));
+        light *= mix(0.7, 1.0, smoothstep(0.0, 0.3, fract(fragPosition.y / _bands)));
     }
 
-    vec3 color = albedo.rgb * (light + _emission);
-    float dist = length(fragPosition - viewPos);
-    float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-    finalColor = vec4(mix(color, fogColor, fog), albedo.a);
+    finalColor = vec4(mix(albedo.rgb * (light + _emission), fogColor, fragFog), albedo.a);
 }

@@ -2,6 +2,8 @@
 // Shared vertex stage of the scene shaders. Every mesh is drawn instanced: each instance's model matrix
 // arrives in instanceTransform, with the instance's colour (the material's main colour) packed into the
 // matrix's bottom row, which an affine transform never uses.
+// Lighting is worked out here, per vertex: the faces are flat, so it looks the same as per pixel, and a
+// software renderer pays far less for vertices than for pixels.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -9,12 +11,20 @@ in vec4 vertexColor;
 in mat4 instanceTransform;
 
 uniform mat4 mvp;
+uniform vec3 sunDirection;
+uniform vec3 sunColor;
+uniform vec3 ambientSky;
+uniform vec3 ambientGround;
+uniform vec2 fogRange;
+uniform vec3 viewPos;
 
 out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
 out vec4 fragColor;
 out vec3 fragLocal;
+out vec3 fragLight;
+out float fragFog;
 
 void main()
 {
@@ -26,10 +36,16 @@ void main()
     model[3][3] = 1.0;
 
     vec4 world = model * vec4(vertexPosition, 1.0);
+    vec3 n = normalize(mat3(model) * vertexNormal);
     fragPosition = world.xyz;
     fragTexCoord = vertexTexCoord;
-    fragNormal = normalize(mat3(model) * vertexNormal);
+    fragNormal = n;
     fragColor = vertexColor * tint;
     fragLocal = vertexPosition;
+
+    // A warm sun with soft wrap-around, over a sky/floor ambient.
+    float wrap = clamp((dot(n, sunDirection) + 0.3) / 1.3, 0.0, 1.0);
+    fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * wrap;
+    fragFog = clamp((length(world.xyz - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
     gl_Position = mvp * world;
 }
