@@ -7,7 +7,7 @@ namespace Stitchworks.Desktop;
 /// <summary>
 /// Runs the game in a resizable window: one runtime step per drawn frame with the real frame time, the 3D
 /// scene, then the interface on top. Frame times for --bench cover the whole frame (update, draw, swap) but
-/// not the wait for the frame-rate target.
+/// not the wait for the frame-rate target, nor the first frame (shader compiling and mesh uploads).
 /// </summary>
 public static class WindowHost
 {
@@ -16,6 +16,7 @@ public static class WindowHost
 
     public static int Run(LaunchOptions options, string saveDir)
     {
+        NativeHeap.KeepLargeBlocks();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stitchworks");
@@ -68,13 +69,21 @@ public static class WindowHost
 
             runtime.Step(delta);
             var stepped = Stopwatch.GetTimestamp();
-            stepStats.Add(Stopwatch.GetElapsedTime(frameStart, stepped).TotalMilliseconds);
+            if (runtime.Time.FrameCount > 1)
+            {
+                stepStats.Add(Stopwatch.GetElapsedTime(frameStart, stepped).TotalMilliseconds);
+            }
+
             var lastFrame = GameSession.IsOver(runtime, options.Seconds, options.TimeScale);
 
             Raylib.BeginDrawing();
             renderer.Draw();
             Rlgl.DrawRenderBatchActive();
-            drawStats.Add(Stopwatch.GetElapsedTime(stepped).TotalMilliseconds);
+            if (runtime.Time.FrameCount > 1)
+            {
+                drawStats.Add(Stopwatch.GetElapsedTime(stepped).TotalMilliseconds);
+            }
+
 
             // ---- UI pass: the interface is drawn here, over the 3D scene ----
             // (until the UI renderer is plugged in: ui.Draw(renderer.WorldToScreen);)
@@ -87,7 +96,13 @@ public static class WindowHost
             }
 
             Raylib.EndDrawing();
-            stats.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+
+            // The first frame compiles the shaders and uploads every mesh: a loading cost, not a frame time.
+            if (runtime.Time.FrameCount > 1)
+            {
+                stats.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            }
+
             if (lastFrame)
             {
                 break;

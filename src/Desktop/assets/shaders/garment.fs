@@ -2,12 +2,10 @@
 // Stand-in garment look until the real garment shader lands: the three yarn colours woven in diagonal
 // stripes, the pattern and yarn textures over them, the stitch progress ("_tile", running down to the
 // finished value) fading the cloth in from bare white, a collar, and the logo on top. Lit like the rest.
-in vec3 fragPosition;
 in vec2 fragTexCoord;
-in vec3 fragNormal;
 in vec4 fragColor;
-in vec3 fragLight;
-in float fragFog;
+in vec4 fragLight;
+in vec2 fragHeight;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
@@ -37,7 +35,7 @@ void main()
     float sewn = 1.0 - clamp(_tile, 0.0, 1.0);
     vec3 cloth = mix(vec3(0.95), yarn, sewn);
     // A collar on the top face, at its front edge.
-    if (fragNormal.y > 0.5)
+    if (fragHeight.y > 0.5)
     {
         float d = length((uv - vec2(0.5, 0.0)) * vec2(2.4, 3.2));
         cloth *= d > 0.55 && d < 1.0 ? 0.78 : 1.0;
@@ -47,5 +45,5 @@ void main()
     cloth = mix(cloth, logo.rgb, logo.a);
 
     vec3 albedo = cloth * fragColor.rgb * colDiffuse.rgb;
-    finalColor = vec4(mix(albedo * fragLight, fogColor, fragFog), fragColor.a * colDiffuse.a);
+    finalColor = vec4(mix(albedo * fragLight.rgb, fogColor, fragLight.a), fragColor.a * colDiffuse.a);
 }

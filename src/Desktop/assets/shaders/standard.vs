@@ -3,7 +3,8 @@
 // arrives in instanceTransform, with the instance's colour (the material's main colour) packed into the
 // matrix's bottom row, which an affine transform never uses.
 // Lighting is worked out here, per vertex: the faces are flat, so it looks the same as per pixel, and a
-// software renderer pays far less for vertices than for pixels.
+// software renderer pays far less for vertices than for pixels. Fragment stages read fragTexCoord,
+// fragColor, fragLight (rgb light, a fog) and fragHeight (world y, normal y); the others are for custom looks.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -23,8 +24,8 @@ out vec2 fragTexCoord;
 out vec3 fragNormal;
 out vec4 fragColor;
 out vec3 fragLocal;
-out vec3 fragLight;
-out float fragFog;
+out vec4 fragLight;
+out vec2 fragHeight;
 
 void main()
 {
@@ -45,7 +46,11 @@ void main()
 
     // A warm sun with soft wrap-around, over a sky/floor ambient.
     float wrap = clamp((dot(n, sunDirection) + 0.3) / 1.3, 0.0, 1.0);
-    fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * wrap;
-    fragFog = clamp((length(world.xyz - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+    // rgb: the light; a: the fog share. Packed, as every varying costs the software rasterizer per triangle.
+    fragLight.rgb = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * wrap;
+    fragLight.a = clamp((length(world.xyz - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+
+    // x: world height; y: how much the face points up (for bands on the sides, collars on the top).
+    fragHeight = vec2(world.y, n.y);
     gl_Position = mvp * world;
 }
