@@ -3,9 +3,5 @@ namespace Stitchworks.Desktop;
 /// <summary>The executable's entry point.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Stitchworks");
-        return 0;
-    }
+    public static int Main(string[] args) => App.Run(args);
 }

@@ -1,0 +1,48 @@
+using Raylib_cs;
+using Stitchworks.Platform;
+
+namespace Stitchworks.Desktop;
+
+/// <summary>A line of frame figures in the corner (F3 hides it), until the game's own interface is drawn.</summary>
+public sealed class DebugOverlay
+{
+    private readonly Runtime _runtime;
+    private readonly SceneRenderer _renderer;
+    private readonly string _scene;
+    private bool _visible = true;
+    private string _text = string.Empty;
+    private long _lastUpdateFrame = -100;
+
+    public DebugOverlay(Runtime runtime, SceneRenderer renderer, string scene)
+    {
+        _runtime = runtime;
+        _renderer = renderer;
+        _scene = scene;
+    }
+
+    public void Draw()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            _visible = !_visible;
+        }
+
+        if (!_visible)
+        {
+            return;
+        }
+
+        // The text is rebuilt twice a second, not every frame.
+        var frame = _runtime.Time.FrameCount;
+        if (frame - _lastUpdateFrame >= 30)
+        {
+            _lastUpdateFrame = frame;
+            var stats = _renderer.Stats;
+            _text = $"{_scene}   {1.0 / Math.Max(1e-6, _runtime.Time.UnscaledDeltaTime):0} fps   {stats.DrawCalls} draws   {stats.Instances} instances   {stats.Vertices / 1000}k vertices   {stats.Culled} culled";
+        }
+
+        var size = Math.Clamp(_runtime.Screen.Height / 40, 12, 28);
+        Raylib.DrawRectangle(8, 8, Raylib.MeasureText(_text, size) + 16, size + 10, new Raylib_cs.Color(20, 24, 32, 150));
+        Raylib.DrawText(_text, 16, 13, size, new Raylib_cs.Color(240, 244, 250, 255));
+    }
+}

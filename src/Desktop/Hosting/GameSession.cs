@@ -1,0 +1,48 @@
+using Stitchworks.Platform;
+
+namespace Stitchworks.Desktop;
+
+/// <summary>Makes the runtime a run plays in and opens its first scene.</summary>
+public static class GameSession
+{
+    public static Runtime Create(LaunchOptions options, string saveDir, IInput input)
+    {
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = options.Seed,
+            DataFolder = saveDir,
+            Input = input,
+            LogToConsole = true,
+        });
+        runtime.Time.TimeScale = options.TimeScale;
+        SceneCatalog.RegisterAll(runtime);
+        runtime.Scenes.LoadSceneNow(SceneCatalog.IndexOf(options.Scene));
+        return runtime;
+    }
+
+    /// <summary>
+    /// Whether a run that asked for <paramref name="seconds"/> of game time is over. A game that stays
+    /// paused (time scale 0) still ends after twice the real time it should have taken, plus a minute.
+    /// </summary>
+    public static bool IsOver(Runtime runtime, double? seconds, float commandTimeScale)
+    {
+        if (seconds is not double s)
+        {
+            return false;
+        }
+
+        if (runtime.Time.Time >= s - 1e-9)
+        {
+            return true;
+        }
+
+        var realLimit = (s / Math.Max(commandTimeScale, 0.01)) * 2 + 60;
+        if (runtime.Time.UnscaledTime >= realLimit)
+        {
+            runtime.Log.Warning($"Game time stood still; ending the run after {runtime.Time.UnscaledTime:0} s of real time at {runtime.Time.Time:0.0} game seconds.");
+            return true;
+        }
+
+        return false;
+    }
+}

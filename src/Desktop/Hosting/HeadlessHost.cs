@@ -1,0 +1,31 @@
+using System.Diagnostics;
+using Stitchworks.Platform;
+
+namespace Stitchworks.Desktop;
+
+/// <summary>Runs the game without a window: frames of 1/60 s as fast as the machine allows. Never touches the window library.</summary>
+public static class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static int Run(LaunchOptions options, string saveDir)
+    {
+        using var runtime = GameSession.Create(options, saveDir, new ScriptedInput());
+        var stats = new FrameStats();
+        var wall = Stopwatch.StartNew();
+        while (!GameSession.IsOver(runtime, options.Seconds, options.TimeScale))
+        {
+            var start = Stopwatch.GetTimestamp();
+            runtime.Step(FrameSeconds);
+            stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        wall.Stop();
+        if (options.Bench)
+        {
+            Console.Out.WriteLine(stats.ToJson(runtime.Time.Time, wall.Elapsed.TotalSeconds));
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Stitchworks.Desktop;
+
+/// <summary>What the command line asked for when starting the game.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>No window: frames of 1/60 s of game time as fast as the machine allows.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Game seconds to run before exiting with 0; null runs until the window is closed.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Folder of the save and logs; null means the user's data folder.</summary>
+    public string? SaveDir { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>PNG written from the last frame before exit (window mode).</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Print frame-time and memory figures as one JSON line at exit.</summary>
+    public bool Bench { get; init; }
+
+    /// <summary>Scene to open: "demo" or "stress".</summary>
+    public string Scene { get; init; } = "demo";
+
+    public float TimeScale { get; init; } = 1f;
+
+    /// <summary>A remote-configuration file to use over the built-in default.</summary>
+    public string? RemoteConfig { get; init; }
+
+    /// <summary>Let the autoplay bot play.</summary>
+    public bool Autoplay { get; init; }
+
+    public AdsMode Ads { get; init; } = AdsMode.Fill;
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Raylib_cs;
+using Stitchworks.Platform;
+
+namespace Stitchworks.Desktop;
+
+/// <summary>
+/// The window's mouse, keyboard and first gamepad as the game's <see cref="IInput"/>. State is sampled
+/// once per frame in <see cref="BeginFrame"/>, so every component of a frame sees the same input.
+/// </summary>
+public sealed class RaylibInput : IInput
+{
+    private const float StickDeadZone = 0.18f;
+
+    private static readonly KeyboardKey[] _keyMap = BuildKeyMap();
+
+    private readonly bool[] _held = new bool[_keyMap.Length];
+    private readonly bool[] _pressed = new bool[_keyMap.Length];
+    private bool _pointerWasHeld;
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public float ScrollDelta { get; private set; }
+
+    public Vector2 GamepadStick { get; private set; }
+
+    public bool GamepadConfirmPressed { get; private set; }
+
+    public bool GamepadBackPressed { get; private set; }
+
+    public bool IsKeyHeld(Key key) => (uint)key < (uint)_held.Length && _held[(int)key];
+
+    public bool IsKeyPressed(Key key) => (uint)key < (uint)_pressed.Length && _pressed[(int)key];
+
+    public void BeginFrame()
+    {
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        PointerPressed = held && !_pointerWasHeld;
+        PointerReleased = !held && _pointerWasHeld;
+        PointerHeld = held;
+        _pointerWasHeld = held;
+        PointerPosition = Raylib.GetMousePosition();
+        ScrollDelta = Raylib.GetMouseWheelMove();
+
+        for (var i = 1; i < _keyMap.Length; i++)
+        {
+            var raylibKey = _keyMap[i];
+            _held[i] = Raylib.IsKeyDown(raylibKey);
+            _pressed[i] = Raylib.IsKeyPressed(raylibKey);
+        }
+
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            // The pad's y axis points down; the game's stick points up.
+            var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            var length = stick.Length();
+            GamepadStick = length < StickDeadZone ? Vector2.Zero : stick / MathF.Max(1f, length);
+            GamepadConfirmPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
+            GamepadBackPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight);
+        }
+        else
+        {
+            GamepadStick = Vector2.Zero;
+            GamepadConfirmPressed = false;
+            GamepadBackPressed = false;
+        }
+    }
+
+    /// <summary>The window library's key for each of the game's keys (indexed by <see cref="Key"/>).</summary>
+    internal static KeyboardKey Map(Key key) => (uint)key < (uint)_keyMap.Length ? _keyMap[(int)key] : KeyboardKey.Null;
+
+    private static KeyboardKey[] BuildKeyMap()
+    {
+        var keys = Enum.GetValues<Key>();
+        var map = new KeyboardKey[keys.Length];
+        foreach (var key in keys)
+        {
+            map[(int)key] = key switch
+            {
+                >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
+                >= Key.Digit0 and <= Key.Digit9 => KeyboardKey.Zero + (key - Key.Digit0),
+                >= Key.F1 and <= Key.F12 => KeyboardKey.F1 + (key - Key.F1),
+                Key.Up => KeyboardKey.Up,
+                Key.Down => KeyboardKey.Down,
+                Key.Left => KeyboardKey.Left,
+                Key.Right => KeyboardKey.Right,
+                Key.Space => KeyboardKey.Space,
+                Key.Enter => KeyboardKey.Enter,
+                Key.Escape => KeyboardKey.Escape,
+                Key.Tab => KeyboardKey.Tab,
+                Key.Backspace => KeyboardKey.Backspace,
+                Key.LeftShift => KeyboardKey.LeftShift,
+                Key.RightShift => KeyboardKey.RightShift,
+                Key.LeftControl => KeyboardKey.LeftControl,
+                Key.RightControl => KeyboardKey.RightControl,
+                Key.LeftAlt => KeyboardKey.LeftAlt,
+                Key.RightAlt => KeyboardKey.RightAlt,
+                _ => KeyboardKey.Null,
+            };
+        }
+
+        return map;
+    }
+}

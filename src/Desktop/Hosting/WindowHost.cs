@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Stitchworks.Platform;
+
+namespace Stitchworks.Desktop;
+
+/// <summary>
+/// Runs the game in a resizable window: one runtime step per drawn frame with the real frame time, the 3D
+/// scene, then the interface on top. Frame times for --bench cover the whole frame (update, draw, swap) but
+/// not the wait for the frame-rate target, nor the first frame (shader compiling and mesh uploads).
+/// </summary>
+public static class WindowHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public static int Run(LaunchOptions options, string saveDir)
+    {
+        NativeHeap.KeepLargeBlocks();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stitchworks");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("stitchworks: cannot open a window (is there a display? try --headless or xvfb-run)");
+            return 1;
+        }
+
+        // Esc belongs to the game (it closes the top panel), not to the window library.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+
+        var exitCode = 0;
+        var runtime = GameSession.Create(options, saveDir, new RaylibInput());
+        var renderer = new SceneRenderer(runtime, AssetsFolder);
+        try
+        {
+            exitCode = Loop(options, runtime, renderer);
+        }
+        finally
+        {
+            renderer.Dispose();
+            runtime.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        return exitCode;
+    }
+
+    /// <summary>The assets folder next to the executable.</summary>
+    public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    private static int Loop(LaunchOptions options, Runtime runtime, SceneRenderer renderer)
+    {
+        var stats = new FrameStats();
+        var stepStats = new FrameStats();
+        var drawStats = new FrameStats();
+        var wall = Stopwatch.StartNew();
+        var vsync = true;
+        var fullscreen = false;
+        var overlay = new DebugOverlay(runtime, renderer, options.Scene);
+        var last = Stopwatch.GetTimestamp();
+        var delta = 1f / 60f;
+        while (!Raylib.WindowShouldClose())
+        {
+            var frameStart = Stopwatch.GetTimestamp();
+            ApplyWindowSettings(runtime, ref vsync, ref fullscreen);
+            runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+            runtime.Step(delta);
+            var stepped = Stopwatch.GetTimestamp();
+            if (runtime.Time.FrameCount > 1)
+            {
+                stepStats.Add(Stopwatch.GetElapsedTime(frameStart, stepped).TotalMilliseconds);
+            }
+
+            var lastFrame = GameSession.IsOver(runtime, options.Seconds, options.TimeScale);
+
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            Rlgl.DrawRenderBatchActive();
+            if (runtime.Time.FrameCount > 1)
+            {
+                drawStats.Add(Stopwatch.GetElapsedTime(stepped).TotalMilliseconds);
+            }
+
+
+            // ---- UI pass: the interface is drawn here, over the 3D scene ----
+            // (until the UI renderer is plugged in: ui.Draw(renderer.WorldToScreen);)
+            overlay.Draw();
+
+            if (lastFrame && options.Screenshot is { } screenshot && !Capture(screenshot, runtime))
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+
+            Raylib.EndDrawing();
+
+            // The first frame compiles the shaders and uploads every mesh: a loading cost, not a frame time.
+            if (runtime.Time.FrameCount > 1)
+            {
+                stats.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            }
+
+            if (lastFrame)
+            {
+                break;
+            }
+
+            Pace(runtime, frameStart, vsync);
+            var now = Stopwatch.GetTimestamp();
+            delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+        }
+
+        wall.Stop();
+        if (options.Bench)
+        {
+            Console.Out.WriteLine(stats.ToJson(runtime.Time.Time, wall.Elapsed.TotalSeconds));
+            runtime.Log.Info($"Frame parts (p50 / p99 ms): update {stepStats.Percentile(50):0.00} / {stepStats.Percentile(99):0.00}, " +
+                             $"scene draw {drawStats.Percentile(50):0.00} / {drawStats.Percentile(99):0.00}, " +
+                             $"whole frame {stats.Percentile(50):0.00} / {stats.Percentile(99):0.00}");
+        }
+
+        return 0;
+    }
+
+    private static void ApplyWindowSettings(Runtime runtime, ref bool vsync, ref bool fullscreen)
+    {
+        if (runtime.Time.VSync != vsync)
+        {
+            vsync = runtime.Time.VSync;
+            if (vsync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            runtime.Screen.Fullscreen = !runtime.Screen.Fullscreen;
+        }
+
+        if (runtime.Screen.Fullscreen != fullscreen)
+        {
+            fullscreen = runtime.Screen.Fullscreen;
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private static void Pace(Runtime runtime, long frameStart, bool vsync)
+    {
+        var target = runtime.Time.TargetFrameRate;
+        if (vsync || target <= 0)
+        {
+            return;
+        }
+
+        var remaining = (1.0 / target) - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (remaining > 0)
+        {
+            Raylib.WaitTime(remaining);
+        }
+    }
+
+    private static bool Capture(string path, Runtime runtime)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"stitchworks: --screenshot: cannot write '{path}': {ex.Message}");
+            return false;
+        }
+
+        // Flush the batched 2D drawing so the picture holds the interface too.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var written = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!written)
+        {
+            Console.Error.WriteLine($"stitchworks: --screenshot: cannot write '{path}'");
+            return false;
+        }
+
+        runtime.Log.Info($"Screenshot written to {path}");
+        return true;
+    }
+}

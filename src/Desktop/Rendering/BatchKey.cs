@@ -1,0 +1,4 @@
+namespace Stitchworks.Desktop;
+
+/// <summary>What makes two instances drawable in one call: the same mesh, material state and pass.</summary>
+public readonly record struct BatchKey(Platform.Mesh Mesh, long MaterialState, RenderQueue Queue);

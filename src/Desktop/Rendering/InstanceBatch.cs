@@ -1,0 +1,91 @@
+using System.Numerics;
+using Stitchworks.Platform;
+
+namespace Stitchworks.Desktop;
+
+/// <summary>
+/// Copies of one mesh with one material state: drawn as one instanced call, or for small meshes merged
+/// into a few big meshes on the CPU (see <see cref="MergedMesh"/>).
+/// </summary>
+public sealed class InstanceBatch : IDisposable
+{
+    private readonly List<MergedMesh> _merged = new();
+    private Matrix4x4[] _worlds = new Matrix4x4[16];
+    private Platform.Color[] _tints = new Platform.Color[16];
+    private Matrix4x4[] _instances = new Matrix4x4[16];
+
+    public InstanceBatch(Platform.Mesh mesh, RenderQueue queue)
+    {
+        Mesh = mesh;
+        Queue = queue;
+    }
+
+    public Platform.Mesh Mesh { get; }
+
+    public RenderQueue Queue { get; }
+
+    /// <summary>A material with this batch's state (the first one added this frame).</summary>
+    public Platform.Material Material { get; set; } = null!;
+
+    public int Count { get; private set; }
+
+    /// <summary>Last frame this batch had instances.</summary>
+    public long Frame { get; set; }
+
+    /// <summary>Largest world size of an instance this frame: big pieces (floor, walls) are drawn last.</summary>
+    public float Size { get; private set; }
+
+    /// <summary>World matrices (game space, row vectors) of this frame's copies.</summary>
+    public ReadOnlySpan<Matrix4x4> Worlds => _worlds.AsSpan(0, Count);
+
+    public ReadOnlySpan<Platform.Color> Tints => _tints.AsSpan(0, Count);
+
+    /// <summary>The merged meshes this batch keeps for reuse.</summary>
+    public List<MergedMesh> Merged => _merged;
+
+    public void Clear()
+    {
+        Count = 0;
+        Size = 0f;
+    }
+
+    public void Add(in Matrix4x4 world, Platform.Color tint)
+    {
+        if (Count == _worlds.Length)
+        {
+            Array.Resize(ref _worlds, _worlds.Length * 2);
+            Array.Resize(ref _tints, _tints.Length * 2);
+        }
+
+        _worlds[Count] = world;
+        _tints[Count] = tint;
+        Count++;
+        Size = MathF.Max(Size, MathF.Abs(world.M11) + MathF.Abs(world.M22) + MathF.Abs(world.M33));
+    }
+
+    /// <summary>This frame's copies as instance matrices for the scene shaders.</summary>
+    public Matrix4x4[] BuildInstances()
+    {
+        if (_instances.Length < Count)
+        {
+            Array.Resize(ref _instances, _worlds.Length);
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            _instances[i] = RaylibSpace.Instance(_worlds[i], _tints[i]);
+        }
+
+        return _instances;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _merged)
+        {
+            m.Dispose();
+        }
+
+        _merged.Clear();
+    }
+}

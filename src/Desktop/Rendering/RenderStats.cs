@@ -1,0 +1,23 @@
+namespace Stitchworks.Desktop;
+
+/// <summary>Counts of the last drawn frame.</summary>
+public sealed class RenderStats
+{
+    public int DrawCalls { get; set; }
+
+    public int Instances { get; set; }
+
+    /// <summary>Vertices sent through the vertex stage (instances times mesh vertices).</summary>
+    public int Vertices { get; set; }
+
+    /// <summary>Objects skipped because the camera could not see them.</summary>
+    public int Culled { get; set; }
+
+    public void Reset()
+    {
+        DrawCalls = 0;
+        Instances = 0;
+        Culled = 0;
+        Vertices = 0;
+    }
+}

@@ -1,0 +1,575 @@
+using System.Numerics;
+using Raylib_cs;
+using Stitchworks.Platform;
+
+namespace Stitchworks.Desktop;
+
+/// <summary>
+/// Draws the runtime's render world: every visible renderer, bill stack, line, curve, floor shadow and
+/// particle, gathered into instanced batches by mesh and material state (each instance keeps its own main
+/// colour), skipping what the camera cannot see. Nothing is allocated per frame once the batches exist.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private const float ShadowLift = 0.012f;
+    private const float ShadowFadeHeight = 6f;
+    private const int BatchIdleFrames = 120;
+
+    /// <summary>Batches of at least this many copies of a mesh of at most <see cref="MergeMaximumVertices"/> are merged on the CPU.</summary>
+    private const int MergeMinimumCopies = 4;
+    private const int MergeMaximumVertices = 1200;
+
+    private readonly Runtime _runtime;
+    private readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
+    private readonly List<InstanceBatch> _active = new();
+    private readonly List<BatchKey> _stale = new();
+    private readonly List<Vector3> _linePoints = new();
+    private readonly Dictionary<Component, TubeMesh> _tubes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(TubeMesh Tube, Platform.Material Material, Platform.Color Color)> _tubeDraws = new();
+    private readonly List<Component> _staleTubes = new();
+    private readonly Matrix4x4[] _single = new Matrix4x4[1];
+    private readonly Dictionary<float, Platform.Material> _billMaterials = new();
+    private readonly Platform.Material _defaultMaterial = new("lit", "Default");
+    private readonly Platform.Material _lineMaterial = new("lit", "Line");
+    private readonly Platform.Material _roundShadow;
+    private readonly Platform.Material _squareShadow;
+    private readonly Platform.Material _particleMaterial;
+    private static readonly Comparison<InstanceBatch> _bySize = static (a, b) => a.Size.CompareTo(b.Size);
+    private long _frame;
+
+    public SceneRenderer(Runtime runtime, string assetsFolder)
+    {
+        _runtime = runtime;
+        Shaders = new ShaderLibrary(assetsFolder, runtime.Log);
+        Meshes = new MeshCache();
+        Textures = new TextureCache(assetsFolder, runtime.Log);
+        var round = SoftTexture("shadow.round", square: false);
+        var square = SoftTexture("shadow.square", square: true);
+        _roundShadow = new Platform.Material("unlit", "Shadow") { MainTexture = round };
+        _squareShadow = new Platform.Material("unlit", "Shadow") { MainTexture = square };
+        _particleMaterial = new Platform.Material("unlit", "Particle") { MainTexture = round };
+        WorldToScreen = world => _runtime.Rendering.View.TryWorldToScreen(world, _runtime.Screen.Width, _runtime.Screen.Height);
+    }
+
+    /// <summary>The scene shaders; register more by name here.</summary>
+    public ShaderLibrary Shaders { get; }
+
+    public MeshCache Meshes { get; }
+
+    public TextureCache Textures { get; }
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Screen pixels (from the top-left) of a world point in front of the camera, or null: for world-space text.</summary>
+    public Func<Vector3, Vector2?> WorldToScreen { get; }
+
+    /// <summary>Clears the screen and draws the 3D scene (call between BeginDrawing and EndDrawing).</summary>
+    public void Draw()
+    {
+        _frame++;
+        Stats.Reset();
+        var rendering = _runtime.Rendering;
+        var camera = rendering.MainCamera;
+        var background = camera?.BackgroundColor ?? new Platform.Color(0.62f, 0.74f, 0.86f);
+        Raylib.ClearBackground(RaylibSpace.ToRaylib(background));
+        if (camera is null)
+        {
+            return;
+        }
+
+        var view = rendering.View;
+        var width = Math.Max(1, _runtime.Screen.Width);
+        var height = Math.Max(1, _runtime.Screen.Height);
+        var frustum = view.GetFrustum((float)width / height);
+
+        foreach (var batch in _active)
+        {
+            batch.Clear();
+        }
+
+        _active.Clear();
+        _tubeDraws.Clear();
+        CollectRenderers(rendering, frustum);
+        CollectStacks(rendering, frustum);
+        CollectLines(rendering, frustum);
+        CollectShadows(rendering, frustum);
+        CollectParticles(rendering, view);
+
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(RaylibSpace.Camera(view));
+        var lighting = Lighting(rendering, view, background);
+        foreach (var program in Shaders.Loaded)
+        {
+            program.SetFrameUniforms(lighting);
+        }
+
+        // Small things first, the floor and walls last: the depth test then spares the big surfaces'
+        // hidden pixels, which is most of the cost on a software renderer.
+        _active.Sort(_bySize);
+        DrawQueue(RenderQueue.Opaque);
+        DrawTubes();
+        Rlgl.DisableDepthMask();
+        DrawQueue(RenderQueue.Shadow);
+        DrawQueue(RenderQueue.Transparent);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+
+        if (_frame % 60 == 0)
+        {
+            DropIdleBatches();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var tube in _tubes.Values)
+        {
+            tube.Dispose();
+        }
+
+        _tubes.Clear();
+        foreach (var batch in _batches.Values)
+        {
+            batch.Dispose();
+        }
+
+        _batches.Clear();
+        Shaders.Dispose();
+        Meshes.Dispose();
+        Textures.Dispose();
+    }
+
+    private void CollectRenderers(RenderWorld rendering, in Frustum frustum)
+    {
+        var renderers = rendering.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || r.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            var world = r.Transform.LocalToWorld;
+            if (!IsVisible(mesh, world, frustum))
+            {
+                Stats.Culled++;
+                continue;
+            }
+
+            var material = r.SharedMaterial ?? _defaultMaterial;
+            Add(mesh, material, world, material.Color);
+            if (r.CastShadows)
+            {
+                AddFootprintShadow(mesh, world, rendering.Lighting);
+            }
+        }
+    }
+
+    private void CollectStacks(RenderWorld rendering, in Frustum frustum)
+    {
+        var stacks = rendering.Stacks;
+        var cube = Platform.Mesh.Cube;
+        for (var i = 0; i < stacks.Count; i++)
+        {
+            var stack = stacks[i];
+            if (stack.Count == 0)
+            {
+                continue;
+            }
+
+            var material = stack.Material ?? BillMaterial(stack.ItemSize.Y);
+            var stackWorld = stack.Transform.LocalToWorld;
+            var size = stack.ItemSize;
+            for (var pile = 0; pile < stack.PileCount; pile++)
+            {
+                var n = stack.GetPileItemCount(pile);
+                if (n == 0)
+                {
+                    continue;
+                }
+
+                var pileHeight = n * size.Y;
+                var center = stack.GetPileBase(pile) + new Vector3(0f, pileHeight * 0.5f, 0f);
+                var world = Matrix4x4.CreateScale(size.X, pileHeight, size.Z) * Matrix4x4.CreateTranslation(center) * stackWorld;
+                if (!IsVisible(cube, world, frustum))
+                {
+                    Stats.Culled++;
+                    continue;
+                }
+
+                Add(cube, material, world, stack.Color);
+            }
+        }
+    }
+
+    private void CollectLines(RenderWorld rendering, in Frustum frustum)
+    {
+        var lines = rendering.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            _linePoints.Clear();
+            for (var p = 0; p < line.PositionCount; p++)
+            {
+                _linePoints.Add(line.GetWorldPosition(p));
+            }
+
+            // Ropes move every frame: always rebuilt.
+            QueueTube(line, -1, line.Material ?? _lineMaterial, line.Width, line.Color, frustum);
+        }
+
+        var splines = rendering.Splines;
+        for (var i = 0; i < splines.Count; i++)
+        {
+            var spline = splines[i];
+            var tube = TubeFor(spline);
+
+            // A spool is rebuilt only when its curve, clip range or placement changed.
+            var version = HashCode.Combine(spline.Transform.Position, spline.Transform.Version, spline.Version);
+            if (tube.SourceVersion != version)
+            {
+                spline.GetDrawnPoints(_linePoints);
+            }
+
+            QueueTube(spline, version, spline.Material ?? _lineMaterial, spline.Width * spline.Transform.LossyScale.X, spline.Color, frustum);
+        }
+    }
+
+    private void QueueTube(Component owner, int version, Platform.Material material, float width, Platform.Color color, in Frustum frustum)
+    {
+        var tube = TubeFor(owner);
+        tube.Frame = _frame;
+        if (version == -1 || tube.SourceVersion != version)
+        {
+            tube.SourceVersion = version;
+            if (_linePoints.Count >= 2 && !AnyVisible(_linePoints, width, frustum))
+            {
+                // Off screen: keep the old shape and build again when it comes into view.
+                tube.SourceVersion = -2;
+                Stats.Culled++;
+                return;
+            }
+
+            tube.Build(_linePoints, width);
+        }
+
+        if (tube.TriangleCount > 0)
+        {
+            _tubeDraws.Add((tube, material, color));
+        }
+    }
+
+    private TubeMesh TubeFor(Component owner)
+    {
+        if (!_tubes.TryGetValue(owner, out var tube))
+        {
+            tube = new TubeMesh();
+            _tubes.Add(owner, tube);
+        }
+
+        return tube;
+    }
+
+    private static bool AnyVisible(List<Vector3> points, float width, in Frustum frustum)
+    {
+        for (var i = 0; i < points.Count - 1; i++)
+        {
+            var mid = (points[i] + points[i + 1]) * 0.5f;
+            if (frustum.Intersects(mid, (Vector3.Distance(points[i], points[i + 1]) * 0.5f) + width))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void DrawTubes()
+    {
+        foreach (var (tube, material, color) in _tubeDraws)
+        {
+            var program = Shaders.Get(material.Shader);
+            program.Bind(material, Textures);
+            _single[0] = RaylibSpace.Instance(Matrix4x4.Identity, color);
+            Raylib.DrawMeshInstanced(tube.Mesh, program.RaylibMaterial, _single, 1);
+            Stats.DrawCalls++;
+            Stats.Instances++;
+            Stats.Vertices += tube.VertexCount;
+        }
+    }
+
+    private void CollectShadows(RenderWorld rendering, in Frustum frustum)
+    {
+        var lighting = rendering.Lighting;
+        var shadows = rendering.Shadows;
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var shadow = shadows[i];
+            var position = shadow.Transform.Position;
+            var scale = shadow.Transform.LossyScale;
+            var radius = shadow.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+            var alpha = ShadowAlpha(lighting, position.Y, shadow.Opacity);
+            if (alpha <= 0.003f || radius <= 0f)
+            {
+                continue;
+            }
+
+            var center = new Vector3(position.X, lighting.ShadowHeight + ShadowLift, position.Z);
+            if (!frustum.Intersects(center, radius * 1.5f))
+            {
+                continue;
+            }
+
+            var world = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(center);
+            Add(Platform.Mesh.Plane, shadow.Square ? _squareShadow : _roundShadow, world, new Platform.Color(0f, 0f, 0f, alpha), RenderQueue.Shadow);
+        }
+    }
+
+    private void AddFootprintShadow(Platform.Mesh mesh, in Matrix4x4 world, LightingSettings lighting)
+    {
+        var e = mesh.BoundsExtents;
+        var center = Vector3.Transform(mesh.BoundsCenter, world);
+        var halfHeight = (MathF.Abs(world.M21) * e.X) + (MathF.Abs(world.M22) * e.Y) + (MathF.Abs(world.M23) * e.Z);
+        var alpha = ShadowAlpha(lighting, center.Y - halfHeight, 1f);
+        if (alpha <= 0.003f)
+        {
+            return;
+        }
+
+        // The footprint follows the object's own axes and turn, padded so the soft edge reaches past it.
+        var axisX = new Vector3(world.M11, world.M12, world.M13);
+        var axisZ = new Vector3(world.M31, world.M32, world.M33);
+        var sizeX = (axisX.Length() * e.X * 2f) + 0.35f;
+        var sizeZ = (axisZ.Length() * e.Z * 2f) + 0.35f;
+        var yaw = MathF.Atan2(axisZ.X, axisZ.Z);
+        var shadowWorld = Matrix4x4.CreateScale(sizeX, 1f, sizeZ) * Matrix4x4.CreateRotationY(yaw) *
+                          Matrix4x4.CreateTranslation(center.X, lighting.ShadowHeight + ShadowLift, center.Z);
+        Add(Platform.Mesh.Plane, _squareShadow, shadowWorld, new Platform.Color(0f, 0f, 0f, alpha), RenderQueue.Shadow);
+    }
+
+    private static float ShadowAlpha(LightingSettings lighting, float bottom, float opacity)
+    {
+        var above = MathF.Max(0f, bottom - lighting.ShadowHeight);
+        return lighting.ShadowStrength * opacity * Mathx.Clamp01(1f - (above / ShadowFadeHeight));
+    }
+
+    private void CollectParticles(RenderWorld rendering, in CameraView view)
+    {
+        // Sprites face the camera: the flat plane's up turned toward the viewer.
+        var facing = Matrix4x4.CreateFromQuaternion(view.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f));
+        var effects = rendering.Particles;
+        for (var i = 0; i < effects.Count; i++)
+        {
+            var effect = effects[i];
+            var particles = effect.Particles;
+            for (var p = 0; p < particles.Length; p++)
+            {
+                var life = particles[p].Life;
+                var size = effect.SizeAt(life);
+                var world = Matrix4x4.CreateScale(size) * facing * Matrix4x4.CreateTranslation(particles[p].position);
+                Add(Platform.Mesh.Plane, _particleMaterial, world, effect.ColorAt(life), RenderQueue.Transparent);
+            }
+        }
+    }
+
+    private void Add(Platform.Mesh mesh, Platform.Material material, in Matrix4x4 world, Platform.Color tint, RenderQueue? queue = null)
+    {
+        var q = queue ?? (tint.A < 0.999f ? RenderQueue.Transparent : RenderQueue.Opaque);
+        var key = new BatchKey(mesh, material.StateHash, q);
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new InstanceBatch(mesh, q);
+            _batches.Add(key, batch);
+        }
+
+        if (batch.Frame != _frame)
+        {
+            batch.Frame = _frame;
+            batch.Material = material;
+            _active.Add(batch);
+        }
+
+        batch.Add(world, tint);
+    }
+
+    private void DrawQueue(RenderQueue queue)
+    {
+        foreach (var batch in _active)
+        {
+            if (batch.Queue != queue || batch.Count == 0)
+            {
+                continue;
+            }
+
+            var program = Shaders.Get(batch.Material.Shader);
+            program.Bind(batch.Material, Textures);
+            var mesh = Meshes.Get(batch.Mesh);
+            if (batch.Count >= MergeMinimumCopies && batch.Mesh.Vertices.Length <= MergeMaximumVertices)
+            {
+                DrawMerged(batch, program);
+            }
+            else
+            {
+                Raylib.DrawMeshInstanced(mesh, program.RaylibMaterial, batch.BuildInstances(), batch.Count);
+                Stats.DrawCalls++;
+                Stats.Vertices += batch.Count * mesh.VertexCount;
+            }
+
+            Stats.Instances += batch.Count;
+        }
+    }
+
+    private void DrawMerged(InstanceBatch batch, ShaderProgram program)
+    {
+        var perMesh = MergedMesh.MaxCopies(batch.Mesh.Vertices.Length);
+        var chunks = (batch.Count + perMesh - 1) / perMesh;
+        var merged = batch.Merged;
+        _single[0] = RaylibSpace.Instance(Matrix4x4.Identity, Platform.Color.White);
+        for (var c = 0; c < chunks; c++)
+        {
+            var start = c * perMesh;
+            var count = Math.Min(perMesh, batch.Count - start);
+
+            // Buffers grow in steps and are kept, so a steady scene allocates nothing.
+            if (c >= merged.Count || merged[c].Capacity < count)
+            {
+                var capacity = Math.Min(perMesh, Math.Max(count + (count / 2), 16));
+                if (c < merged.Count)
+                {
+                    merged[c].Dispose();
+                    merged[c] = new MergedMesh(batch.Mesh, capacity);
+                }
+                else
+                {
+                    merged.Add(new MergedMesh(batch.Mesh, capacity));
+                }
+            }
+
+            var chunk = merged[c];
+            chunk.Fill(batch.Mesh, batch.Worlds.Slice(start, count), batch.Tints.Slice(start, count));
+            Raylib.DrawMeshInstanced(chunk.Mesh, program.RaylibMaterial, _single, 1);
+            Stats.DrawCalls++;
+            Stats.Vertices += chunk.VertexCount;
+        }
+    }
+
+    private void DropIdleBatches()
+    {
+        // Materials whose state keeps changing (a garment being sewn) leave old batches behind.
+        _stale.Clear();
+        foreach (var pair in _batches)
+        {
+            if (_frame - pair.Value.Frame > BatchIdleFrames)
+            {
+                _stale.Add(pair.Key);
+            }
+        }
+
+        foreach (var key in _stale)
+        {
+            _batches.Remove(key, out var batch);
+            batch!.Dispose();
+        }
+
+        _staleTubes.Clear();
+        foreach (var pair in _tubes)
+        {
+            if (_frame - pair.Value.Frame > BatchIdleFrames)
+            {
+                _staleTubes.Add(pair.Key);
+            }
+        }
+
+        foreach (var owner in _staleTubes)
+        {
+            _tubes.Remove(owner, out var tube);
+            tube!.Dispose();
+        }
+    }
+
+    private static bool IsVisible(Platform.Mesh mesh, in Matrix4x4 world, in Frustum frustum)
+    {
+        var center = Vector3.Transform(mesh.BoundsCenter, world);
+        var scale = MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        return frustum.Intersects(center, mesh.BoundsExtents.Length() * MathF.Sqrt(scale));
+    }
+
+    private Platform.Material BillMaterial(float itemHeight)
+    {
+        if (!_billMaterials.TryGetValue(itemHeight, out var material))
+        {
+            material = new Platform.Material("lit", "Bills");
+            material.SetFloat("_bands", itemHeight);
+            _billMaterials[itemHeight] = material;
+        }
+
+        return material;
+    }
+
+    private FrameLighting Lighting(RenderWorld rendering, in CameraView view, Platform.Color background)
+    {
+        var settings = rendering.Lighting;
+        var sun = rendering.Sun;
+        var direction = sun is null ? settings.DefaultSunDirection : sun.Transform.Forward;
+        var sunColor = sun is null ? RaylibSpace.Rgb(settings.DefaultSunColor) : RaylibSpace.Rgb(sun.Color) * sun.Intensity;
+        var toSun = RaylibSpace.ToRaylib(-Vector3.Normalize(direction));
+        return new FrameLighting(
+            toSun,
+            sunColor,
+            RaylibSpace.Rgb(settings.AmbientSky),
+            RaylibSpace.Rgb(settings.AmbientGround),
+            RaylibSpace.Rgb(settings.FogColor ?? background),
+            new Vector2(settings.FogStart, settings.FogEnd),
+            RaylibSpace.ToRaylib(view.Position),
+            (float)_runtime.Time.UnscaledTime);
+    }
+
+    private static Quaternion FromUp(Vector3 direction)
+    {
+        var dot = direction.Y;
+        if (dot < -0.9999f)
+        {
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        }
+
+        var axis = Vector3.Cross(Vector3.UnitY, direction);
+        return Quaternion.Normalize(new Quaternion(axis.X, axis.Y, axis.Z, 1f + dot));
+    }
+
+    private static TextureData SoftTexture(string name, bool square)
+    {
+        const int size = 64;
+        var texture = new TextureData(size, size, name) { Repeat = false };
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var u = (((x + 0.5f) / size) * 2f) - 1f;
+                var v = (((y + 0.5f) / size) * 2f) - 1f;
+                float a;
+                if (square)
+                {
+                    a = Edge(MathF.Abs(u)) * Edge(MathF.Abs(v));
+                }
+                else
+                {
+                    var d = MathF.Sqrt((u * u) + (v * v));
+                    a = Edge(d);
+                }
+
+                texture.SetPixel(x, y, new Platform.Color(1f, 1f, 1f, a));
+            }
+        }
+
+        return texture;
+
+        static float Edge(float d)
+        {
+            var t = Mathx.Clamp01((1f - d) / 0.6f);
+            return t * t * (3f - (2f * t));
+        }
+    }
+}

@@ -1,0 +1,56 @@
+#version 330
+// Shared vertex stage of the scene shaders. Every mesh is drawn instanced: each instance's model matrix
+// arrives in instanceTransform, with the instance's colour (the material's main colour) packed into the
+// matrix's bottom row, which an affine transform never uses.
+// Lighting is worked out here, per vertex: the faces are flat, so it looks the same as per pixel, and a
+// software renderer pays far less for vertices than for pixels. Fragment stages read fragTexCoord,
+// fragColor, fragLight (rgb light, a fog) and fragHeight (world y, normal y); the others are for custom looks.
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+in mat4 instanceTransform;
+
+uniform mat4 mvp;
+uniform vec3 sunDirection;
+uniform vec3 sunColor;
+uniform vec3 ambientSky;
+uniform vec3 ambientGround;
+uniform vec2 fogRange;
+uniform vec3 viewPos;
+
+out vec3 fragPosition;
+out vec2 fragTexCoord;
+out vec3 fragNormal;
+out vec4 fragColor;
+out vec3 fragLocal;
+out vec4 fragLight;
+out vec2 fragHeight;
+
+void main()
+{
+    mat4 model = instanceTransform;
+    vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+    model[0][3] = 0.0;
+    model[1][3] = 0.0;
+    model[2][3] = 0.0;
+    model[3][3] = 1.0;
+
+    vec4 world = model * vec4(vertexPosition, 1.0);
+    vec3 n = normalize(mat3(model) * vertexNormal);
+    fragPosition = world.xyz;
+    fragTexCoord = vertexTexCoord;
+    fragNormal = n;
+    fragColor = vertexColor * tint;
+    fragLocal = vertexPosition;
+
+    // A warm sun with soft wrap-around, over a sky/floor ambient.
+    float wrap = clamp((dot(n, sunDirection) + 0.3) / 1.3, 0.0, 1.0);
+    // rgb: the light; a: the fog share. Packed, as every varying costs the software rasterizer per triangle.
+    fragLight.rgb = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * wrap;
+    fragLight.a = clamp((length(world.xyz - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+
+    // x: world height; y: how much the face points up (for bands on the sides, collars on the top).
+    fragHeight = vec2(world.y, n.y);
+    gl_Position = mvp * world;
+}

@@ -1,0 +1,109 @@
+namespace Stitchworks.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_arguments_open_the_demo_in_a_window_with_the_defaults()
+    {
+        var options = CommandLine.Parse(Array.Empty<string>()).Options!;
+
+        Assert.False(options.Headless);
+        Assert.Null(options.Seconds);
+        Assert.Null(options.SaveDir);
+        Assert.Equal(1, options.Seed);
+        Assert.Equal("demo", options.Scene);
+        Assert.Equal(1f, options.TimeScale);
+        Assert.Equal(AdsMode.Fill, options.Ads);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var options = CommandLine.Parse(new[]
+        {
+            "--headless", "--seconds", "2.5", "--save-dir", "/tmp/sw", "--seed", "-42", "--bench", "--scene=stress",
+            "--time-scale", "4", "--remote-config", "rc.json", "--autoplay", "--ads", "nofill",
+        }).Options!;
+
+        Assert.True(options.Headless);
+        Assert.Equal(2.5, options.Seconds);
+        Assert.Equal("/tmp/sw", options.SaveDir);
+        Assert.Equal(-42, options.Seed);
+        Assert.True(options.Bench);
+        Assert.Equal("stress", options.Scene);
+        Assert.Equal(4f, options.TimeScale);
+        Assert.Equal("rc.json", options.RemoteConfig);
+        Assert.True(options.Autoplay);
+        Assert.Equal(AdsMode.NoFill, options.Ads);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fly' (see --help)", "--fly")]
+    [InlineData("--seconds needs a value", "--seconds")]
+    [InlineData("--seconds: 'soon' is not a positive number of seconds", "--seconds", "soon")]
+    [InlineData("--seconds: '-1' is not a positive number of seconds", "--seconds=-1")]
+    [InlineData("--seconds: 'NaN' is not a positive number of seconds", "--seconds", "NaN")]
+    [InlineData("--seed: '1.5' is not a whole number", "--seed", "1.5")]
+    [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
+    [InlineData("--scene: unknown scene 'moon' (known: demo, stress)", "--scene", "moon")]
+    [InlineData("--ads: 'maybe' is not one of fill, nofill, fail, skip", "--ads", "maybe")]
+    [InlineData("--time-scale: '-2' is not a number from 0 to 100", "--time-scale", "-2")]
+    [InlineData("--screenshot: 'shot.bmp' must be a .png file", "--screenshot", "shot.bmp")]
+    [InlineData("--screenshot needs a window; leave out --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--save-dir needs a value", "--save-dir", "--headless")]
+    [InlineData("unknown command 'fly' (see --help)", "fly")]
+    [InlineData("unexpected argument 'extra' (options start with --; see --help)", "--bench", "extra")]
+    public void Bad_arguments_give_one_line_naming_what_is_wrong(string message, params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.Equal(message, result.Error);
+    }
+
+    [Theory]
+    [InlineData("--fly")]
+    [InlineData("--seconds", "x")]
+    [InlineData("fly")]
+    public void Bad_arguments_exit_with_code_2(params string[] args) => Assert.Equal(2, App.Run(args));
+
+    [Fact]
+    public void Help_is_asked_for_and_lists_every_option_and_command()
+    {
+        Assert.True(CommandLine.Parse(new[] { "--help" }).ShowHelp);
+        var help = CommandLine.HelpText();
+        foreach (var option in new[] { "--headless", "--seconds", "--save-dir", "--seed", "--screenshot", "--bench", "--scene", "--time-scale", "--remote-config", "--autoplay", "--ads" })
+        {
+            Assert.Contains(option, help);
+        }
+
+        foreach (var command in SubCommands.All)
+        {
+            Assert.Contains(command.Usage, help);
+        }
+    }
+
+    [Fact]
+    public void A_first_argument_without_dashes_is_a_command_with_the_rest_as_its_arguments()
+    {
+        var result = CommandLine.Parse(new[] { "image-check", "shot.png" });
+
+        Assert.Equal("image-check", result.Command!.Name);
+        Assert.Equal(new[] { "shot.png" }, result.CommandArguments);
+    }
+
+    [Fact]
+    public void A_headless_run_plays_the_asked_game_seconds_and_exits_0()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "sw-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, App.Run(new[] { "--headless", "--seconds", "1", "--save-dir", folder }));
+            Assert.True(Directory.Exists(folder));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using System.Text.Json;
+
+namespace Stitchworks.Desktop.Tests;
+
+public class FrameStatsTests
+{
+    [Fact]
+    public void The_bench_line_is_json_with_the_frame_percentiles()
+    {
+        var stats = new FrameStats();
+        for (var i = 1; i <= 100; i++)
+        {
+            stats.Add(i);
+        }
+
+        using var json = JsonDocument.Parse(stats.ToJson(gameSeconds: 1.5, wallSeconds: 0.25));
+        var root = json.RootElement;
+
+        Assert.Equal(100, root.GetProperty("frames").GetInt32());
+        Assert.Equal(1.5, root.GetProperty("game_s").GetDouble());
+        Assert.Equal(0.25, root.GetProperty("wall_s").GetDouble());
+        Assert.Equal(50, root.GetProperty("frame_ms_p50").GetDouble());
+        Assert.Equal(99, root.GetProperty("frame_ms_p99").GetDouble());
+        Assert.Equal(100, root.GetProperty("frame_ms_max").GetDouble());
+        Assert.True(root.GetProperty("rss_mb").GetDouble() > 0);
+    }
+}
