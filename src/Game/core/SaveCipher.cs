@@ -23,9 +23,7 @@ public sealed class SaveCipher : IDisposable
     private readonly TripleDES _des;
     private byte[] _plain = [];
     private byte[] _cipher = [];
-    private char[] _chars = [];
     private int _length;
-    private int _charCount;
     private string? _text;
 
     /// <summary>Prepares the cipher for one pass phrase (the key is made once).</summary>
@@ -78,28 +76,40 @@ public sealed class SaveCipher : IDisposable
         tail = Math.Max(tail, head);
         var oldTail = tail - delta;
 
-        var charCount = Base64Length(total);
-        EnsureCapacity(total, charCount);
+        EnsureCapacity(total);
 
-        // Move the unchanged end to where it now stands, then redo the middle.
+        // Move the unchanged end of the cipher to where it now stands, then redo the middle.
         if (tail < total)
         {
             _cipher.AsSpan(oldTail, _length - oldTail).CopyTo(_cipher.AsSpan(tail));
-            var oldTailChars = oldTail / 3 * 4;
-            _chars.AsSpan(oldTailChars, _charCount - oldTailChars).CopyTo(_chars.AsSpan(tail / 3 * 4));
         }
 
         if (tail > head)
         {
             _des.EncryptEcb(plain[head..tail], _cipher.AsSpan(head, tail - head), PaddingMode.None);
-            Convert.TryToBase64Chars(_cipher.AsSpan(head, tail - head), _chars.AsSpan(head / 3 * 4), out _);
         }
+
+        // The new text is the old one's unchanged head and tail around the Base64 of the middle.
+        var job = new TextJob(this, _text ?? string.Empty, head, tail, oldTail, total);
+        _text = string.Create(Base64Length(total), job, static (chars, j) =>
+        {
+            var headChars = j.Head / 3 * 4;
+            var tailChars = j.Tail / 3 * 4;
+            j.Old.AsSpan(0, headChars).CopyTo(chars);
+            if (j.Tail < j.Total)
+            {
+                j.Old.AsSpan(j.OldTail / 3 * 4).CopyTo(chars[tailChars..]);
+            }
+
+            if (j.Tail > j.Head)
+            {
+                Convert.TryToBase64Chars(j.Cipher._cipher.AsSpan(j.Head, j.Tail - j.Head), chars[headChars..], out _);
+            }
+        });
 
         plain.CopyTo(_plain);
         _length = total;
-        _charCount = charCount;
         LastEncipheredBytes = tail - head;
-        _text = new string(_chars, 0, charCount);
         return _text;
     }
 
@@ -117,7 +127,6 @@ public sealed class SaveCipher : IDisposable
     public void Reset()
     {
         _length = 0;
-        _charCount = 0;
         _text = null;
     }
 
@@ -144,7 +153,7 @@ public sealed class SaveCipher : IDisposable
         return matched;
     }
 
-    private void EnsureCapacity(int bytes, int chars)
+    private void EnsureCapacity(int bytes)
     {
         if (_cipher.Length < bytes)
         {
@@ -152,10 +161,7 @@ public sealed class SaveCipher : IDisposable
             Array.Resize(ref _cipher, size);
             Array.Resize(ref _plain, size);
         }
-
-        if (_chars.Length < chars)
-        {
-            Array.Resize(ref _chars, Math.Max(chars, _chars.Length * 3 / 2));
-        }
     }
+
+    private readonly record struct TextJob(SaveCipher Cipher, string Old, int Head, int Tail, int OldTail, int Total);
 }
