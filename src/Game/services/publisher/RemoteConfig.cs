@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Stitchworks.Platform;
 
 namespace Stitchworks.Game;
@@ -9,6 +10,9 @@ namespace Stitchworks.Game;
 /// </summary>
 public sealed class RemoteConfig
 {
+    /// <summary>The shipped defaults in the content folder.</summary>
+    public const string DefaultsFileName = "remote-config.json";
+
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
 
     /// <summary>The runtime's instance (made on first use, empty until values are set).</summary>
@@ -60,5 +64,66 @@ public sealed class RemoteConfig
             "false" or "0" => false,
             _ => def,
         };
+    }
+
+    /// <summary>
+    /// Reads a JSON object of remote values from <paramref name="path"/> over the values already set.
+    /// Text members are taken as they stand, numbers and true/false as their JSON text, objects and
+    /// arrays (the tables) as their JSON text; null members are skipped. A file that is missing, is not
+    /// a JSON object or cannot be parsed changes nothing, and the reason is logged naming the file.
+    /// Returns whether the file was applied.
+    /// </summary>
+    public bool LoadFile(string path, Log? log, bool mustExist = true)
+    {
+        if (!File.Exists(path))
+        {
+            if (mustExist)
+            {
+                log?.Error($"Remote configuration file {path} does not exist; the values already set stay.");
+            }
+            else
+            {
+                log?.Info($"No remote configuration at {path}; the built-in values stay.");
+            }
+
+            return false;
+        }
+
+        Dictionary<string, string> read;
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                log?.Error($"Remote configuration file {path} is not a JSON object (it is {document.RootElement.ValueKind}); none of it was applied.");
+                return false;
+            }
+
+            read = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                switch (member.Value.ValueKind)
+                {
+                    case JsonValueKind.String:
+                        read[member.Name] = member.Value.GetString()!;
+                        break;
+                    case JsonValueKind.Null:
+                        log?.Warning($"Remote configuration file {path}: key '{member.Name}' is null and was skipped.");
+                        break;
+                    default:
+                        read[member.Name] = member.Value.GetRawText();
+                        break;
+                }
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            log?.Error($"Remote configuration file {path} cannot be read ({ex.Message}); none of it was applied.");
+            return false;
+        }
+
+        SetValues(read);
+        log?.Info($"Remote configuration: {read.Count} value(s) from {path}.");
+        return true;
     }
 }

@@ -1,0 +1,38 @@
+namespace Stitchworks.Game;
+
+/// <summary>An event with two arguments. Handlers run in subscription order; a failing handler stops the raise.</summary>
+public abstract class AEvent<T1, T2> : AEvent
+{
+    private Action<T1, T2>? _callback;
+
+    /// <summary>Subscribes in OnEnable; the same as <see cref="AddListener(Action{T1, T2})"/>.</summary>
+    public new event Action<T1, T2>? Raised
+    {
+        add => AddListener(value!);
+        remove => RemoveListener(value!);
+    }
+
+    /// <summary>Number of handlers in the list.</summary>
+    public new int ListenerCount => _callback?.GetInvocationList().Length ?? 0;
+
+    /// <summary>Appends a handler (a second copy of the same handler is called twice).</summary>
+    public void AddListener(Action<T1, T2> handler)
+    {
+        if (handler is not null)
+        {
+            _callback += handler;
+        }
+    }
+
+    /// <summary>Removes the handler's last occurrence, if any.</summary>
+    public void RemoveListener(Action<T1, T2> handler)
+    {
+        if (handler is not null)
+        {
+            _callback -= handler;
+        }
+    }
+
+    /// <summary>Calls every handler in order with both arguments.</summary>
+    public void Execute(T1 arg1, T2 arg2) => _callback?.Invoke(arg1, arg2);
+}

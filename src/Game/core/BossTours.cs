@@ -1,0 +1,6 @@
+namespace Stitchworks.Game;
+
+/// <summary>Whether the player follows the boss to the office.</summary>
+public sealed class BossTours : AEvent<bool>
+{
+}

@@ -1,0 +1,110 @@
+using Stitchworks.Platform;
+
+namespace Stitchworks.Game;
+
+/// <summary>
+/// Sets a runtime up as the game: log file, settings, remote configuration and analytics, then the
+/// scenes (0 the start-up scene with the long-lived managers, 1 empty, the levels by level ID 2, 3, 4)
+/// and the start-up scene is loaded.
+/// </summary>
+public static class GameBootstrap
+{
+    /// <summary>The start-up scene.</summary>
+    public const int StartupScene = 0;
+
+    /// <summary>The log file in the save folder.</summary>
+    public const string LogFileName = "game.log";
+
+    /// <summary>Size at which the log file is moved aside at start.</summary>
+    public const long LogRollOverBytes = 10L * 1024 * 1024;
+
+    /// <summary>
+    /// The long-lived managers of the start-up scene, made in this order, each on its own object kept
+    /// across level loads: the save is loaded first, the pools are made, the tuning data reads the
+    /// remote values in its first frame, and the game manager opens the level 0.1 s later.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Name, Action<GameObject> AddTo)> StartupObjects =
+    [
+        ("SaveManager", static o => o.AddComponent<SaveManager>()),
+        ("PoolManager", static o => o.AddComponent<PoolManager>()),
+        ("GameDataManager", static o => o.AddComponent<GameDataManager>()),
+        ("GameManager", static o => o.AddComponent<GameManager>()),
+        ("LevelManager", static o => o.AddComponent<LevelManager>()),
+        ("ScreenFade", static o => o.AddComponent<ScreenFade>()),
+    ];
+
+    /// <summary>Sets up <paramref name="runtime"/> as the game and asks for the start-up scene (built at the next frame).</summary>
+    public static void Install(Runtime runtime, GameLaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        runtime.Activate();
+        var log = runtime.Log;
+        var saveFolder = options.SaveFolder ?? runtime.Options.DataFolder;
+        if (saveFolder is not null)
+        {
+            Directory.CreateDirectory(saveFolder);
+            var logPath = Path.Combine(saveFolder, LogFileName);
+            RollOver(logPath);
+            log.AddSink(new FileLogSink(logPath).Write);
+        }
+
+        runtime.TryRegisterService(ContentSettings.Load(options.ContentFolder, log));
+        var remote = RemoteConfig.GetInstance();
+        remote.LoadFile(Path.Combine(options.ContentFolder, RemoteConfig.DefaultsFileName), log, mustExist: false);
+        if (options.RemoteConfigFile is { } file)
+        {
+            remote.LoadFile(file, log, mustExist: true);
+        }
+
+        runtime.TryRegisterService(new PublisherAnalytics(saveFolder, log));
+
+        runtime.Scenes.Register(StartupScene, "Startup", BuildStartupScene);
+        runtime.Scenes.Register(1, "Empty", static _ => { });
+        for (var index = 0; index < SaveState.LevelCount; index++)
+        {
+            var levelId = index + 2;
+            var build = options.LevelBuilders.TryGetValue(levelId, out var given) ? given : r => BuildPlaceholderLevel(r, levelId);
+            RegisterLevel(runtime, levelId, build);
+        }
+
+        runtime.Scenes.LoadScene(StartupScene);
+    }
+
+    /// <summary>Registers (or replaces) the builder of the scene of level <paramref name="levelId"/>.</summary>
+    public static void RegisterLevel(Runtime runtime, int levelId, Action<Runtime> build) =>
+        runtime.Scenes.Register(levelId, $"Level{levelId - 1}", build);
+
+    /// <summary>Makes the start-up managers in order.</summary>
+    public static void BuildStartupScene(Runtime runtime)
+    {
+        foreach (var (name, addTo) in StartupObjects)
+        {
+            addTo(new GameObject(name));
+        }
+    }
+
+    /// <summary>A level scene with nothing but the level and its bare floor.</summary>
+    public static void BuildPlaceholderLevel(Runtime runtime, int levelId)
+    {
+        var root = new GameObject($"Level{levelId - 1}");
+        root.AddComponent<Level>().SetLevelID(levelId);
+        var floor = new GameObject("Floor", root.Transform);
+        floor.Transform.LocalScale = new System.Numerics.Vector3(40f, 0.1f, 40f);
+    }
+
+    private static void RollOver(string path)
+    {
+        try
+        {
+            if (File.Exists(path) && new FileInfo(path).Length > LogRollOverBytes)
+            {
+                File.Move(path, Path.ChangeExtension(path, ".1.log"), true);
+            }
+        }
+        catch (IOException)
+        {
+            // A log that cannot be moved keeps growing; the game still starts.
+        }
+    }
+}

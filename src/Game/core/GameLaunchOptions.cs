@@ -1,0 +1,22 @@
+using Stitchworks.Platform;
+
+namespace Stitchworks.Game;
+
+/// <summary>How the executable starts the game; more switches (ads mode, autoplay) join here.</summary>
+public sealed class GameLaunchOptions
+{
+    /// <summary>Folder of the shipped content (settings, levels, tables, default remote values).</summary>
+    public string ContentFolder { get; init; } = GameAssembly.ContentFolder;
+
+    /// <summary>
+    /// Folder of <c>game.log</c> and <c>analytics.jsonl</c>; by default the runtime's data folder, which
+    /// also holds the key-value store with the save. Null with an in-memory runtime: nothing is written.
+    /// </summary>
+    public string? SaveFolder { get; init; }
+
+    /// <summary>A remote configuration file read over the shipped defaults (<c>--remote-config FILE</c>).</summary>
+    public string? RemoteConfigFile { get; init; }
+
+    /// <summary>Builders of level scenes by level ID; a level without one gets a bare floor.</summary>
+    public Dictionary<int, Action<Runtime>> LevelBuilders { get; } = new();
+}

@@ -1,0 +1,6 @@
+namespace Stitchworks.Game;
+
+/// <summary>Part of the hub's vocabulary; nothing raises it.</summary>
+public sealed class SaveDataWrite : AEvent
+{
+}

@@ -1,0 +1,6 @@
+namespace Stitchworks.Game;
+
+/// <summary>An upgrade was bought (with money or a rewarded video); carries the upgrade.</summary>
+public sealed class UpgradeApplied : AEvent<Upgrade>
+{
+}

@@ -1,0 +1,15 @@
+// placeholder: replaced by the stages module
+namespace Stitchworks.Game;
+
+public sealed partial class ObjectNameHolder
+{
+    /// <summary>Objects that share a set of upgrades.</summary>
+    public sealed class UpgradeObjects
+    {
+        /// <summary>The upgrades.</summary>
+        public List<Upgrade> upgradeList = new();
+
+        /// <summary>The objects upgraded.</summary>
+        public List<Enums.ObjectName> objectNameList = new();
+    }
+}
