@@ -7,7 +7,10 @@ namespace Stitchworks.Desktop;
 public static class CommandLine
 {
     /// <summary>Scenes --scene accepts.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = new[] { "demo", "stress" };
+    public static readonly IReadOnlyList<string> SceneNames = new[] { GameScene, "demo", "stress" };
+
+    /// <summary>The game itself, the default scene.</summary>
+    public const string GameScene = "game";
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -196,7 +199,7 @@ public static class CommandLine
         text.AppendLine("  --seed N              seed of the game's random numbers (default 1)");
         text.AppendLine("  --screenshot FILE     write the last frame before exit as a PNG (window only)");
         text.AppendLine("  --bench               print frame times and memory as one JSON line at exit");
-        text.AppendLine($"  --scene NAME          scene to open: {string.Join(", ", SceneNames)} (default demo)");
+        text.AppendLine($"  --scene NAME          scene to open: {string.Join(", ", SceneNames)} (default game)");
         text.AppendLine("  --time-scale X        speed of game time, 0 to 100 (default 1)");
         text.AppendLine("  --remote-config FILE  remote configuration values to use over the defaults");
         text.AppendLine("  --autoplay            let the autoplay bot play");

@@ -1,3 +1,4 @@
+using Stitchworks.Game;
 using Stitchworks.Platform;
 
 namespace Stitchworks.Desktop;
@@ -15,6 +16,17 @@ public static class GameSession
             LogToConsole = true,
         });
         runtime.Time.TimeScale = options.TimeScale;
+        if (options.Scene == CommandLine.GameScene)
+        {
+            // The game numbers its own scenes: the start-up scene, then one per level.
+            GameBootstrap.Install(runtime, new GameLaunchOptions
+            {
+                SaveFolder = saveDir,
+                RemoteConfigFile = options.RemoteConfig,
+            });
+            return runtime;
+        }
+
         SceneCatalog.RegisterAll(runtime);
         runtime.Scenes.LoadSceneNow(SceneCatalog.IndexOf(options.Scene));
         return runtime;

@@ -20,8 +20,8 @@ public sealed record LaunchOptions
     /// <summary>Print frame-time and memory figures as one JSON line at exit.</summary>
     public bool Bench { get; init; }
 
-    /// <summary>Scene to open: "demo" or "stress".</summary>
-    public string Scene { get; init; } = "demo";
+    /// <summary>Scene to open: "game" (the default), "demo" or "stress".</summary>
+    public string Scene { get; init; } = CommandLine.GameScene;
 
     public float TimeScale { get; init; } = 1f;
 

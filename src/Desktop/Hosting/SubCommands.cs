@@ -9,14 +9,9 @@ public static class SubCommands
     /// <summary>The dispatch table.</summary>
     public static readonly IReadOnlyList<SubCommand> All = new[]
     {
-        // Tools/SaveCommand.cs plugs in here.
-        new SubCommand("save", "save decode|encode ...", "read or write a save file", static _ => NotAvailable("save")),
-
-        // Tools/ExportTablesCommand.cs plugs in here.
-        new SubCommand("export-tables", "export-tables DIR", "write the designer tables as text files into DIR", static _ => NotAvailable("export-tables")),
-
-        // Tools/SaveBenchmark.cs plugs in here.
-        new SubCommand("bench-save", "bench-save", "measure writing and reading the save", static _ => NotAvailable("bench-save")),
+        new SubCommand("save", "save decode | save encode FILE [--save-dir DIR]", "print the stored save as XML, or store an XML file as the save", RunSave),
+        new SubCommand("export-tables", "export-tables DIR [--data FOLDER]", "write the designer tables as text files into DIR (never overwriting)", static args => ExportTablesCommand.Run(args.ToArray(), Console.Out, Console.Error)),
+        new SubCommand("bench-save", "bench-save", "measure writing a full late-game save (one JSON line)", static _ => SaveBenchmark.Run(Console.Out)),
 
         new SubCommand("image-check", "image-check FILE", "exit 1 if the PNG FILE is blank, 0 if it shows a picture", ImageCheck.Run),
     };
@@ -34,9 +29,29 @@ public static class SubCommands
         return null;
     }
 
-    private static int NotAvailable(string name)
+    /// <summary>The save tool takes <c>--save-dir DIR</c> anywhere among its words; the rest goes to the tool.</summary>
+    private static int RunSave(IReadOnlyList<string> args)
     {
-        Console.Error.WriteLine($"stitchworks: '{name}' is not part of this build yet");
-        return 2;
+        var rest = new List<string>();
+        string? saveDir = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] == "--save-dir")
+            {
+                if (i + 1 >= args.Count)
+                {
+                    Console.Error.WriteLine("stitchworks: --save-dir needs a folder");
+                    return App.UsageError;
+                }
+
+                saveDir = args[++i];
+            }
+            else
+            {
+                rest.Add(args[i]);
+            }
+        }
+
+        return SaveCommand.Run(rest.ToArray(), Path.GetFullPath(saveDir ?? App.DefaultSaveDir()), Console.Out, Console.Error);
     }
 }

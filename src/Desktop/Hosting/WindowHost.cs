@@ -33,12 +33,14 @@ public static class WindowHost
         var exitCode = 0;
         var runtime = GameSession.Create(options, saveDir, new RaylibInput());
         var renderer = new SceneRenderer(runtime, AssetsFolder);
+        var ui = new UiRenderer(runtime, AssetsFolder);
         try
         {
-            exitCode = Loop(options, runtime, renderer);
+            exitCode = Loop(options, runtime, renderer, ui);
         }
         finally
         {
+            ui.Dispose();
             renderer.Dispose();
             runtime.Dispose();
             Raylib.CloseWindow();
@@ -50,7 +52,7 @@ public static class WindowHost
     /// <summary>The assets folder next to the executable.</summary>
     public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    private static int Loop(LaunchOptions options, Runtime runtime, SceneRenderer renderer)
+    private static int Loop(LaunchOptions options, Runtime runtime, SceneRenderer renderer, UiRenderer ui)
     {
         var stats = new FrameStats();
         var stepStats = new FrameStats();
@@ -86,7 +88,7 @@ public static class WindowHost
 
 
             // ---- UI pass: the interface is drawn here, over the 3D scene ----
-            // (until the UI renderer is plugged in: ui.Draw(renderer.WorldToScreen);)
+            ui.Draw(renderer.WorldToScreen);
             overlay.Draw();
 
             if (lastFrame && options.Screenshot is { } screenshot && !Capture(screenshot, runtime))
