@@ -26,6 +26,9 @@ public partial class RollerController : UpgradableObject
     private const float GuideHigh = 0.8f;
     private const float GuideSpeed = 0.0225f;
 
+    // Degrees the spool turns per second per unit of machine speed: about three turns per garment.
+    private const float SpinSpeed = 30f;
+
     /// <summary>Where the rope begins at the spool; it rides up and down while yarn is drawn.</summary>
     public Transform? ropeStartPoint;
 
@@ -79,6 +82,9 @@ public partial class RollerController : UpgradableObject
 
     /// <summary>The upgrade the value offer applies.</summary>
     public Upgrade? updateOffer;
+
+    /// <summary>The part that turns while yarn is drawn off the spool (optional; the wound yarn).</summary>
+    public Transform? spoolSpin;
 
     /// <summary>
     /// Where on the player the carried rope is tied, in the player's own space: at the hand rather than
@@ -545,6 +551,8 @@ public partial class RollerController : UpgradableObject
         while (true)
         {
             yield return null;
+            var dt = Runtime.Time.FrameDeltaTime;
+            spoolSpin?.Rotate(new Vector3(0f, dt * SpinSpeed * machine.speed, 0f));
             if (ropeStartPoint is null)
             {
                 continue;
@@ -560,7 +568,7 @@ public partial class RollerController : UpgradableObject
                 _goWay = -1;
             }
 
-            ropeStartPoint.LocalPosition = p with { Y = p.Y + (Runtime.Time.FrameDeltaTime * GuideSpeed * _goWay * machine.speed) };
+            ropeStartPoint.LocalPosition = p with { Y = p.Y + (dt * GuideSpeed * _goWay * machine.speed) };
         }
     }
 

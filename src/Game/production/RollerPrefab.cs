@@ -8,7 +8,8 @@ namespace Stitchworks.Game;
 /// The yarn roller as placed on the floor: a round stand with a bobbin whose yarn is wound in layers (the
 /// spool renderer, its clip end the yarn level), a guide rail the rope's start rides up and down, a pulsing
 /// rope end to grab, the refill tag with its price and coin, the offer marker and the infinite mark over it,
-/// the hanging rope, a trigger tagged "Roller" and a solid footprint that the player walks round.
+/// the hanging rope, a trigger tagged "Roller" and a solid footprint that the player walks round. At yaw 0 the
+/// rope side (rail, rope end) faces −Z, towards the camera.
 /// Level file settings: <c>"ropeColorType"</c> (a yarn colour name) and <c>"isFree"</c> (true or false).
 /// </summary>
 public static class RollerPrefab
@@ -93,13 +94,13 @@ public static class RollerPrefab
         var guide = new GameObject("Guide", root.Transform);
         var travel = (YarnTop - YarnBottom) / 2f;
         guide.Transform.LocalScale = new Vector3(1f, travel, 1f);
-        guide.Transform.LocalPosition = new Vector3(0f, YarnBottom + (1.2f * travel), GuideRadius);
+        guide.Transform.LocalPosition = new Vector3(0f, YarnBottom + (1.2f * travel), -GuideRadius);
         var start = new GameObject("RopeStart", guide.Transform);
         start.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         AddPart(start.Transform, "Eyelet", Mesh.Sphere, new Vector3(0.09f, 0.09f / travel, 0.09f), Vector3.Zero, new Material("lit", "Eyelet") { Color = Color.FromHex("#D8DEE6") });
 
         var node = new GameObject("Node", root.Transform);
-        node.Transform.LocalPosition = new Vector3(0f, 0.3f, 0.66f);
+        node.Transform.LocalPosition = new Vector3(0f, 0.3f, -0.66f);
         AddPart(node.Transform, "Ball", Mesh.Sphere, new Vector3(0.24f), Vector3.Zero, yarnMaterial);
 
         var rope = BuildRope(root.Transform, drawColour);
@@ -120,6 +121,7 @@ public static class RollerPrefab
         controller.ropeColorType = colour;
         controller.material = yarnMaterial;
         controller.splineRenderer = spool;
+        controller.spoolSpin = spool.Transform;
         controller.ropeStartPoint = start.Transform;
         controller.rope = rope;
         controller.node = node;
@@ -150,12 +152,13 @@ public static class RollerPrefab
                 var t = i / (float)steps;
                 var angle = t * TurnsPerLayer * MathF.Tau;
                 var y = upward ? Mathx.Lerp(YarnBottom, YarnTop, t) : Mathx.Lerp(YarnTop, YarnBottom, t);
-                points.Add(new Vector3(MathF.Sin(angle) * radius, y, MathF.Cos(angle) * radius));
+                // Each turn ends on the rope side (−Z), where the guide takes the yarn off.
+                points.Add(new Vector3(-MathF.Sin(angle) * radius, y, -MathF.Cos(angle) * radius));
             }
         }
 
         var lastRadius = CoreRadius + (YarnWidth * 0.5f) + ((YarnLayers - 1) * YarnWidth * 0.95f);
-        points.Add(new Vector3(0f, YarnLayers % 2 == 1 ? YarnTop : YarnBottom, lastRadius));
+        points.Add(new Vector3(0f, YarnLayers % 2 == 1 ? YarnTop : YarnBottom, -lastRadius));
         return points;
     }
 
@@ -176,9 +179,9 @@ public static class RollerPrefab
             .Add(PrimitiveType.Cylinder, new Vector3(0f, 1.32f, 0f), new Vector3(1.02f, 0.025f, 1.02f), woodDark)
             .Add(PrimitiveType.Sphere, new Vector3(0f, 1.56f, 0f), new Vector3(0.17f), metal)
             // The guide rail in front of the bobbin, on two arms from the base.
-            .Add(PrimitiveType.Cylinder, new Vector3(0f, 0.85f, GuideRadius), new Vector3(0.035f, 0.55f, 0.035f), metal)
-            .Add(PrimitiveType.Cube, new Vector3(0f, 0.28f, GuideRadius * 0.75f), new Vector3(0.06f, 0.05f, GuideRadius * 0.6f), metal)
-            .Add(PrimitiveType.Cube, new Vector3(0f, 1.42f, GuideRadius * 0.5f), new Vector3(0.06f, 0.05f, GuideRadius), metal);
+            .Add(PrimitiveType.Cylinder, new Vector3(0f, 0.85f, -GuideRadius), new Vector3(0.035f, 0.55f, 0.035f), metal)
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.28f, -GuideRadius * 0.75f), new Vector3(0.06f, 0.05f, GuideRadius * 0.6f), metal)
+            .Add(PrimitiveType.Cube, new Vector3(0f, 1.42f, -GuideRadius * 0.5f), new Vector3(0.06f, 0.05f, GuideRadius), metal);
     }
 
     private static VerletRope BuildRope(Transform parent, Color colour)

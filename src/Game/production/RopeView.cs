@@ -11,10 +11,10 @@ namespace Stitchworks.Game;
 public sealed class RopeView : Component
 {
     /// <summary>Rope length per unit of distance between the ends (above 1 makes it sag).</summary>
-    public float slack = 1.12f;
+    public float slack = 1.06f;
 
     /// <summary>Length added on top, so a short rope still hangs in a curve.</summary>
-    public float extraLength = 0.7f;
+    public float extraLength = 0.5f;
 
     /// <summary>The shortest the rope gets.</summary>
     public float minLength = 1.2f;
