@@ -743,6 +743,12 @@ public partial class RollerController : UpgradableObject
         {
             line.Enabled = visible;
         }
+
+        // A rope out of sight is not simulated; shown again, it is laid out afresh between its ends.
+        if (rope is not null)
+        {
+            rope.Enabled = visible;
+        }
     }
 
     /// <summary>Re-pins the rope: its first point to the spool's start point, its last to whatever holds it now.</summary>

@@ -54,6 +54,23 @@ public class PlayerRopeTests
     }
 
     [Fact]
+    public void A_finished_refill_lets_the_player_standing_there_take_the_rope_without_stepping_off()
+    {
+        using var floor = new RopeFloor(prepareSave: save => save.ObjectTypeSplineClipByObjectType(Enums.ObjectName.Roller1, 0d));
+        var roller = floor.AddRoller(Enums.ObjectName.Roller1, _rollerSpot);
+        var hands = floor.AddPlayer(_away);
+        floor.Settle();
+        floor.WalkTo(_atRoller);
+
+        roller.Payment(15);
+        Assert.False(roller.GetComponent<Collider>()!.Enabled);
+        floor.Runtime.Run(RopeFloor.Wait * 3);
+
+        Assert.True(roller.GetComponent<Collider>()!.Enabled);
+        Assert.Same(roller, hands.CarriedRoller);
+    }
+
+    [Fact]
     public void Leaving_the_roller_before_the_wait_is_over_leaves_the_player_empty_handed()
     {
         using var floor = new RopeFloor();

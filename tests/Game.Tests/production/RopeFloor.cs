@@ -12,9 +12,9 @@ internal sealed class RopeFloor : IDisposable
 {
     public const float Wait = 0.5f;
 
-    public RopeFloor(bool tutorialPassed = true, Action<SaveManager>? prepareSave = null)
+    public RopeFloor(bool tutorialPassed = true, Action<SaveManager>? prepareSave = null, string? dataFolder = null)
     {
-        Runtime = TestGame.Create();
+        Runtime = TestGame.Create(dataFolder);
         Save = TestGame.AddSaveManager();
         Save.state.lastLevelID = 2;
         Save.state.isTutorialPassed = tutorialPassed;
