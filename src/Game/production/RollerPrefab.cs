@@ -76,7 +76,7 @@ public static class RollerPrefab
         root.SetActive(false);
 
         // The first child is what an infinite roller puts away: the refill tag.
-        var refill = BuildRefillTag(root.Transform, out var refillText);
+        var refill = BuildRefillTag(root.Transform, isFree, out var refillText);
 
         var stand = new GameObject("Stand", root.Transform);
         var standRenderer = stand.AddComponent<MeshRenderer>();
@@ -104,8 +104,9 @@ public static class RollerPrefab
         AddPart(node.Transform, "Ball", Mesh.Sphere, new Vector3(0.24f), Vector3.Zero, yarnMaterial);
 
         var rope = BuildRope(root.Transform, drawColour);
-        var offer = BuildBadge(root.Transform, "OfferPopUp", 2.75f, Color.FromHex("#FF5A8A"), UiIcons.Video, null);
-        var infinite = BuildBadge(root.Transform, "InfiniteSprite", 2.15f, Color.FromHex("#20B8D8"), null, "\u221E");
+        var offer = BuildBadge(root.Transform, "OfferPopUp", 2.75f, Color.FromHex("#FF5A8A"), UiIcons.Video);
+        var infinite = BuildBadge(root.Transform, "InfiniteSprite", 2.15f, Color.FromHex("#20B8D8"), null);
+        DrawInfinity(infinite.GetComponent<UiCanvas>()!.Rect);
 
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -200,8 +201,8 @@ public static class RollerPrefab
         return rope;
     }
 
-    /// <summary>The refill tag: a dark rounded plate over the roller with a coin and the price still due.</summary>
-    private static GameObject BuildRefillTag(Transform parent, out UiText text)
+    /// <summary>The refill tag: a dark rounded plate over the roller with a coin and the price still due ("Free" alone).</summary>
+    private static GameObject BuildRefillTag(Transform parent, bool isFree, out UiText text)
     {
         var canvas = UiBuilder.WorldCanvas("RefillUI", new Vector2(200f, 80f), 0.0085f, parent);
         canvas.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
@@ -210,16 +211,25 @@ public static class RollerPrefab
         plate.OutlineColor = Color.FromHex("#FFD23A");
         plate.OutlineWidth = 4f;
         plate.RaycastTarget = false;
-        var coin = UiBuilder.Image(canvas.Rect, "Coin", Color.White, UiIcons.Coin).Place(UiAnchor.Left, new Vector2(14f, 0f), new Vector2(56f, 56f));
-        coin.RaycastTarget = false;
         text = UiBuilder.Text(canvas.Rect, "Cost", "0", 46f, Color.White, bold: true);
-        text.Rect.SetOffsets(76f, 4f, 14f, 4f);
+        if (isFree)
+        {
+            // Nothing to pay: the word alone, in the middle.
+            text.Rect.SetOffsets(14f, 4f, 14f, 4f);
+        }
+        else
+        {
+            var coin = UiBuilder.Image(canvas.Rect, "Coin", Color.White, UiIcons.Coin).Place(UiAnchor.Left, new Vector2(14f, 0f), new Vector2(56f, 56f));
+            coin.RaycastTarget = false;
+            text.Rect.SetOffsets(76f, 4f, 14f, 4f);
+        }
+
         text.OutlineWidth = 2f;
         return canvas.GameObject;
     }
 
-    /// <summary>A round badge floating over the roller with an icon or a word.</summary>
-    private static GameObject BuildBadge(Transform parent, string name, float height, Color colour, string? icon, string? word)
+    /// <summary>A round badge floating over the roller, with an icon when given.</summary>
+    private static GameObject BuildBadge(Transform parent, string name, float height, Color colour, string? icon)
     {
         var canvas = UiBuilder.WorldCanvas(name, new Vector2(90f, 90f), 0.0085f, parent);
         canvas.Transform.LocalPosition = new Vector3(0f, height, 0f);
@@ -233,13 +243,20 @@ public static class RollerPrefab
             UiBuilder.Image(canvas.Rect, "Icon", Color.White, icon).Stretch(20f, 20f, 20f, 20f).RaycastTarget = false;
         }
 
-        if (word is not null)
-        {
-            var label = UiBuilder.Text(canvas.Rect, "Word", word, 64f, Color.White, bold: true);
-            label.OutlineWidth = 2f;
-        }
-
         return canvas.GameObject;
+    }
+
+    /// <summary>The infinity mark as two rings side by side (the text font has no such sign).</summary>
+    private static void DrawInfinity(UiRect badge)
+    {
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var ring = UiBuilder.Image(badge, side < 0 ? "LeftLoop" : "RightLoop", Color.White)
+                .Place(UiAnchor.Center, new Vector2(side * 14f, 0f), new Vector2(32f, 32f));
+            ring.CornerRadius = 16f;
+            ring.RingThickness = 7f;
+            ring.RaycastTarget = false;
+        }
     }
 
     private static void AddPart(Transform parent, string name, Mesh mesh, Vector3 scale, Vector3 position, Material material)
