@@ -1,0 +1,28 @@
+using Stitchworks.Platform;
+
+namespace Stitchworks.Game;
+
+/// <summary>
+/// Puts the yarn value offer on one roller at a time. Rollers register here when they are made; the
+/// timed offering itself joins once the offers are built.
+/// </summary>
+public sealed class RopeOfferValueIncrease : Component
+{
+    private readonly List<RollerController> _activeRopeList = new();
+
+    /// <summary>The number of registered rollers.</summary>
+    public int unlockedRopes;
+
+    /// <summary>A value boost is running on some roller (set and cleared by the roller's boost).</summary>
+    public bool valueIncreaseOn;
+
+    /// <summary>The registered rollers, in registration order.</summary>
+    public IReadOnlyList<RollerController> ActiveRopeList => _activeRopeList;
+
+    /// <summary>Registers a roller (each roller calls this when it is made).</summary>
+    public void AddToRopeList(RollerController roller)
+    {
+        _activeRopeList.Add(roller);
+        unlockedRopes = _activeRopeList.Count;
+    }
+}

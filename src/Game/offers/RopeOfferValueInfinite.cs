@@ -1,0 +1,18 @@
+using Stitchworks.Platform;
+
+namespace Stitchworks.Game;
+
+/// <summary>
+/// Puts the infinite-yarn offer on one roller at a time. Rollers register here when they are made; the
+/// timed offering itself joins once the offers are built.
+/// </summary>
+public sealed class RopeOfferValueInfinite : Component
+{
+    private readonly List<RollerController> _activeRopeList = new();
+
+    /// <summary>The registered rollers, in registration order.</summary>
+    public IReadOnlyList<RollerController> ActiveRopeList => _activeRopeList;
+
+    /// <summary>Registers a roller (each roller calls this when it is made).</summary>
+    public void AddToRopeList(RollerController roller) => _activeRopeList.Add(roller);
+}
