@@ -24,6 +24,9 @@ public static class GameSession
                 SaveFolder = saveDir,
                 RemoteConfigFile = options.RemoteConfig,
                 Ads = options.AdsGiven ? ToLocalMode(options.Ads) : null,
+
+                // Nobody can close an advertisement in a run without a window.
+                AdsAutoClose = options.Headless ? true : null,
             });
             return runtime;
         }

@@ -66,13 +66,7 @@ public static class GameBootstrap
         }
 
         runtime.TryRegisterService(new PublisherAnalytics(saveFolder, log));
-        var advertising = AdvertisingSettings.Load(options.ContentFolder, log);
-        if (options.Ads is { } mode)
-        {
-            advertising = advertising.WithMode(mode);
-        }
-
-        runtime.TryRegisterService(advertising);
+        runtime.TryRegisterService(AdvertisingSettings.Load(options.ContentFolder, log).With(options.Ads, options.AdsAutoClose));
 
         runtime.Scenes.Register(StartupScene, "Startup", BuildStartupScene);
         runtime.Scenes.Register(1, "Empty", static _ => { });

@@ -20,6 +20,9 @@ public sealed class GameLaunchOptions
     /// <summary>How the local ad network answers (<c>--ads fill|nofill|fail|skip</c>); null keeps the mode of the settings file.</summary>
     public LocalAdMode? Ads { get; init; }
 
+    /// <summary>Advertisements close by themselves (runs with nobody at the window); null keeps the settings file's choice.</summary>
+    public bool? AdsAutoClose { get; init; }
+
     /// <summary>Builders of level scenes by level ID; a level without one gets a bare floor.</summary>
     public Dictionary<int, Action<Runtime>> LevelBuilders { get; } = new();
 }

@@ -58,6 +58,9 @@ public sealed class AdvertisingSettings
     /// <summary>Whether game time stands still while an advertisement covers the screen.</summary>
     public bool PauseGame { get; init; } = true;
 
+    /// <summary>Close each advertisement by itself as soon as it may be closed (runs with nobody at the window).</summary>
+    public bool AutoClose { get; init; }
+
     /// <summary>The settings of this run, or the built-in ones when none were registered.</summary>
     public static AdvertisingSettings Current =>
         (Runtime.HasCurrent ? Runtime.Current.GetService<AdvertisingSettings>() : null) ?? new AdvertisingSettings();
@@ -116,20 +119,21 @@ public sealed class AdvertisingSettings
     public static bool IsValidToken(string? token) =>
         token is { Length: TokenLength } && token.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'z');
 
-    /// <summary>The same settings with another local network mode (the command line's choice).</summary>
-    public AdvertisingSettings WithMode(LocalAdMode mode) => new()
+    /// <summary>The same settings with another local network mode or auto-close (the command line's choice); null keeps it.</summary>
+    public AdvertisingSettings With(LocalAdMode? mode = null, bool? autoClose = null) => new()
     {
         AppKey = AppKey,
         BannerAdUnits = BannerAdUnits,
         InterstitialAdUnits = InterstitialAdUnits,
         RewardedVideoAdUnits = RewardedVideoAdUnits,
         AttributionStageTokens = AttributionStageTokens,
-        Mode = mode,
+        Mode = mode ?? Mode,
         InterstitialSeconds = InterstitialSeconds,
         RewardedSeconds = RewardedSeconds,
         SkipAfterSeconds = SkipAfterSeconds,
         LateRewardSeconds = LateRewardSeconds,
         PauseGame = PauseGame,
+        AutoClose = autoClose ?? AutoClose,
     };
 
     /// <summary>The attribution token of a stage counter (1 to 5), or null when there is none.</summary>
@@ -140,7 +144,7 @@ public sealed class AdvertisingSettings
 
     /// <summary>Describes the settings without the key.</summary>
     public override string ToString() =>
-        $"AdvertisingSettings (key {(AppKey.Length > 0 ? "set" : "not set")}, mode {Mode}, {BannerAdUnits.Length}/{InterstitialAdUnits.Length}/{RewardedVideoAdUnits.Length} banner/interstitial/rewarded units)";
+        $"AdvertisingSettings (key {(AppKey.Length > 0 ? "set" : "not set")}, mode {Mode}{(AutoClose ? ", closing by itself" : string.Empty)}, {BannerAdUnits.Length}/{InterstitialAdUnits.Length}/{RewardedVideoAdUnits.Length} banner/interstitial/rewarded units)";
 
     private static AdvertisingSettings Read(JsonElement section, string path, Log? log)
     {
@@ -192,6 +196,7 @@ public sealed class AdvertisingSettings
             SkipAfterSeconds = ReadSeconds(network, "SkipAfterSeconds", defaults.SkipAfterSeconds, where, log),
             LateRewardSeconds = ReadSeconds(network, "LateRewardSeconds", defaults.LateRewardSeconds, where, log),
             PauseGame = ReadBool(network, "PauseGame", defaults.PauseGame, where, log),
+            AutoClose = ReadBool(network, "AutoClose", defaults.AutoClose, where, log),
         };
     }
 

@@ -249,7 +249,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         overlay.ShowProgress(duration - _elapsed, duration > 0f ? _elapsed / duration : 1f);
         var closable = _elapsed >= duration;
         overlay.closeButton?.GameObject.SetActive(closable);
-        if ((Mode == LocalAdMode.Skip && _elapsed >= _settings.SkipAfterSeconds) || (closable && backPressed))
+        if ((Mode == LocalAdMode.Skip && _elapsed >= _settings.SkipAfterSeconds) || (closable && (backPressed || _settings.AutoClose)))
         {
             Close();
         }
@@ -284,7 +284,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
             _wrapper!.ReportRewardReceived(_unit, RewardName, "local test advertisement");
         }
 
-        if (backPressed)
+        if (backPressed || (_rewardEarned && _settings.AutoClose))
         {
             Close();
         }

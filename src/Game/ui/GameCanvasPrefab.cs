@@ -126,9 +126,9 @@ public static class GameCanvasPrefab
         BuildMissionStrip(content, panel);
 
         panel.generalPurposeWarningText = Warning(content, "GeneralPurposeWarningText", string.Empty, 44f, Color.White,
-            new Vector2(0f, -170f), new Vector2(960f, 72f));
+            new Vector2(0f, -185f), new Vector2(960f, 72f));
         panel.releaseToDigText = Warning(content, "ReleaseToDigText", "RELEASE TO PLACE", 40f, Gold,
-            new Vector2(0f, 130f), new Vector2(760f, 64f));
+            new Vector2(0f, -110f), new Vector2(760f, 64f));
         panel.releaseToDigText.autoHideActive = false;
         panel.releaseToDigText.animateAfterPopOut = true;
 
@@ -308,12 +308,12 @@ public static class GameCanvasPrefab
     private static OptionsPanel BuildOptionsPanel(UiRect root)
     {
         var panel = NewPanel<OptionsPanel>(root, "Options", Panel.Type.OptionPanel);
-        var card = CardFrame(panel, new Vector2(600f, 470f), "SETTINGS", out var close);
+        var card = CardFrame(panel, new Vector2(600f, 440f), "SETTINGS", out var close);
         panel.closeButton = close;
         panel.hapticOptionsButton = OptionRow(card.Rect, "Vibration", "VIBRATION", UiIcons.Vibration, 120f, OptionsOnOffButton.OptionType.Haptic);
         panel.soundOptionsButton = OptionRow(card.Rect, "Sound", "SOUND", UiIcons.Sound, 214f, OptionsOnOffButton.OptionType.Sound);
         var restore = UiBuilder.Button(card.Rect, "RestorePurchasesButton", "RESTORE PURCHASES", _well, fontSize: 28f, cornerRadius: 26f);
-        restore.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -40f), new Vector2(420f, 68f));
+        restore.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -36f), new Vector2(420f, 68f));
         ((UiImage)restore.TargetGraphic!).OutlineColor = Color.White.WithAlpha(0.16f);
         ((UiImage)restore.TargetGraphic!).OutlineWidth = 2f;
         restore.OnClick += static () => Runtime.Current.Log.Info("Restore purchases: the store is not part of this build yet; nothing to restore.");
