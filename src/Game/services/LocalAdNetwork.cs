@@ -23,6 +23,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
     private bool _rewardEarned;
     private bool _pausedGame;
     private float _pausedScale = 1f;
+    private long _showingFrame = -1;
     private bool _registered;
 
     private enum ShowKind
@@ -50,8 +51,12 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
     /// <inheritdoc/>
     public bool IsRewardedVideoAvailable => Mode != LocalAdMode.NoFill && !IsShowing;
 
-    /// <summary>Whether the runtime's local network has an advertisement on the screen.</summary>
-    public static bool IsShowingAd(Runtime runtime) => runtime.GetService<LocalAdNetwork>() is { IsShowing: true };
+    /// <summary>
+    /// Whether the runtime's local network has an advertisement on the screen, or had one at the start of
+    /// this frame (a key that closed it must not also close a panel).
+    /// </summary>
+    public static bool IsShowingAd(Runtime runtime) =>
+        runtime.GetService<LocalAdNetwork>() is { } network && (network.IsShowing || network._showingFrame == runtime.Time.FrameCount);
 
     /// <inheritdoc/>
     public void ShowInterstitial(ZDAdvertisementManager wrapper, string adUnitId)
@@ -155,6 +160,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
             return;
         }
 
+        _showingFrame = Runtime.Time.FrameCount;
         _elapsed += Runtime.Time.UnscaledDeltaTime;
         var input = Runtime.Input;
         var backPressed = input.IsKeyPressed(Key.Escape) || input.GamepadBackPressed;

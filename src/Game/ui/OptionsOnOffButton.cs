@@ -70,6 +70,9 @@ public partial class OptionsOnOffButton : Component
         {
             _optionsButton.OnClick += Toggle;
         }
+
+        // Start from the saved setting, so a first click flips what the player sees.
+        UpdateOptionsButton();
     }
 
     protected override void OnDestroy()
