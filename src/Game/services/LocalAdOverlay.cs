@@ -117,11 +117,7 @@ public sealed class LocalAdOverlay : Component
         tag.RaycastTarget = false;
         tag.Place(UiAnchor.Left, Vector2.Zero, new Vector2(58f, 34f));
         UiBuilder.Text(tag.Rect, "Label", "AD", 22f, _ink, bold: true);
-        var text = UiBuilder.Text(row, "Text", "Local test banner · advertising is simulated on this computer", 24f, Color.FromHex("#2A2F3D"), bold: true, UiTextAlignment.Left);
-        text.Wrap = false;
-        text.AutoSize = true;
-        text.MinFontSize = 14f;
-        text.MaxFontSize = 24f;
+        var text = GameCanvasPrefab.FittedText(row, "Text", "Local test banner · advertising is simulated on this computer", 24f, 14f, Color.FromHex("#2A2F3D"), alignment: UiTextAlignment.Left);
         text.Stretch(left: 74f);
         return strip.GameObject;
     }
@@ -185,17 +181,10 @@ public sealed class LocalAdOverlay : Component
         icon.PreserveAspect = true;
         icon.Place(UiAnchor.Center, new Vector2(4f, 0f), new Vector2(58f, 58f));
 
-        var title = UiBuilder.Text(card.Rect, "Title", Title, 42f, Color.White, bold: true);
-        title.Wrap = false;
-        title.AutoSize = true;
-        title.MinFontSize = 20f;
-        title.MaxFontSize = 42f;
+        var title = GameCanvasPrefab.FittedText(card.Rect, "Title", Title, 42f, 20f, Color.White);
         title.Place(UiAnchor.StretchTop, new Vector2(0f, 150f), new Vector2(-80f, 56f));
-        var body = UiBuilder.Text(card.Rect, "Body", string.Empty, 25f, Color.FromHex("#C9D1E3"));
+        var body = GameCanvasPrefab.FittedText(card.Rect, "Body", string.Empty, 25f, 14f, Color.FromHex("#C9D1E3"), bold: false, wrap: true);
         body.LineSpacing = 1.1f;
-        body.AutoSize = true;
-        body.MinFontSize = 14f;
-        body.MaxFontSize = 25f;
         body.Place(UiAnchor.StretchTop, new Vector2(0f, 218f), new Vector2(-120f, 110f));
 
         var track = UiBuilder.Image(card.Rect, "Track", _well);

@@ -86,6 +86,18 @@ public static class GameCanvasPrefab
         return manager;
     }
 
+    /// <summary>A text that shrinks from <paramref name="maxSize"/> down to <paramref name="minSize"/> to fit its box.</summary>
+    internal static UiText FittedText(UiRect parent, string name, string words, float maxSize, float minSize, Color color,
+        bool bold = true, UiTextAlignment alignment = UiTextAlignment.Center, bool wrap = false)
+    {
+        var text = UiBuilder.Text(parent, name, words, maxSize, color, bold, alignment);
+        text.Wrap = wrap;
+        text.AutoSize = true;
+        text.MinFontSize = minSize;
+        text.MaxFontSize = maxSize;
+        return text;
+    }
+
     private static T NewPanel<T>(UiRect parent, string name, Panel.Type type) where T : Panel, new()
     {
         var obj = new GameObject(name, parent.Transform);
@@ -158,11 +170,7 @@ public static class GameCanvasPrefab
         var coin = UiBuilder.Image(pill.Rect, "Coin", Color.White, UiIcons.Coin);
         coin.RaycastTarget = false;
         coin.Place(UiAnchor.Left, new Vector2(8f, 0f), new Vector2(54f, 54f));
-        var text = UiBuilder.Text(pill.Rect, "MoneyText", "0", 38f, Color.White, bold: true, UiTextAlignment.Left);
-        text.Wrap = false;
-        text.AutoSize = true;
-        text.MinFontSize = 18f;
-        text.MaxFontSize = 38f;
+        var text = FittedText(pill.Rect, "MoneyText", "0", 38f, 18f, Color.White, alignment: UiTextAlignment.Left);
         text.ShadowOffset = new Vector2(0f, 2f);
         text.Stretch(left: 74f, right: 20f);
         var holder = pill.GameObject.AddComponent<CurrencyAmountHolder>();
@@ -192,11 +200,7 @@ public static class GameCanvasPrefab
             picture.RaycastTarget = false;
             picture.PreserveAspect = true;
             picture.Stretch(6f, 6f, 6f, 6f);
-            var count = UiBuilder.Text(card.Rect, "Count", "0/0", 32f, Color.White, bold: true);
-            count.Wrap = false;
-            count.AutoSize = true;
-            count.MinFontSize = 16f;
-            count.MaxFontSize = 32f;
+            var count = FittedText(card.Rect, "Count", "0/0", 32f, 16f, Color.White);
             count.ShadowOffset = new Vector2(0f, 2f);
             count.Stretch(left: 74f, right: 12f);
             var mission = card.GameObject.AddComponent<BossMissionUi>();
@@ -211,11 +215,7 @@ public static class GameCanvasPrefab
         var holder = UiBuilder.Container(parent, name);
         holder.Place(UiAnchor.Center, offset, box);
         holder.Transform.LocalScale = Vector3.Zero;
-        var text = UiBuilder.Text(holder, "Text", words, size, color, bold: true);
-        text.Wrap = false;
-        text.AutoSize = true;
-        text.MinFontSize = 18f;
-        text.MaxFontSize = size;
+        var text = FittedText(holder, "Text", words, size, 18f, color);
         text.OutlineColor = TextOutline;
         text.OutlineWidth = 3f;
         text.ShadowOffset = new Vector2(0f, 3f);
@@ -271,11 +271,7 @@ public static class GameCanvasPrefab
         card.OutlineColor = Color.FromHex("#33405F");
         card.OutlineWidth = 2f;
         card.Place(UiAnchor.Center, Vector2.Zero, size);
-        var heading = UiBuilder.Text(card.Rect, "Title", title, 44f, Color.White, bold: true);
-        heading.Wrap = false;
-        heading.AutoSize = true;
-        heading.MinFontSize = 20f;
-        heading.MaxFontSize = 44f;
+        var heading = FittedText(card.Rect, "Title", title, 44f, 20f, Color.White);
         heading.Place(UiAnchor.StretchTop, new Vector2(0f, 34f), new Vector2(-150f, 56f));
         close = IconButton(card.Rect, "CloseButton", UiIcons.Cross, _well, 26f)
             .Place(UiAnchor.TopRight, new Vector2(-22f, 22f), new Vector2(60f, 60f));
@@ -292,10 +288,7 @@ public static class GameCanvasPrefab
         panel.panelItemsContainerCanvasGroup = card.GameObject.AddComponent<UiGroup>();
         card.GameObject.AddComponent<UpgradesContainer>();
 
-        var text = UiBuilder.Text(card.Rect, "Line", line, 28f, _panelText);
-        text.AutoSize = true;
-        text.MinFontSize = 16f;
-        text.MaxFontSize = 28f;
+        var text = FittedText(card.Rect, "Line", line, 28f, 16f, _panelText, bold: false, wrap: true);
         text.Place(UiAnchor.StretchTop, new Vector2(0f, 118f), new Vector2(-100f, 80f));
         var soon = UiBuilder.Image(card.Rect, "Soon", _well);
         soon.CornerRadius = 24f;

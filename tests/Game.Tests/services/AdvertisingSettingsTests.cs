@@ -1,6 +1,5 @@
 using Stitchworks.Platform;
 
-
 namespace Stitchworks.Game.Tests.Services;
 
 public class AdvertisingSettingsTests
