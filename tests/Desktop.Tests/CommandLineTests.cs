@@ -14,6 +14,7 @@ public class CommandLineTests
         Assert.Equal("game", options.Scene);
         Assert.Equal(1f, options.TimeScale);
         Assert.Equal(AdsMode.Fill, options.Ads);
+        Assert.False(options.AdsGiven);
     }
 
     [Fact]
@@ -35,6 +36,7 @@ public class CommandLineTests
         Assert.Equal("rc.json", options.RemoteConfig);
         Assert.True(options.Autoplay);
         Assert.Equal(AdsMode.NoFill, options.Ads);
+        Assert.True(options.AdsGiven);
     }
 
     [Theory]

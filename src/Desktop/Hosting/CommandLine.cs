@@ -156,7 +156,7 @@ public static class CommandLine
                         return Fail($"--ads: '{value}' is not one of fill, nofill, fail, skip");
                     }
 
-                    options = options with { Ads = ads.Value };
+                    options = options with { Ads = ads.Value, AdsGiven = true };
                     break;
                 case "--save-dir":
                     options = options with { SaveDir = value };
@@ -203,7 +203,7 @@ public static class CommandLine
         text.AppendLine("  --time-scale X        speed of game time, 0 to 100 (default 1)");
         text.AppendLine("  --remote-config FILE  remote configuration values to use over the defaults");
         text.AppendLine("  --autoplay            let the autoplay bot play");
-        text.AppendLine("  --ads MODE            local ad network answers: fill, nofill, fail or skip (default fill)");
+        text.AppendLine("  --ads MODE            local ad network answers: fill, nofill, fail or skip (default: as content/settings.json says)");
         text.AppendLine("  --help                show this text");
         text.AppendLine();
         text.AppendLine("Commands:");

@@ -3,7 +3,10 @@ using Stitchworks.Platform;
 
 namespace Stitchworks.Desktop;
 
-/// <summary>A line of frame figures in the corner (F3 hides it), until the game's own interface is drawn.</summary>
+/// <summary>
+/// A line of frame figures in the corner, toggled with F3. The demo scenes show it from the start; the game
+/// starts without it, since its money counter sits in that corner.
+/// </summary>
 public sealed class DebugOverlay
 {
     private readonly Runtime _runtime;
@@ -18,6 +21,7 @@ public sealed class DebugOverlay
         _runtime = runtime;
         _renderer = renderer;
         _scene = scene;
+        _visible = scene != CommandLine.GameScene;
     }
 
     public void Draw()

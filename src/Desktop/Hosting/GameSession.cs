@@ -23,6 +23,10 @@ public static class GameSession
             {
                 SaveFolder = saveDir,
                 RemoteConfigFile = options.RemoteConfig,
+                Ads = options.AdsGiven ? ToLocalMode(options.Ads) : null,
+
+                // Nobody can close an advertisement in a run without a window.
+                AdsAutoClose = options.Headless ? true : null,
             });
             return runtime;
         }
@@ -31,6 +35,15 @@ public static class GameSession
         runtime.Scenes.LoadSceneNow(SceneCatalog.IndexOf(options.Scene));
         return runtime;
     }
+
+    /// <summary>The game's local ad network mode for a command-line ads mode.</summary>
+    public static LocalAdMode ToLocalMode(AdsMode mode) => mode switch
+    {
+        AdsMode.NoFill => LocalAdMode.NoFill,
+        AdsMode.Fail => LocalAdMode.Fail,
+        AdsMode.Skip => LocalAdMode.Skip,
+        _ => LocalAdMode.Fill,
+    };
 
     /// <summary>
     /// Whether a run that asked for <paramref name="seconds"/> of game time is over. A game that stays

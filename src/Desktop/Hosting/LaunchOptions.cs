@@ -31,5 +31,9 @@ public sealed record LaunchOptions
     /// <summary>Let the autoplay bot play.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>How the local ad network answers.</summary>
     public AdsMode Ads { get; init; } = AdsMode.Fill;
+
+    /// <summary>True when <c>--ads</c> was given; otherwise the settings file's mode holds.</summary>
+    public bool AdsGiven { get; init; }
 }

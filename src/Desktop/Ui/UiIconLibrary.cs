@@ -27,6 +27,14 @@ internal static class UiIconLibrary
         UiIcons.Spinner => Spinner(size),
         UiIcons.Circle => Plain(size, p => Circle(p, Vector2.Zero, 0.97f)),
         UiIcons.Star => White(size, p => Star(p, new(0f, 0.06f), 0.9f, 0.42f)),
+        UiIcons.Vibration => White(size, Vibration),
+        UiIcons.Sound => White(size, Sound),
+        UiIcons.Tshirt => White(size, Tshirt),
+        UiIcons.Hoodie => White(size, Hoodie),
+        UiIcons.Pants => White(size, p => Legs(p, 0.92f, 0.06f)),
+        UiIcons.Shorts => White(size, p => Legs(p, 0.3f, 0.16f)),
+        UiIcons.Skirt => White(size, Skirt),
+        UiIcons.Dress => White(size, Dress),
         _ => null,
     };
 
@@ -142,5 +150,69 @@ internal static class UiIconLibrary
             });
         painter.Fill(p => Circle(p, new(0f, -0.76f), 0.14f), Color.White);
         return painter;
+    }
+
+    private static float Quad(Vector2 p, Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
+        Union(Triangle(p, a, b, c), Triangle(p, a, c, d));
+
+    private static float Vibration(Vector2 p)
+    {
+        // A phone with shake marks either side, drawn bold enough to read at button size.
+        var phone = Subtract(Box(p, Vector2.Zero, new(0.34f, 0.62f), 0.14f), Box(p, new(0f, -0.04f), new(0.18f, 0.4f), 0.04f));
+        var near = Union(Segment(p, new(-0.6f, -0.32f), new(-0.6f, 0.32f), 0.09f), Segment(p, new(0.6f, -0.32f), new(0.6f, 0.32f), 0.09f));
+        var far = Union(Segment(p, new(-0.86f, -0.16f), new(-0.86f, 0.16f), 0.09f), Segment(p, new(0.86f, -0.16f), new(0.86f, 0.16f), 0.09f));
+        return Union(phone, Union(near, far));
+    }
+
+    private static float Sound(Vector2 p)
+    {
+        var speaker = Union(Box(p, new(-0.56f, 0f), new(0.2f, 0.24f), 0.05f), Triangle(p, new(-0.5f, 0f), new(0.02f, -0.62f), new(0.02f, 0.62f)) - 0.04f);
+        var q = p - new Vector2(0.02f, 0f);
+        var wedge = MathF.Abs(q.Y) - (q.X * 0.95f);
+        var inner = Intersect(MathF.Abs(Circle(q, Vector2.Zero, 0.44f)) - 0.1f, wedge);
+        var outer = Intersect(MathF.Abs(Circle(q, Vector2.Zero, 0.8f)) - 0.1f, wedge);
+        return Union(speaker, Union(inner, outer));
+    }
+
+    private static float Tshirt(Vector2 p)
+    {
+        var body = Box(p, new(0f, 0.14f), new(0.42f, 0.62f), 0.08f);
+        var sleeves = Union(Segment(p, new(-0.3f, -0.36f), new(-0.78f, 0.04f), 0.19f), Segment(p, new(0.3f, -0.36f), new(0.78f, 0.04f), 0.19f));
+        return Subtract(Union(body, sleeves), Circle(p, new(0f, -0.6f), 0.2f));
+    }
+
+    private static float Hoodie(Vector2 p)
+    {
+        var body = Box(p, new(0f, 0.2f), new(0.42f, 0.56f), 0.08f);
+        var sleeves = Union(Segment(p, new(-0.3f, -0.28f), new(-0.7f, 0.72f), 0.16f), Segment(p, new(0.3f, -0.28f), new(0.7f, 0.72f), 0.16f));
+        var hood = Circle(p, new(0f, -0.5f), 0.34f);
+        var shape = Subtract(Union(Union(body, sleeves), hood), Circle(p, new(0f, -0.46f), 0.15f));
+        var pocket = Box(p, new(0f, 0.46f), new(0.24f, 0.1f), 0.04f);
+        return Subtract(shape, MathF.Abs(pocket) - 0.03f);
+    }
+
+    private static float Legs(Vector2 p, float hem, float flare)
+    {
+        // A waistband over the hips, and two legs that part below them; the hem sets trousers or shorts.
+        var waist = Box(p, new(0f, -0.78f), new(0.5f, 0.1f), 0.04f);
+        var hips = Box(p, new(0f, -0.5f), new(0.48f, 0.22f), 0.02f);
+        var left = Quad(p, new(-0.48f, -0.4f), new(-0.04f, -0.4f), new(-0.1f, hem), new(-0.5f - flare, hem)) - 0.02f;
+        var right = Quad(p, new(0.04f, -0.4f), new(0.48f, -0.4f), new(0.5f + flare, hem), new(0.1f, hem)) - 0.02f;
+        return Union(Union(waist, hips), Union(left, right));
+    }
+
+    private static float Skirt(Vector2 p)
+    {
+        var band = Box(p, new(0f, -0.6f), new(0.36f, 0.1f), 0.04f);
+        var skirt = Quad(p, new(-0.34f, -0.5f), new(0.34f, -0.5f), new(0.74f, 0.66f), new(-0.74f, 0.66f)) - 0.03f;
+        return Union(band, skirt);
+    }
+
+    private static float Dress(Vector2 p)
+    {
+        var bodice = Box(p, new(0f, -0.34f), new(0.27f, 0.28f), 0.06f);
+        var straps = Union(Segment(p, new(-0.18f, -0.6f), new(-0.2f, -0.86f), 0.055f), Segment(p, new(0.18f, -0.6f), new(0.2f, -0.86f), 0.055f));
+        var skirt = Quad(p, new(-0.27f, -0.08f), new(0.27f, -0.08f), new(0.7f, 0.88f), new(-0.7f, 0.88f)) - 0.03f;
+        return Union(Union(bodice, straps), skirt);
     }
 }

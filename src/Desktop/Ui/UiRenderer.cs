@@ -111,6 +111,22 @@ public sealed class UiRenderer : IDisposable
         return result;
     }
 
+    /// <summary>
+    /// The alpha of each of <paramref name="passes"/> overlapping outline passes so that, where they all overlap,
+    /// the outline shows <paramref name="outlineAlpha"/> times <paramref name="fade"/>. Passes at the plain fade
+    /// alpha would pile up into a dark smudge while the letters themselves fade.
+    /// </summary>
+    private static float PassAlpha(float outlineAlpha, float fade, int passes)
+    {
+        if (fade >= 0.999f)
+        {
+            return outlineAlpha;
+        }
+
+        var full = 1f - MathF.Pow(1f - Mathx.Clamp01(outlineAlpha), passes);
+        return Mathx.Clamp01(1f - MathF.Pow(1f - (full * Mathx.Clamp01(fade)), 1f / passes));
+    }
+
     private static bool IsUpright(in Matrix3x2 m) => MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f;
 
     private static Rect Fit(Rect box, float aspect)
@@ -284,8 +300,8 @@ public sealed class UiRenderer : IDisposable
         if (text.OutlineWidth > 0f && text.OutlineColor.A > 0f)
         {
             var width = text.OutlineWidth * pixels;
-            var outline = UiColors.ToRaylib(text.OutlineColor, color.A);
             var step = width <= 1.5f ? 2 : 1;
+            var outline = UiColors.ToRaylib(text.OutlineColor with { A = PassAlpha(text.OutlineColor.A, color.A, _outlineDirections.Length / step) });
             for (var i = 0; i < _outlineDirections.Length; i += step)
             {
                 DrawLines(text, font, m, _outlineDirections[i] * width, outline, snap);
@@ -462,7 +478,10 @@ public sealed class UiRenderer : IDisposable
         var snap = IsUpright(m);
         var top = (-lineCount * slot * 0.5f) + ((slot - size) * 0.5f);
         var outlineWidth = text.OutlineWidth * pixels;
-        var outline = UiColors.ToRaylib(text.OutlineColor, text.Color.A);
+        var outline = UiColors.ToRaylib(text.OutlineColor with
+        {
+            A = PassAlpha(text.OutlineColor.A, text.Color.A, outlineWidth <= 1.5f ? _outlineDirections.Length / 2 : _outlineDirections.Length),
+        });
         var main = UiColors.ToRaylib(text.Color);
 
         var start = 0;

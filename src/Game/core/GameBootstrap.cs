@@ -21,7 +21,9 @@ public static class GameBootstrap
     /// <summary>
     /// The long-lived managers of the start-up scene, made in this order, each on its own object kept
     /// across level loads: the save is loaded first, the pools are made, the tuning data reads the
-    /// remote values in its first frame, and the game manager opens the level 0.1 s later.
+    /// remote values in its first frame, and the game manager opens the level 0.1 s later. The panel
+    /// manager builds the screen canvas; the advertisement manager starts the advertising wrapper over the
+    /// local ad network; haptics are shown as camera nudges.
     /// </summary>
     public static readonly IReadOnlyList<(string Name, Action<GameObject> AddTo)> StartupObjects =
     [
@@ -30,7 +32,13 @@ public static class GameBootstrap
         ("GameDataManager", static o => o.AddComponent<GameDataManager>()),
         ("GameManager", static o => o.AddComponent<GameManager>()),
         ("LevelManager", static o => o.AddComponent<LevelManager>()),
-        ("ScreenFade", static o => o.AddComponent<ScreenFade>()),
+        ("UIManager", static o => GameCanvasPrefab.Build(o)),
+        ("GameAdvertisementManager", static o =>
+        {
+            o.AddComponent<LocalAdNetwork>();
+            o.AddComponent<TarvoAdvertisementManager>();
+        }),
+        ("Haptics", static o => o.AddComponent<LocalHaptics>()),
     ];
 
     /// <summary>Sets up <paramref name="runtime"/> as the game and asks for the start-up scene (built at the next frame).</summary>
@@ -58,6 +66,7 @@ public static class GameBootstrap
         }
 
         runtime.TryRegisterService(new PublisherAnalytics(saveFolder, log));
+        runtime.TryRegisterService(AdvertisingSettings.Load(options.ContentFolder, log).With(options.Ads, options.AdsAutoClose));
 
         runtime.Scenes.Register(StartupScene, "Startup", BuildStartupScene);
         runtime.Scenes.Register(1, "Empty", static _ => { });

@@ -2,7 +2,7 @@ using Stitchworks.Platform;
 
 namespace Stitchworks.Game;
 
-/// <summary>How the executable starts the game; more switches (ads mode, autoplay) join here.</summary>
+/// <summary>How the executable starts the game; more switches (autoplay) join here.</summary>
 public sealed class GameLaunchOptions
 {
     /// <summary>Folder of the shipped content (settings, levels, tables, default remote values).</summary>
@@ -16,6 +16,12 @@ public sealed class GameLaunchOptions
 
     /// <summary>A remote configuration file read over the shipped defaults (<c>--remote-config FILE</c>).</summary>
     public string? RemoteConfigFile { get; init; }
+
+    /// <summary>How the local ad network answers (<c>--ads fill|nofill|fail|skip</c>); null keeps the mode of the settings file.</summary>
+    public LocalAdMode? Ads { get; init; }
+
+    /// <summary>Advertisements close by themselves (runs with nobody at the window); null keeps the settings file's choice.</summary>
+    public bool? AdsAutoClose { get; init; }
 
     /// <summary>Builders of level scenes by level ID; a level without one gets a bare floor.</summary>
     public Dictionary<int, Action<Runtime>> LevelBuilders { get; } = new();

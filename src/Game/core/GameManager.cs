@@ -104,6 +104,7 @@ public sealed class GameManager : Component
         }
 
         levels.CheckLevelChangesAndChangeLevel(true);
+        UIManager.Instance?.ShowPanel(Panel.Type.Game, false, false);
         LevelStarted?.Invoke();
         StartEvent(false);
     }
@@ -150,18 +151,26 @@ public sealed class GameManager : Component
             .Set("oldStage", current)
             .Set("time", (double)save.state.currentTime));
 
-        var fade = ScreenFade.Instance ?? CreateFade();
-        fade.FadeIn(TransitionFadeSeconds, () => FinishLevelChange(levels, targetLevel));
-        Invoke(() => (ScreenFade.Instance ?? fade).FadeOut(TransitionFadeSeconds, null), FadeOutDelay, realTime: true);
+        var ui = UIManager.Instance;
+        if (ui?.transitionPanel is not { } transition)
+        {
+            // Without the transition panel the change still happens, after the same wait, only unseen.
+            log.Warning("There is no transition panel; the level changes without a fade.");
+            Invoke(() => FinishLevelChange(levels, targetLevel), TransitionFadeSeconds, realTime: true);
+            return;
+        }
+
+        ui.ShowPanel(Panel.Type.Transition, false, false);
+        transition.FadeIn(TransitionFadeSeconds, () => FinishLevelChange(levels, targetLevel));
+        Invoke(() => transition.FadeOut(TransitionFadeSeconds, null), FadeOutDelay, realTime: true);
     }
 
     private void FinishLevelChange(LevelManager levels, int targetLevel)
     {
+        UIManager.Instance?.gamePanel?.DisableBossMissionLevelTransition();
         TransitionFadedIn?.Invoke();
         levels.ChangeLevelID(targetLevel);
         levels.ChangeLevel();
         PoolManager.Instance?.DeSpawnAllTypes();
     }
-
-    private static ScreenFade CreateFade() => new GameObject("ScreenFade").AddComponent<ScreenFade>();
 }

@@ -26,4 +26,18 @@ public static class UiIcons
     public const string Circle = "circle";
     public const string Star = "star";
     public const string Plus = "plus";
+
+    /// <summary>A phone with shake marks, for the vibration setting.</summary>
+    public const string Vibration = "vibration";
+
+    /// <summary>A loudspeaker with sound waves, for the sound setting.</summary>
+    public const string Sound = "sound";
+
+    // Garment outlines, white so an image's colour dyes them (the boss's mission cards).
+    public const string Tshirt = "tshirt";
+    public const string Pants = "pants";
+    public const string Dress = "dress";
+    public const string Skirt = "skirt";
+    public const string Shorts = "shorts";
+    public const string Hoodie = "hoodie";
 }

@@ -11,8 +11,8 @@ public class GameFlowTests
 
         StartGame(runtime);
 
-        var names = runtime.Objects.Where(o => o.SceneIndex == GameBootstrap.StartupScene).Select(o => o.Name).ToList();
-        Assert.Equal(["SaveManager", "PoolManager", "GameDataManager", "GameManager", "LevelManager", "ScreenFade"], names);
+        var names = runtime.Objects.Where(o => o.SceneIndex == GameBootstrap.StartupScene && o.Transform.Parent is null).Select(o => o.Name).ToList();
+        Assert.Equal(["SaveManager", "PoolManager", "GameDataManager", "GameManager", "LevelManager", "UIManager", "GameAdvertisementManager", "Haptics"], names);
         Assert.False(runtime.Time.VSync);
         Assert.Equal(60, runtime.Time.TargetFrameRate);
     }
@@ -118,7 +118,7 @@ public class GameFlowTests
         var template = GameObject.CreateTemplate("Bill");
         pools.RegisterPool(Pools.Types.Money, template, 2);
         var loose = pools.Spawn(Pools.Types.Money, null)!;
-        var fade = ScreenFade.Instance!;
+        var fade = UIManager.Instance!.transitionPanel!;
         runtime.Time.TimeScale = 0.25f;
 
         GameManager.ChangeLevel(1);
@@ -130,23 +130,24 @@ public class GameFlowTests
 
         runtime.RunReal(0.9);
         Assert.Equal(2, SaveManager.Instance!.state.lastLevelID);
-        Assert.InRange(fade.Alpha, 0.5f, 0.999f);
+        Assert.InRange(fade.FadeAlpha, 0.5f, 0.999f);
 
         runtime.RunReal(0.2);
         Assert.Equal(3, TestGame.StoredState(runtime).lastLevelID);
         Assert.Equal(3, runtime.Scenes.ActiveSceneIndex);
         Assert.False(loose.ActiveSelf);
         Assert.Same(pools.GetObjectPool(Pools.Types.Money)!.pool, loose.Transform.Parent);
-        Assert.Equal(1f, fade.Alpha);
+        Assert.Equal(1f, fade.FadeAlpha);
 
         runtime.RunReal(0.35);
-        Assert.Equal(1f, fade.Alpha);
+        Assert.Equal(1f, fade.FadeAlpha);
         runtime.RunReal(0.1);
-        Assert.True(fade.Alpha < 1f && fade.IsFading);
+        Assert.True(fade.FadeAlpha < 1f && fade.IsFading);
 
         runtime.RunReal(1.1);
-        Assert.Equal(0f, fade.Alpha);
+        Assert.Equal(0f, fade.FadeAlpha);
         Assert.False(fade.IsShown);
+        Assert.Equal(Panel.Type.Game, UIManager.Instance.GetTopPanelOrPopupType());
     }
 
     [Theory]
@@ -165,7 +166,7 @@ public class GameFlowTests
         Assert.Equal(2, runtime.Scenes.ActiveSceneIndex);
         Assert.Equal(2, SaveManager.Instance.state.lastLevelID);
         Assert.Equal(writes, SaveManager.Instance.SaveCount);
-        Assert.False(ScreenFade.Instance!.IsShown);
+        Assert.False(UIManager.Instance!.transitionPanel!.IsShown);
     }
 
     [Fact]

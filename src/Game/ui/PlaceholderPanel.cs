@@ -1,0 +1,56 @@
+using System.Numerics;
+using Stitchworks.Platform;
+
+namespace Stitchworks.Game;
+
+/// <summary>
+/// A titled card with a close button that stands in for an upgrade or offer panel until its own rows are
+/// built. Its close button returns to the heads-up display; a popup grows in from a tenth of its size.
+/// </summary>
+public sealed class PlaceholderPanel : PanelUpgrade
+{
+    /// <summary>Closes the panel.</summary>
+    public UiButton? closeButton;
+
+    /// <summary>The card that grows in when the panel opens as a popup.</summary>
+    public UiRect? card;
+
+    /// <summary>The controls, locked while the card grows in.</summary>
+    public UiGroup? panelItemsContainerCanvasGroup;
+
+    private static readonly Action _close = static () => UIManager.Instance?.ReturnToPreviousPanel();
+
+    protected override void OnEnable()
+    {
+        if (closeButton is not null)
+        {
+            closeButton.OnClick += _close;
+        }
+
+        if (isCurrentlyPopup && card is not null)
+        {
+            var group = panelItemsContainerCanvasGroup;
+            if (group is not null)
+            {
+                group.Interactable = false;
+            }
+
+            card.Transform.LocalScale = new Vector3(0.1f);
+            card.Transform.TweenScale(1f, 1f).OnComplete(() =>
+            {
+                if (group is not null)
+                {
+                    group.Interactable = true;
+                }
+            });
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (closeButton is not null)
+        {
+            closeButton.OnClick -= _close;
+        }
+    }
+}

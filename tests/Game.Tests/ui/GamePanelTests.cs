@@ -1,0 +1,204 @@
+using System.Numerics;
+using Stitchworks.Game.Tests.Data;
+using Stitchworks.Platform;
+
+namespace Stitchworks.Game.Tests.Ui;
+
+public class GamePanelTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mission_card_shows_the_saved_count_the_garment_and_white_unless_missions_are_coloured(bool colored)
+    {
+        using var runtime = TestGame.Create();
+        UiTestKit.Start(runtime);
+        DataTestKit.StartManager(runtime).Settings.isBossMissionColored = colored;
+        var ui = UiTestKit.GameCanvas();
+        var save = SaveManager.Instance!;
+        save.state.lastLevelID = 3;
+        save.GetCurrentLevelSaves()!.bossMissions.AddRange(
+        [
+            new BossMission { id = 0, collectedMaterials = 4, targetValue = 35 },
+            new BossMission { id = 1, collectedMaterials = 0, targetValue = 25 },
+        ]);
+        ui.ShowPanel(Panel.Type.Game, false, false);
+        var panel = ui.gamePanel!;
+
+        panel.InitBossMission(0);
+        panel.InitBossMission(1);
+
+        var demand = panel.bossDemands[1];
+        for (var id = 0; id < 2; id++)
+        {
+            var card = panel.BossMissionUis[id];
+            Assert.True(card.GameObject.ActiveSelf);
+            Assert.Equal(demand.image[id], card.image!.Sprite);
+            Assert.Equal(colored ? demand.colors[id] : Color.White, card.image.Color);
+        }
+
+        Assert.Equal("4/35", panel.BossMissionUis[0].text!.Text);
+        panel.IncreaseMissionCount(1, 7);
+        Assert.Equal("7/25", panel.BossMissionUis[1].text!.Text);
+    }
+
+    [Fact]
+    public void The_cards_go_when_the_screen_is_black_for_a_level_change_and_an_unknown_card_is_reported()
+    {
+        using var runtime = TestGame.Create();
+        UiTestKit.Start(runtime);
+        var ui = UiTestKit.GameCanvas();
+        SaveManager.Instance!.state.lastLevelID = 2;
+        SaveManager.Instance.GetCurrentLevelSaves()!.bossMissions.Add(new BossMission { id = 0, targetValue = 10 });
+        ui.ShowPanel(Panel.Type.Game, false, false);
+        var panel = ui.gamePanel!;
+        panel.InitBossMission(0);
+
+        panel.InitBossMission(5);
+        panel.InitBossMission(1);
+        panel.DisableBossMissionLevelTransition();
+
+        Assert.All(panel.BossMissionUis, card => Assert.False(card.GameObject.ActiveSelf));
+        Assert.Equal(1, runtime.CountLog("There is no boss mission card 5"));
+        Assert.Equal(1, runtime.CountLog("Boss mission 1 is not in the save"));
+    }
+
+    [Fact]
+    public void The_options_button_opens_the_options_and_the_first_touch_hides_the_drag_hint()
+    {
+        using var runtime = TestGame.Create();
+        var input = UiTestKit.Start(runtime);
+        var ui = UiTestKit.GameCanvas();
+        ui.ShowPanel(Panel.Type.Game, false, false);
+        runtime.Frames(1);
+        var panel = ui.gamePanel!;
+        Assert.True(panel.dragToMoveTutorial!.ActiveSelf);
+
+        input.PointerDown(new Vector2(640f, 400f));
+        runtime.Frames(2);
+        input.PointerUp();
+        runtime.Frames(1);
+        Assert.False(panel.dragToMoveTutorial.ActiveSelf);
+
+        Assert.True(panel.optionsButton!.Click());
+        Assert.Equal(Panel.Type.OptionPanel, ui.GetTopPanelOrPopupType());
+        Assert.False(panel.IsShown);
+    }
+
+    [Fact]
+    public void The_money_counter_follows_the_saved_money()
+    {
+        using var runtime = TestGame.Create();
+        UiTestKit.Start(runtime);
+        var ui = UiTestKit.GameCanvas();
+        SaveManager.Instance!.state.currentCurrencyAmount = 120;
+        ui.ShowPanel(Panel.Type.Game, false, false);
+        Assert.Equal("120", ui.gamePanel!.moneyText!.Text);
+
+        SaveManager.Instance.SaveMoney(1250);
+        runtime.Frames(2);
+        Assert.True(ui.gamePanel.moneyCounter!.IsAnimating);
+        runtime.Run(0.5);
+
+        Assert.Equal("1250", ui.gamePanel.moneyText.Text);
+        Assert.False(ui.gamePanel.moneyCounter.IsAnimating);
+        Assert.Equal(Vector3.One, ui.gamePanel.moneyText.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_general_warning_pops_out_with_its_words_and_the_let_go_warning_stays_until_hidden()
+    {
+        using var runtime = TestGame.Create();
+        UiTestKit.Start(runtime);
+        var ui = UiTestKit.GameCanvas();
+        ui.ShowPanel(Panel.Type.Game, false, false);
+        runtime.Frames(1);
+        var panel = ui.gamePanel!;
+
+        panel.ShowGeneralPurposeWarningText("NOT ENOUGH MONEY!");
+        panel.SetReleaseToDigTextActive(true);
+        runtime.Run(3);
+
+        Assert.Equal("NOT ENOUGH MONEY!", panel.generalPurposeWarningText!.warningText!.Text);
+        Assert.False(panel.generalPurposeWarningText.IsShowing);
+        Assert.True(panel.releaseToDigText!.IsShowing);
+        panel.SetReleaseToDigTextActive(false);
+        Assert.False(panel.releaseToDigText.IsShowing);
+    }
+
+    [Fact]
+    public void Esc_closes_the_panel_on_top_but_never_the_display()
+    {
+        using var runtime = TestGame.Create();
+        var input = UiTestKit.Start(runtime);
+        var ui = UiTestKit.GameCanvas();
+        ui.ShowPanel(Panel.Type.Game, false, false);
+        ui.ShowPanel(Panel.Type.OfferModel, true, false);
+
+        input.HoldKey(Key.Escape);
+        runtime.Frames(1);
+        input.ReleaseKey(Key.Escape);
+        runtime.Frames(1);
+        Assert.Equal(Panel.Type.Game, ui.GetTopPanelOrPopupType());
+        var shownBefore = ui.gamePanel!.IsShown;
+
+        input.HoldKey(Key.Escape);
+        runtime.Frames(1);
+
+        Assert.True(shownBefore && ui.gamePanel.IsShown);
+        Assert.Equal(Panel.Type.Game, ui.GetTopPanelOrPopupType());
+        Assert.Equal(Panel.Type.OfferModel, ui.GetLastPanelType());
+    }
+
+    [Fact]
+    public void Every_panel_of_the_table_has_a_panel_and_upgrade_panels_have_a_container()
+    {
+        using var runtime = TestGame.Create();
+        UiTestKit.Start(runtime);
+        var ui = UiTestKit.GameCanvas();
+        Panel.Type[] table =
+        [
+            Panel.Type.Game, Panel.Type.Transition, Panel.Type.LockUI, Panel.Type.Empty, Panel.Type.UpgradeSewing,
+            Panel.Type.InfiniteRope, Panel.Type.UpgradeRope, Panel.Type.WorkerUpgrade, Panel.Type.HireMePopup,
+            Panel.Type.PlayerUpgrade, Panel.Type.ModelPurchase, Panel.Type.OfferRope, Panel.Type.OfferModel,
+            Panel.Type.BlackFriday, Panel.Type.SummerSale, Panel.Type.WınterSale, Panel.Type.PrideMonth, Panel.Type.NoAds,
+            Panel.Type.OfferBrand, Panel.Type.OptionPanel, Panel.Type.ElevatorPanel, Panel.Type.ManagerOffer,
+        ];
+
+        foreach (var type in table)
+        {
+            ui.ShowPanel(type, false, false);
+            Assert.Equal(type, ui.GetTopPanelOrPopupType());
+            var panel = ui.GetPanel(type)!;
+            Assert.Equal(type, panel.panelType);
+            if (panel is PanelUpgrade upgrade)
+            {
+                Assert.NotNull(upgrade.GetUpgradesContainer());
+            }
+
+            ui.ReturnToPreviousPanel();
+        }
+
+        Assert.Equal(0, runtime.Log.WarningCount);
+    }
+
+    [Fact]
+    public void A_card_closes_to_the_display_and_an_offer_grows_in_locked_until_it_is_full_size()
+    {
+        using var runtime = TestGame.Create();
+        UiTestKit.Start(runtime);
+        var ui = UiTestKit.GameCanvas();
+        ui.ShowPanel(Panel.Type.Game, false, false);
+        ui.ShowPanel(Panel.Type.OfferModel, true, false);
+        var offer = (PlaceholderPanel)ui.GetPanel(Panel.Type.OfferModel)!;
+        runtime.Run(0.5);
+        Assert.False(offer.closeButton!.Click());
+
+        runtime.Run(0.6);
+        Assert.Equal(Vector3.One, offer.card!.Transform.LocalScale);
+        Assert.True(offer.closeButton.Click());
+
+        Assert.Equal(Panel.Type.Game, ui.GetTopPanelOrPopupType());
+        Assert.False(offer.IsShown);
+    }
+}
