@@ -19,5 +19,9 @@ internal sealed class RewardedAlwaysThere : GameAdvertisementManager
     {
     }
 
+    protected override void SdkSpecificHasInterstitial(Action? onSuccess, Action? onFailed) => onFailed?.Invoke();
+
+    protected override void SdkSpecificHasRewarded(Action? onSuccess, Action? onFailed) => onSuccess?.Invoke();
+
     protected override void Awake() => Runtime.TryRegisterService<GameAdvertisementManager>(this);
 }
