@@ -54,8 +54,12 @@ public static class LevelLoader
         }
         catch (JsonException ex)
         {
-            var where = string.IsNullOrEmpty(ex.Path) ? "" : $" at {ex.Path.TrimStart('$', '.')}";
-            problems.Add($"{fileName}: not a sound level file{where}: {FirstSentence(ex.Message)}");
+            var path = ex.Path?.TrimStart('$', '.') ?? "";
+            var where = path.Length == 0 ? "" : $" at {path}";
+            var what = ex.Message.Contains("could not be mapped", StringComparison.Ordinal)
+                ? $"'{path[(path.LastIndexOf('.') + 1)..]}' is not a field of this entry (a misspelling?)"
+                : FirstSentence(ex.Message);
+            problems.Add($"{fileName}: not a sound level file{where}: {what}");
             return null;
         }
 
