@@ -33,8 +33,17 @@ internal sealed class FloorFixture : IDisposable
 
         configure?.Invoke(state);
         TestGame.StoreSave(runtime, state);
-        var save = TestGame.AddSaveManager();
-        new GameObject("GameDataManager").AddComponent<GameDataManager>();
+
+        // The long-lived managers of the start-up scene, as the game makes them, but none that opens a level by itself.
+        foreach (var (name, addTo) in GameBootstrap.StartupObjects)
+        {
+            if (name is not ("GameManager" or "LevelManager" or "ScreenFade"))
+            {
+                addTo(new GameObject(name));
+            }
+        }
+
+        var save = SaveManager.Instance!;
         var level = LevelBuilder.BuildLevelScene(runtime, 2, path ?? FirstFloorPath);
         runtime.Frames(3);
         return new FloorFixture(runtime, save, level);

@@ -16,8 +16,8 @@ public class RopeToBoxTests
         GameBootstrap.Install(runtime, new GameLaunchOptions());
         runtime.Run(0.5);
         var avatar = Player.Instance!.GetComponent<CapsuleCollider>()!;
-        var roller = FindNamed<RollerController>(runtime, "Roller1");
-        var machine = FindNamed<SewingMachine>(runtime, "SewingMachine1");
+        var roller = Find<RollerController>(runtime, Enums.ObjectName.Roller1);
+        var machine = Find<SewingMachine>(runtime, Enums.ObjectName.SewingMachine1);
         var rollerPad = roller.GameObject.GetComponents<Collider>().First(c => c.IsTrigger);
         var machinePad = machine.GameObject.GetComponents<Collider>().First(c => c.IsTrigger);
 
@@ -36,8 +36,8 @@ public class RopeToBoxTests
         GameBootstrap.Install(runtime, new GameLaunchOptions());
         runtime.Run(0.5);
         Assert.Equal(2, runtime.Scenes.ActiveSceneIndex);
-        var roller = FindNamed<RollerController>(runtime, "Roller1");
-        var machine = FindNamed<SewingMachine>(runtime, "SewingMachine1");
+        var roller = Find<RollerController>(runtime, Enums.ObjectName.Roller1);
+        var machine = Find<SewingMachine>(runtime, Enums.ObjectName.SewingMachine1);
         Assert.Equal(1, TutorialManager.Instance!.Index);
 
         // Take the rope: stand on the roller until the take timer has run.
@@ -83,6 +83,6 @@ public class RopeToBoxTests
         return done();
     }
 
-    private static T FindNamed<T>(Runtime runtime, string name) where T : Component =>
-        runtime.Objects.First(o => o.Name == name && o.GetComponent<T>() is not null).GetComponent<T>()!;
+    private static T Find<T>(Runtime runtime, Enums.ObjectName name) where T : UpgradableObject =>
+        runtime.FindObjectsOfType<T>().First(o => o.objectName == name);
 }
