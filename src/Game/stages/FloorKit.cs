@@ -68,6 +68,18 @@ public static class FloorKit
         return renderer;
     }
 
+    /// <summary>
+    /// The usual prop: its root placed as the level file says, drawing the composed model <paramref name="modelName"/>,
+    /// with a solid footprint of <paramref name="blockSize"/> centred at <paramref name="blockCenter"/>.
+    /// </summary>
+    public static GameObject SolidProp(PrefabContext context, string fallbackName, string modelName, Func<ModelDefinition, ModelDefinition> make, Vector3 blockCenter, Vector3 blockSize)
+    {
+        var root = context.CreateRoot(fallbackName);
+        Draw(root, modelName, make);
+        Block(root, blockCenter, blockSize);
+        return root;
+    }
+
     /// <summary>A child holding the composed model, placed at <paramref name="localPosition"/>.</summary>
     public static GameObject DrawChild(Transform parent, string name, Vector3 localPosition, string modelName, Func<ModelDefinition, ModelDefinition> make, bool castShadows = true)
     {

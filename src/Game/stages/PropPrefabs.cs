@@ -14,8 +14,7 @@ public static class PropPrefabs
     [Prefab("Shelf")]
     public static GameObject Shelf(PrefabContext context)
     {
-        var root = context.CreateRoot("Shelf");
-        FloorKit.Draw(root, "prop.shelf", static m =>
+        return FloorKit.SolidProp(context, "Shelf", "prop.shelf", static m =>
         {
             for (var side = -1; side <= 1; side += 2)
             {
@@ -54,9 +53,7 @@ public static class PropPrefabs
             m.Add(PrimitiveType.Cube, new Vector3(-0.6f, 2.05f, 0f), new Vector3(0.8f, 0.22f, 0.46f), FloorKit.Cardboard);
             m.Add(PrimitiveType.Cube, new Vector3(0.45f, 2.02f, 0f), new Vector3(0.9f, 0.16f, 0.46f), FloorKit.Shade(FloorKit.Cardboard, -0.1f));
             return m;
-        });
-        FloorKit.Block(root, new Vector3(0f, 1.1f, 0f), new Vector3(2.4f, 2.2f, 0.62f));
-        return root;
+        }, new Vector3(0f, 1.1f, 0f), new Vector3(2.4f, 2.2f, 0.62f));
     }
 
     /// <summary>A potted plant; setting "size" 1 is waist high.</summary>
@@ -82,8 +79,7 @@ public static class PropPrefabs
     [Prefab("Pallet")]
     public static GameObject Pallet(PrefabContext context)
     {
-        var root = context.CreateRoot("Pallet");
-        FloorKit.Draw(root, "prop.pallet", static m =>
+        return FloorKit.SolidProp(context, "Pallet", "prop.pallet", static m =>
         {
             for (var i = -1; i <= 1; i++)
             {
@@ -102,9 +98,7 @@ public static class PropPrefabs
             m.Add(PrimitiveType.Cube, new Vector3(-0.15f, 0.72f, -0.2f), new Vector3(0.62f, 0.03f, 0.08f), FloorKit.Shade(FloorKit.Cardboard, -0.3f));
             m.Add(PrimitiveType.Cube, new Vector3(0f, 0.66f, 0.28f), new Vector3(0.08f, 0.02f, 0.52f), FloorKit.Shade(FloorKit.Cardboard, -0.3f));
             return m;
-        });
-        FloorKit.Block(root, new Vector3(0f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.15f));
-        return root;
+        }, new Vector3(0f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.15f));
     }
 
     /// <summary>A roller conveyor with a few parcels, running along local X: <c>size</c> x is its length.</summary>
@@ -140,8 +134,7 @@ public static class PropPrefabs
     [Prefab("ClothesRail")]
     public static GameObject ClothesRail(PrefabContext context)
     {
-        var root = context.CreateRoot("Clothes Rail");
-        FloorKit.Draw(root, "prop.clothesrail", static m =>
+        return FloorKit.SolidProp(context, "Clothes Rail", "prop.clothesrail", static m =>
         {
             m.Add(PrimitiveType.Cylinder, new Vector3(-0.95f, 0.8f, 0f), new Vector3(0.05f, 0.8f, 0.05f), FloorKit.Steel)
              .Add(PrimitiveType.Cylinder, new Vector3(0.95f, 0.8f, 0f), new Vector3(0.05f, 0.8f, 0.05f), FloorKit.Steel)
@@ -157,17 +150,14 @@ public static class PropPrefabs
             }
 
             return m;
-        });
-        FloorKit.Block(root, new Vector3(0f, 0.9f, 0f), new Vector3(2f, 1.8f, 0.6f));
-        return root;
+        }, new Vector3(0f, 0.9f, 0f), new Vector3(2f, 1.8f, 0.6f));
     }
 
     /// <summary>A low shop table with folded garments.</summary>
     [Prefab("DisplayTable")]
     public static GameObject DisplayTable(PrefabContext context)
     {
-        var root = context.CreateRoot("Display Table");
-        FloorKit.Draw(root, "prop.displaytable", static m =>
+        return FloorKit.SolidProp(context, "Display Table", "prop.displaytable", static m =>
         {
             m.Add(PrimitiveType.Cube, new Vector3(0f, 0.72f, 0f), new Vector3(1.8f, 0.08f, 1f), FloorKit.Wood)
              .Add(PrimitiveType.Cube, new Vector3(0f, 0.35f, 0f), new Vector3(1.6f, 0.66f, 0.8f), FloorKit.DarkWood);
@@ -181,17 +171,14 @@ public static class PropPrefabs
             }
 
             return m;
-        });
-        FloorKit.Block(root, new Vector3(0f, 0.4f, 0f), new Vector3(1.8f, 0.8f, 1f));
-        return root;
+        }, new Vector3(0f, 0.4f, 0f), new Vector3(1.8f, 0.8f, 1f));
     }
 
     /// <summary>A big table with a bolt of cloth rolled out for cutting.</summary>
     [Prefab("CuttingTable")]
     public static GameObject CuttingTable(PrefabContext context)
     {
-        var root = context.CreateRoot("Cutting Table");
-        FloorKit.Draw(root, "prop.cuttingtable", static m =>
+        return FloorKit.SolidProp(context, "Cutting Table", "prop.cuttingtable", static m =>
         {
             m.Add(PrimitiveType.Cube, new Vector3(0f, 0.86f, 0f), new Vector3(3f, 0.08f, 1.3f), FloorKit.Cream);
             for (var sx = -1; sx <= 1; sx += 2)
@@ -207,17 +194,14 @@ public static class PropPrefabs
              .Add(PrimitiveType.Cube, new Vector3(0.6f, 0.93f, 0.25f), new Vector3(0.5f, 0.02f, 0.04f), FloorKit.DarkSteel)
              .Add(PrimitiveType.Cube, new Vector3(0.9f, 0.94f, -0.3f), new Vector3(0.3f, 0.03f, 0.12f), FloorKit.SafetyRed);
             return m;
-        });
-        FloorKit.Block(root, new Vector3(0f, 0.45f, 0f), new Vector3(3f, 0.9f, 1.3f));
-        return root;
+        }, new Vector3(0f, 0.45f, 0f), new Vector3(3f, 0.9f, 1.3f));
     }
 
     /// <summary>The boss's desk with a screen, papers and a lamp; the chair side is local −Z.</summary>
     [Prefab("Desk")]
     public static GameObject Desk(PrefabContext context)
     {
-        var root = context.CreateRoot("Desk");
-        FloorKit.Draw(root, "prop.desk", static m => m
+        return FloorKit.SolidProp(context, "Desk", "prop.desk", static m => m
             .Add(PrimitiveType.Cube, new Vector3(0f, 0.76f, 0f), new Vector3(2.2f, 0.07f, 1f), FloorKit.DarkWood)
             .Add(PrimitiveType.Cube, new Vector3(-0.85f, 0.37f, 0f), new Vector3(0.45f, 0.74f, 0.9f), FloorKit.Shade(FloorKit.DarkWood, -0.1f))
             .Add(PrimitiveType.Cube, new Vector3(0.85f, 0.37f, 0f), new Vector3(0.45f, 0.74f, 0.9f), FloorKit.Shade(FloorKit.DarkWood, -0.1f))
@@ -228,31 +212,25 @@ public static class PropPrefabs
             .Add(PrimitiveType.Cube, new Vector3(-0.65f, 0.81f, -0.1f), new Vector3(0.4f, 0.03f, 0.3f), Color.White)
             .Add(PrimitiveType.Cylinder, new Vector3(0.85f, 0.86f, 0.2f), new Vector3(0.12f, 0.06f, 0.12f), FloorKit.SafetyRed)
             .Add(PrimitiveType.Cylinder, new Vector3(0.85f, 1.05f, 0.2f), new Vector3(0.03f, 0.15f, 0.03f), FloorKit.DarkSteel)
-            .Add(PrimitiveType.Cone, new Vector3(0.85f, 1.25f, 0.15f), new Vector3(0.22f, 0.16f, 0.22f), FloorKit.SafetyYellow));
-        FloorKit.Block(root, new Vector3(0f, 0.4f, 0f), new Vector3(2.2f, 0.8f, 1f));
-        return root;
+            .Add(PrimitiveType.Cone, new Vector3(0.85f, 1.25f, 0.15f), new Vector3(0.22f, 0.16f, 0.22f), FloorKit.SafetyYellow), new Vector3(0f, 0.4f, 0f), new Vector3(2.2f, 0.8f, 1f));
     }
 
     /// <summary>An office chair.</summary>
     [Prefab("Chair")]
     public static GameObject Chair(PrefabContext context)
     {
-        var root = context.CreateRoot("Chair");
-        FloorKit.Draw(root, "prop.chair", static m => m
+        return FloorKit.SolidProp(context, "Chair", "prop.chair", static m => m
             .Add(PrimitiveType.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.6f, 0.03f, 0.6f), FloorKit.DarkSteel)
             .Add(PrimitiveType.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(0.07f, 0.2f, 0.07f), FloorKit.DarkSteel)
             .Add(PrimitiveType.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(0.55f, 0.1f, 0.55f), new Color(0.2f, 0.24f, 0.32f))
-            .Add(PrimitiveType.Cube, new Vector3(0f, 0.88f, -0.25f), new Vector3(0.52f, 0.65f, 0.08f), new Color(0.2f, 0.24f, 0.32f)));
-        FloorKit.Block(root, new Vector3(0f, 0.5f, 0f), new Vector3(0.6f, 1f, 0.6f));
-        return root;
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.88f, -0.25f), new Vector3(0.52f, 0.65f, 0.08f), new Color(0.2f, 0.24f, 0.32f)), new Vector3(0f, 0.5f, 0f), new Vector3(0.6f, 1f, 0.6f));
     }
 
     /// <summary>A bookcase of binders and sample books, its back at local −Z.</summary>
     [Prefab("Bookcase")]
     public static GameObject Bookcase(PrefabContext context)
     {
-        var root = context.CreateRoot("Bookcase");
-        FloorKit.Draw(root, "prop.bookcase", static m =>
+        return FloorKit.SolidProp(context, "Bookcase", "prop.bookcase", static m =>
         {
             m.Add(PrimitiveType.Cube, new Vector3(0f, 1f, -0.2f), new Vector3(1.6f, 2f, 0.04f), FloorKit.DarkWood)
              .Add(PrimitiveType.Cube, new Vector3(-0.78f, 1f, 0f), new Vector3(0.04f, 2f, 0.44f), FloorKit.DarkWood)
@@ -274,21 +252,16 @@ public static class PropPrefabs
             }
 
             return m;
-        });
-        FloorKit.Block(root, new Vector3(0f, 1f, 0f), new Vector3(1.6f, 2f, 0.46f));
-        return root;
+        }, new Vector3(0f, 1f, 0f), new Vector3(1.6f, 2f, 0.46f));
     }
 
     /// <summary>A water cooler.</summary>
     [Prefab("WaterCooler")]
     public static GameObject WaterCooler(PrefabContext context)
     {
-        var root = context.CreateRoot("Water Cooler");
-        FloorKit.Draw(root, "prop.watercooler", static m => m
+        return FloorKit.SolidProp(context, "Water Cooler", "prop.watercooler", static m => m
             .Add(PrimitiveType.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(0.42f, 1f, 0.42f), FloorKit.Cream)
             .Add(PrimitiveType.Cube, new Vector3(0f, 0.7f, 0.22f), new Vector3(0.2f, 0.1f, 0.04f), FloorKit.DarkSteel)
-            .Add(PrimitiveType.Cylinder, new Vector3(0f, 1.3f, 0f), new Vector3(0.34f, 0.3f, 0.34f), new Color(0.55f, 0.78f, 0.95f)));
-        FloorKit.Block(root, new Vector3(0f, 0.7f, 0f), new Vector3(0.45f, 1.4f, 0.45f));
-        return root;
+            .Add(PrimitiveType.Cylinder, new Vector3(0f, 1.3f, 0f), new Vector3(0.34f, 0.3f, 0.34f), new Color(0.55f, 0.78f, 0.95f)), new Vector3(0f, 0.7f, 0f), new Vector3(0.45f, 1.4f, 0.45f));
     }
 }
