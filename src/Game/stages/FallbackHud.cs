@@ -23,7 +23,7 @@ public static class FallbackHud
         var money = UiBuilder.Image(canvas.Rect, "Money", new Color(0.1f, 0.12f, 0.16f, 0.7f));
         money.CornerRadius = 30f;
         money.RaycastTarget = false;
-        money.Rect.Place(UiAnchor.TopLeft, new Vector2(24f, 24f), new Vector2(230f, 64f));
+        money.Rect.Place(UiAnchor.TopLeft, new Vector2(24f, 56f), new Vector2(230f, 64f));
         var coin = UiBuilder.Image(money.Rect, "Coin", new Color(0.99f, 0.8f, 0.22f));
         coin.CornerRadius = 22f;
         coin.RaycastTarget = false;
