@@ -4,8 +4,8 @@ namespace Stitchworks.Game;
 
 /// <summary>
 /// Sets a runtime up as the game: log file, settings, remote configuration and analytics, then the
-/// scenes (0 the start-up scene with the long-lived managers, 1 empty, the levels by level ID 2, 3, 4)
-/// and the start-up scene is loaded.
+/// scenes (0 the start-up scene with the long-lived managers, 1 empty, the levels by level ID 2, 3, 4,
+/// each built from its level file when it has one) and the start-up scene is loaded.
 /// </summary>
 public static class GameBootstrap
 {
@@ -73,7 +73,7 @@ public static class GameBootstrap
         for (var index = 0; index < SaveState.LevelCount; index++)
         {
             var levelId = index + 2;
-            var build = options.LevelBuilders.TryGetValue(levelId, out var given) ? given : r => BuildPlaceholderLevel(r, levelId);
+            var build = options.LevelBuilders.TryGetValue(levelId, out var given) ? given : DefaultLevelBuilder(options.ContentFolder, levelId);
             RegisterLevel(runtime, levelId, build);
         }
 
@@ -91,6 +91,13 @@ public static class GameBootstrap
         {
             addTo(new GameObject(name));
         }
+    }
+
+    /// <summary>The floor from the level's file in the content folder, or a bare floor for a level that has no file yet.</summary>
+    public static Action<Runtime> DefaultLevelBuilder(string contentFolder, int levelId)
+    {
+        var path = LevelLoader.PathOf(contentFolder, levelId - 1);
+        return File.Exists(path) ? r => LevelBuilder.BuildLevelScene(r, levelId, path) : r => BuildPlaceholderLevel(r, levelId);
     }
 
     /// <summary>A level scene with nothing but the level and its bare floor.</summary>

@@ -5,22 +5,46 @@ namespace Stitchworks.Game;
 /// <summary>The hub of the avatar's components, reached from everywhere through <c>Player.Instance</c>.</summary>
 public sealed class Player : MonoSingleton<Player>
 {
+    /// <summary>The avatar's tag, which the floor's trigger volumes react to.</summary>
+    public const string PlayerTag = "Player";
+
     /// <summary>True while a popup or the boss's talk holds the player's attention.</summary>
     public bool isPopUpOn;
 
-    public PlayerState? PlayerState => GetComponent<PlayerState>();
+    private PlayerState? _playerState;
+    private PlayerRopeController? _playerRopeController;
+    private PlayerJoystickMovement? _playerJoystickMovement;
+    private PlayerNavMeshMover? _playerNavMeshMover;
+    private PlayerUpgrades? _playerUpgrades;
+    private Animator? _animator;
+    private KinematicBody? _rigidbody;
 
-    public PlayerRopeController? PlayerRopeController => GetComponent<PlayerRopeController>();
+    public PlayerState? PlayerState => _playerState ??= GetComponent<PlayerState>();
 
-    public PlayerJoystickMovement? PlayerJoystickMovement => GetComponent<PlayerJoystickMovement>();
+    public PlayerRopeController? PlayerRopeController => _playerRopeController ??= GetComponent<PlayerRopeController>();
 
-    public PlayerNavMeshMover? PlayerNavMeshMover => GetComponent<PlayerNavMeshMover>();
+    public PlayerJoystickMovement? PlayerJoystickMovement => _playerJoystickMovement ??= GetComponent<PlayerJoystickMovement>();
 
-    public PlayerUpgrades? PlayerUpgrades => GetComponent<PlayerUpgrades>();
+    public PlayerNavMeshMover? PlayerNavMeshMover => _playerNavMeshMover ??= GetComponent<PlayerNavMeshMover>();
+
+    /// <summary>The capacity and collect-speed upgrades, on the avatar or below it.</summary>
+    public PlayerUpgrades? PlayerUpgrades => _playerUpgrades ??= GetComponentInChildren<PlayerUpgrades>(includeInactive: true);
 
     /// <summary>The first animator on the avatar or below it.</summary>
-    public Animator? Animator => GetComponentInChildren<Animator>();
+    public Animator? Animator => _animator ??= GetComponentInChildren<Animator>(includeInactive: true);
 
     /// <summary>The avatar's physics body.</summary>
-    public KinematicBody? Rigidbody => GetComponent<KinematicBody>();
+    public KinematicBody? Rigidbody => _rigidbody ??= GetComponent<KinematicBody>();
+
+    protected override void Awake()
+    {
+        // Found once, when the avatar is made, as the other parts of the game expect.
+        _ = PlayerState;
+        _ = PlayerRopeController;
+        _ = PlayerJoystickMovement;
+        _ = PlayerNavMeshMover;
+        _ = PlayerUpgrades;
+        _ = Animator;
+        _ = Rigidbody;
+    }
 }

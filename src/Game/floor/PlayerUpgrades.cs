@@ -1,15 +1,68 @@
+using Stitchworks.Platform;
+
 namespace Stitchworks.Game;
 
 /// <summary>Turns the saved player upgrade levels into garment capacity and flight time.</summary>
 public sealed class PlayerUpgrades : UpgradableObject
 {
+    /// <summary>The capacity upgrade (its type is <see cref="UpgradeType.PlayerCapacity"/>); found in the level's set when not given.</summary>
+    public Upgrade? updateCapacity;
+
+    /// <summary>The collect-speed upgrade; found in the level's set when not given.</summary>
+    public Upgrade? updateCollectSpeed;
+
+    private int _capacityLevel = 1;
+    private int _collectSpeedLevel;
+
     /// <summary>The most garments the player can carry.</summary>
     public int Capacity { get; private set; } = 5;
 
     /// <summary>Seconds of each leg of a garment's flight into or out of the stack.</summary>
     public float CollectSpeed { get; private set; } = 0.2f;
 
+    public PlayerUpgrades() => objectName = Enums.ObjectName.Player;
+
+    /// <summary>Re-reads both saved levels and recomputes the capacity and the collect speed.</summary>
     public override void CheckUpgrades()
     {
+        var save = SaveManager.Instance;
+        if (save is null)
+        {
+            return;
+        }
+
+        if (updateCapacity is not null)
+        {
+            _capacityLevel = save.GetUpgradeLevelByUpgradeType(updateCapacity.upgradeType, objectName);
+            Capacity = (int)MathF.Floor(ValueAt(updateCapacity, _capacityLevel));
+        }
+
+        if (updateCollectSpeed is not null)
+        {
+            _collectSpeedLevel = save.GetUpgradeLevelByUpgradeType(updateCollectSpeed.upgradeType, objectName);
+            CollectSpeed = ValueAt(updateCollectSpeed, _collectSpeedLevel);
+        }
+    }
+
+    protected override void Start()
+    {
+        var upgrades = GameUpgradesManager.Instance;
+        updateCapacity ??= upgrades?.GetUpgradeByUpgradeType(UpgradeType.PlayerCapacity);
+        updateCollectSpeed ??= upgrades?.GetUpgradeByUpgradeType(UpgradeType.PlayerCollectSpeed);
+        CheckUpgrades();
+    }
+
+    private float ValueAt(Upgrade upgrade, int level)
+    {
+        var values = upgrade.upgradeValues;
+        if ((uint)level < (uint)values.Count)
+        {
+            return values[level];
+        }
+
+        // The upgrade data must hold a value for every level a save can reach; rather than fail, use the nearest one.
+        var nearest = values.Count == 0 ? (upgrade == updateCapacity ? Capacity : CollectSpeed) : values[Math.Clamp(level, 0, values.Count - 1)];
+        Runtime.Log.Error($"The upgrade {upgrade.upgradeType} has no value for level {level} ({values.Count} levels); {nearest} is used.");
+        return nearest;
     }
 }

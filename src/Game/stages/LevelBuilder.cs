@@ -1,0 +1,397 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Stitchworks.Platform;
+
+namespace Stitchworks.Game;
+
+/// <summary>
+/// Turns a level file into the level's scene: the level's number and upgrade set first (so everything that
+/// reads upgrades finds them), the light, the floor, every placement from its prefab (inside its stage's
+/// area, and inside an unlock place when it is sold), the blockers, the office, the elevator, the
+/// entrance, the avatar and its camera, the tutorial's hints and the navigation grid over the floor.
+/// A file that cannot be used is reported and the level opens on an empty floor, so the game keeps running.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>How high above the floor solid things block the navigation grid.</summary>
+    public const float NavigationHeight = 2f;
+
+    /// <summary>The player camera's priority; showcases use higher ones.</summary>
+    public const int PlayerCameraPriority = 10;
+
+    /// <summary>Builds the scene of level <paramref name="levelId"/> from the level file at <paramref name="path"/>.</summary>
+    public static BuiltLevel BuildLevelScene(Runtime runtime, int levelId, string path)
+    {
+        var problems = new List<string>();
+        var level = LevelLoader.Load(path, problems);
+        foreach (var problem in problems)
+        {
+            runtime.Log.Error(problem);
+        }
+
+        if (level is null)
+        {
+            runtime.Log.Error($"{Path.GetFileName(path)}: the level file cannot be used; level {levelId - 1} opens on an empty floor.");
+            level = EmptyFloor(levelId - 1);
+        }
+
+        return Build(runtime, level, levelId);
+    }
+
+    /// <summary>A walled, empty floor with nothing on it: where a level whose file is unusable opens.</summary>
+    public static LevelDefinition EmptyFloor(int levelNumber)
+    {
+        var level = new LevelDefinition
+        {
+            Name = "Empty floor",
+            Level = Math.Max(1, levelNumber),
+            FileName = "(empty floor)",
+            Floor = new FloorDefinition { Min = Vector3.Zero, Max = new Vector3(20f, 0f, 20f) },
+            Player = new SpotDefinition { Position = new Vector3(10f, PlayerPrefab.CenterHeight, 10f) },
+        };
+        level.Placements.Add(new PlacementDefinition { Prefab = "Wall", Position = new Vector3(10f, 0f, 20.15f), Size = new Vector3(20.6f, 3f, 0.3f) });
+        level.Placements.Add(new PlacementDefinition { Prefab = "Wall", Position = new Vector3(10f, 0f, -0.15f), Size = new Vector3(20.6f, 1f, 0.3f) });
+        level.Placements.Add(new PlacementDefinition { Prefab = "Wall", Position = new Vector3(-0.15f, 0f, 10f), Yaw = 90f, Size = new Vector3(20f, 3f, 0.3f) });
+        level.Placements.Add(new PlacementDefinition { Prefab = "Wall", Position = new Vector3(20.15f, 0f, 10f), Yaw = 90f, Size = new Vector3(20f, 3f, 0.3f) });
+        return level;
+    }
+
+    /// <summary>Builds the scene of level <paramref name="levelId"/> from a checked definition.</summary>
+    public static BuiltLevel Build(Runtime runtime, LevelDefinition level, int levelId)
+    {
+        var floor = level.Floor;
+        var root = new GameObject($"Level{levelId - 1}");
+        root.AddComponent<Level>().SetLevelID(levelId);
+
+        // The upgrade set and the level number come first: the objects below read them when they start.
+        var managers = new GameObject("Level Managers", root.Transform);
+        managers.AddComponent<GameUpgradesManager>();
+        managers.AddComponent<LevelUpgradesController>().level = level.Level;
+        new GameObject("SewingMachineManager", root.Transform).AddComponent<SewingMachineManager>();
+        new GameObject("UIController", root.Transform).AddComponent<UIController>();
+
+        SetUpLight(runtime, root.Transform);
+        var center = (floor.Min + floor.Max) * 0.5f;
+        Place(new PlacementDefinition { Prefab = "Floor", Position = new Vector3(center.X, floor.Min.Y, center.Z) }, level, root.Transform, "floor");
+
+        var stageObject = new GameObject("Stages", root.Transform);
+        var stages = stageObject.AddComponent<StageManager>();
+        for (var a = 0; a < level.Areas.Count; a++)
+        {
+            BuildArea(level, a, stages, root.Transform);
+        }
+
+        var placed = new GameObject("Placements", root.Transform);
+        var objects = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        var unlockPlaces = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        var problems = new List<string>();
+        for (var i = 0; i < level.Placements.Count; i++)
+        {
+            var placement = level.Placements[i];
+            var parent = placement.Stage == 0 ? placed.Transform : stages.areaOpen[placement.Stage - 1].Transform;
+            try
+            {
+                var built = placement.Unlock is null
+                    ? Place(placement, level, parent, $"placements[{i}]")
+                    : PlaceForSale(placement, level, parent, $"placements[{i}]", unlockPlaces);
+                if (placement.Stage > 0)
+                {
+                    stages.areaOpen[placement.Stage - 1].itemsToOpen.Add(placement.Unlock is null ? built : unlockPlaces[placement.Name!]);
+                }
+
+                if (placement.Name is { } name)
+                {
+                    objects[name] = built;
+                    if (placement.Unlock is null && placement.Prefab == "SewingMachine")
+                    {
+                        CountAsBought(Enums.UnlockType.SewingMachine, Enum.Parse<Enums.ObjectName>(name));
+                    }
+                }
+            }
+            catch (Exception ex) when (ex is InvalidDataException or InvalidOperationException or ArgumentException or JsonException)
+            {
+                // One prefab that cannot be made must not leave the rest of the floor unbuilt.
+                var message = $"{level.FileName}: placements[{i}] ({placement.Prefab}): {ex.Message}";
+                problems.Add(message);
+                runtime.Log.Error(message);
+            }
+        }
+
+        BuildSpecialPlaces(level, root.Transform);
+        var player = Place(new PlacementDefinition { Prefab = "Player", Position = level.Player.Position, Yaw = level.Player.Yaw }, level, root.Transform, "player");
+        BuildCamera(level, root.Transform, player.Transform);
+        var tutorial = BuildTutorial(level, root.Transform, objects);
+        FallbackHud.BuildIfMissing(root.Transform);
+
+        runtime.Navigation.Build(new Vector3(floor.Min.X, floor.Min.Y, floor.Min.Z), new Vector3(floor.Max.X, floor.Min.Y + NavigationHeight, floor.Max.Z));
+        runtime.Log.Info($"{level.FileName}: level {levelId - 1} built ({level.Placements.Count} placements, {level.Areas.Count} areas).");
+        var result = new BuiltLevel { Root = root, StageManager = stages, TutorialManager = tutorial, Player = player };
+        foreach (var (name, obj) in objects)
+        {
+            result.Objects[name] = obj;
+        }
+
+        foreach (var (name, obj) in unlockPlaces)
+        {
+            result.UnlockPlaces[name] = obj;
+        }
+
+        result.Problems.AddRange(problems);
+        return result;
+    }
+
+    /// <summary>The full price of an unlock place from the level's tables (null when the tables have none).</summary>
+    public static int? UnlockPrice(Enums.UnlockType type, Enums.ObjectName name, int level)
+    {
+        var data = GameDataManager.instance;
+        if (data is null)
+        {
+            return null;
+        }
+
+        return type switch
+        {
+            Enums.UnlockType.Model => At(data.GetModelUnlockCostsByLevel(level), name - Enums.ObjectName.Model1),
+            Enums.UnlockType.SewingMachine => At(data.GetSewingMachineCostsByLevel(level), name - Enums.ObjectName.SewingMachine1),
+            Enums.UnlockType.Rope => At(data.GetRopeCostsByLevel(level), name - Enums.ObjectName.Roller1),
+            Enums.UnlockType.PlayerUpgrade => data.GetStatsRoomCostByLevel(level),
+            Enums.UnlockType.WorkerUpgrade => data.GetHRRoomCostByLevel(level),
+            _ => null,
+        };
+    }
+
+    private static int? At(IReadOnlyList<int>? list, int index) => list is not null && (uint)index < (uint)list.Count ? list[index] : null;
+
+    private static GameObject Place(PlacementDefinition placement, LevelDefinition level, Transform parent, string origin) =>
+        PrefabLibrary.Build(new PrefabContext
+        {
+            PrefabName = placement.Prefab,
+            ObjectName = placement.Name is null ? null : Enum.Parse<Enums.ObjectName>(placement.Name),
+            Position = placement.Position,
+            Yaw = placement.Yaw,
+            Stage = placement.Stage,
+            Parent = parent,
+            Size = placement.Size,
+            Floor = level.Floor,
+            Settings = placement.Settings,
+            Origin = $"{level.FileName}, {origin}",
+        });
+
+    /// <summary>
+    /// An object sold on an unlock place: a holder at its spot whose first child is the object (hidden and
+    /// shrunk until bought) and whose second is the locked look with the price. What the save already
+    /// records as bought stands unlocked, so the floor rebuilds as it was left.
+    /// </summary>
+    private static GameObject PlaceForSale(PlacementDefinition placement, LevelDefinition level, Transform parent, string origin, Dictionary<string, GameObject> holders)
+    {
+        var name = Enum.Parse<Enums.ObjectName>(placement.Name!);
+        var type = Enum.Parse<Enums.UnlockType>(placement.Unlock!);
+        var holder = new GameObject($"UnlockPlace {placement.Name}", parent) { Tag = "UnlockBox" };
+        holder.Transform.Position = placement.Position;
+        holder.Transform.Rotation = Rotations.Yaw(placement.Yaw);
+        var item = Place(placement, level, holder.Transform, origin);
+        item.Transform.SetSiblingIndex(0);
+
+        var save = SaveManager.Instance;
+        var bought = save?.GetUnlockPlaceStatueByUpgradeType(type, name) == 1;
+        var remaining = save?.GetUnlockPlaceCostByUpgradeType(type, name) ?? 0;
+        var price = remaining > 0 ? remaining : UnlockPrice(type, name, level.Level);
+        var look = PrefabLibrary.Build(new PrefabContext
+        {
+            PrefabName = "UnlockLook",
+            ObjectName = null,
+            Position = placement.Position,
+            Yaw = placement.Yaw,
+            Parent = holder.Transform,
+            Floor = level.Floor,
+            Settings = JsonSerializer.SerializeToElement(new Dictionary<string, string> { ["price"] = price?.ToString(CultureInfo.InvariantCulture) ?? "" }),
+            Origin = $"{level.FileName}, {origin} unlock place",
+        });
+        look.Transform.SetSiblingIndex(1);
+        var trigger = holder.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = new Vector3(0f, 0.5f, 0f);
+        trigger.Size = new Vector3(2.2f, 1f, 2.2f);
+
+        item.SetActive(bought);
+        item.Transform.LocalScale = bought ? Vector3.One : new Vector3(0.01f);
+        look.SetActive(!bought);
+        trigger.Enabled = !bought;
+        holders[placement.Name!] = holder;
+        return item;
+    }
+
+    private static void CountAsBought(Enums.UnlockType type, Enums.ObjectName name)
+    {
+        // A machine standing on the floor without an unlock place is the player's from the start; the save
+        // says so, so the tutorial and the money side see it as bought.
+        if (SaveManager.Instance is { } save && save.GetCurrentLevelSaves() is not null && save.GetUnlockPlaceStatueByUpgradeType(type, name) != 1)
+        {
+            save.UnlockPlaceByUnlockType(type, name);
+        }
+    }
+
+    private static void BuildArea(LevelDefinition level, int index, StageManager stages, Transform root)
+    {
+        var definition = level.Areas[index];
+        var areaObject = new GameObject($"Area {index + 1}", root);
+        areaObject.SetActive(false);
+        var area = areaObject.AddComponent<OpenArea>();
+        if (definition.Camera is { } showcase)
+        {
+            var cameraObject = new GameObject("Showcase Camera", areaObject.Transform);
+            cameraObject.Transform.Position = showcase.Position;
+            cameraObject.Transform.Rotation = Rotations.LookRotation(showcase.LookAt - showcase.Position);
+            var camera = cameraObject.AddComponent<VirtualCamera>();
+            camera.FieldOfView = level.Camera.FieldOfView;
+            camera.Priority = 0;
+            area.virtualCamera = camera;
+        }
+
+        var blocker = new GameObject($"Blocker {index + 1}", root);
+        for (var b = 0; b < definition.Blockers.Count; b++)
+        {
+            Place(definition.Blockers[b], level, blocker.Transform, $"areas[{index}].blockers[{b}]");
+        }
+
+        stages.areaOpen.Add(area);
+        stages.areaClose.Add(blocker);
+    }
+
+    private static void BuildSpecialPlaces(LevelDefinition level, Transform root)
+    {
+        if (level.Entrance is { } entrance)
+        {
+            // Customers come in and leave at this point.
+            var point = new GameObject("Entrance", root);
+            point.Transform.Position = entrance.Position;
+            point.Transform.Rotation = Rotations.Yaw(entrance.Yaw);
+        }
+
+        if (level.Office is { } office)
+        {
+            var officeObject = new GameObject("Office", root);
+            var point = new GameObject("OfficePoint", officeObject.Transform);
+            point.Transform.Position = office.Point;
+            for (var i = 0; i < office.BossBoxes.Count; i++)
+            {
+                var box = office.BossBoxes[i];
+                Place(new PlacementDefinition
+                {
+                    Prefab = "BossBoxPlace",
+                    Position = box.Position,
+                    Yaw = box.Yaw,
+                    Settings = JsonSerializer.SerializeToElement(new Dictionary<string, int> { ["id"] = box.Id }),
+                }, level, officeObject.Transform, $"office.bossBoxes[{i}]");
+            }
+        }
+
+        if (level.Elevator is { } elevator)
+        {
+            Place(new PlacementDefinition { Prefab = "Elevator", Position = elevator.Position, Yaw = elevator.Yaw }, level, root, "elevator");
+        }
+    }
+
+    private static void BuildCamera(LevelDefinition level, Transform root, Transform player)
+    {
+        var offset = level.Camera.Offset;
+        var cameraObject = new GameObject("Main Camera", root);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = level.Camera.FieldOfView;
+        camera.BackgroundColor = new Color(0.34f, 0.38f, 0.42f);
+        camera.Far = 160f;
+        cameraObject.Transform.Position = player.Position + offset;
+        cameraObject.Transform.Rotation = Rotations.LookRotation(-offset);
+
+        var target = new GameObject("Camera Target", root);
+        target.Transform.Position = player.Position;
+        target.AddComponent<PlayerCameraTarget>().target = player;
+        var follow = new GameObject("Player Camera", root).AddComponent<VirtualCamera>();
+        follow.Follow = target.Transform;
+        follow.Offset = offset;
+        follow.FieldOfView = level.Camera.FieldOfView;
+        follow.Priority = PlayerCameraPriority;
+    }
+
+    private static TutorialManager BuildTutorial(LevelDefinition level, Transform root, Dictionary<string, GameObject> objects)
+    {
+        var tutorialObject = new GameObject("Tutorial", root);
+        var tutorial = tutorialObject.AddComponent<TutorialManager>();
+        for (var i = 0; i < level.Tutorial.Count; i++)
+        {
+            var step = level.Tutorial[i];
+            var target = objects.TryGetValue(step.Target, out var found) ? PartOf(found, step.Part) : null;
+            tutorial.tutorialList.Add(BuildHint(tutorialObject.Transform, i, step, target));
+        }
+
+        return tutorial;
+    }
+
+    /// <summary>The part of a target a hint points at: "clothBox" is the garment box of a machine or a model, any other text a child's name.</summary>
+    private static Transform PartOf(GameObject target, string? part)
+    {
+        if (string.IsNullOrEmpty(part))
+        {
+            return target.Transform;
+        }
+
+        if (part == "clothBox")
+        {
+            var machineBox = target.GetComponent<SewingMachine>()?.clothBox;
+            return (machineBox ?? target.GetComponentInChildren<ClothBox>(includeInactive: true))?.Transform ?? target.Transform;
+        }
+
+        return target.Transform.Find(part) ?? target.Transform;
+    }
+
+    private static GameObject BuildHint(Transform parent, int index, TutorialStepDefinition step, Transform? target)
+    {
+        var hintObject = new GameObject($"Hint {index}", parent);
+        hintObject.SetActive(false);
+        var hint = hintObject.AddComponent<TutorialHint>();
+        hint.target = target;
+        hint.height = step.Height;
+
+        var arrow = new GameObject("Arrow", hintObject.Transform);
+        var head = FloorKit.Shape(arrow.Transform, "Head", Mesh.Cone, new Vector3(0f, 0.35f, 0f), new Vector3(0.7f, 0.7f, 0.7f), FloorKit.Plain("Hint Arrow", new Color(1f, 0.72f, 0.12f), emission: 0.35f), castShadows: true);
+        head.Transform.LocalRotation = Rotations.Euler(180f, 0f, 0f);
+        FloorKit.Shape(arrow.Transform, "Shaft", Mesh.Cylinder, new Vector3(0f, 0.95f, 0f), new Vector3(0.3f, 0.3f, 0.3f), FloorKit.Plain("Hint Arrow", new Color(1f, 0.72f, 0.12f), emission: 0.35f), castShadows: true);
+        hint.arrow = arrow.Transform;
+
+        var ring = new GameObject("Ring", hintObject.Transform);
+        FloorKit.Shape(ring.Transform, "Outer", Mesh.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(2.6f, 0.005f, 2.6f), FloorKit.Plain("Hint Ring", new Color(1f, 0.78f, 0.2f, 0.65f), emission: 0.3f));
+        FloorKit.Shape(ring.Transform, "Inner", Mesh.Cylinder, new Vector3(0f, 0.025f, 0f), new Vector3(2.2f, 0.005f, 2.2f), FloorKit.Plain("Hint Ring Inner", new Color(1f, 0.95f, 0.75f, 0.25f)));
+        hint.ring = ring.Transform;
+
+        // The hint's words sit in a banner low on the screen, readable wherever the target stands and clear of what lies ahead.
+        var banner = UiBuilder.Canvas("Banner", sortOrder: 5);
+        banner.Transform.SetParent(hintObject.Transform, keepWorld: false);
+        var panel = UiBuilder.Image(banner.Rect, "Panel", new Color(0.1f, 0.11f, 0.15f, 0.78f));
+        panel.CornerRadius = 30f;
+        panel.RaycastTarget = false;
+        panel.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -56f), new Vector2(660f, 64f));
+        var text = UiBuilder.Text(panel.Rect, TutorialHint.TextName, step.Text, 30f, Color.White, bold: true);
+        text.AutoSize = true;
+        text.MaxFontSize = 30f;
+        text.MinFontSize = 16f;
+        text.Wrap = false;
+        text.Rect.SetOffsets(24f, 6f, 24f, 6f);
+        text.ShadowOffset = new Vector2(0f, 2f);
+        return hintObject;
+    }
+
+    private static void SetUpLight(Runtime runtime, Transform root)
+    {
+        var sun = new GameObject("Sun", root);
+        // From the camera's side and a little to the left, so the faces the player sees are lit.
+        sun.Transform.Rotation = Rotations.Euler(55f, -30f, 0f);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = new Color(1f, 0.95f, 0.86f);
+        light.Intensity = 0.75f;
+        var lighting = runtime.Rendering.Lighting;
+        lighting.AmbientSky = new Color(0.66f, 0.66f, 0.7f);
+        lighting.AmbientGround = new Color(0.44f, 0.38f, 0.33f);
+        lighting.FogColor = null;
+    }
+}

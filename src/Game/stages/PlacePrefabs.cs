@@ -1,0 +1,130 @@
+using System.Numerics;
+using Stitchworks.Platform;
+
+namespace Stitchworks.Game;
+
+/// <summary>
+/// The floor's special places: the elevator, the boss's mission box places, the look of a locked unlock
+/// place (a ring with the price) and the two rooms, player upgrades and worker hiring. Their behaviour
+/// comes from the components that later issues put on them; here they get their looks, their solid
+/// footprints and named parts to hang that behaviour on.
+/// </summary>
+public static class PlacePrefabs
+{
+    /// <summary>The child of the elevator whose trigger the elevator's controller listens on.</summary>
+    public const string ElevatorTriggerName = "ElevatorTrigger";
+
+    /// <summary>The child of a boss box place where the mission's garments are stacked.</summary>
+    public const string BossBoxStackName = "Stack";
+
+    /// <summary>The child of an unlock look that shows the price.</summary>
+    public const string PriceTextName = "Price";
+
+    /// <summary>The elevator: a steel cab whose doors face local +Z, a hatched landing and the trigger in front.</summary>
+    [Prefab("Elevator")]
+    public static GameObject Elevator(PrefabContext context)
+    {
+        var root = context.CreateRoot("Elevator");
+        FloorKit.Draw(root, "place.elevator", static m => m
+            .Add(PrimitiveType.Cube, new Vector3(0f, 1.7f, 0f), new Vector3(3.6f, 3.4f, 3.4f), new Color(0.52f, 0.56f, 0.62f))
+            .Add(PrimitiveType.Cube, new Vector3(0f, 3.45f, 0f), new Vector3(3.7f, 0.1f, 3.5f), FloorKit.DarkSteel)
+            .Add(PrimitiveType.Cube, new Vector3(0f, 1.35f, 1.71f), new Vector3(2.3f, 2.7f, 0.04f), FloorKit.DarkSteel)
+            .Add(PrimitiveType.Cube, new Vector3(-0.53f, 1.3f, 1.74f), new Vector3(1.02f, 2.5f, 0.04f), new Color(0.78f, 0.8f, 0.84f))
+            .Add(PrimitiveType.Cube, new Vector3(0.53f, 1.3f, 1.74f), new Vector3(1.02f, 2.5f, 0.04f), new Color(0.78f, 0.8f, 0.84f))
+            .Add(PrimitiveType.Cube, new Vector3(0f, 2.95f, 1.74f), new Vector3(0.9f, 0.3f, 0.04f), new Color(0.1f, 0.11f, 0.13f))
+            .Add(PrimitiveType.Cone, new Vector3(-0.18f, 2.95f, 1.77f), new Vector3(0.16f, 0.16f, 0.02f), FloorKit.SafetyYellow, Rotations.Euler(90f, 0f, 0f))
+            .Add(PrimitiveType.Cone, new Vector3(0.18f, 2.95f, 1.77f), new Vector3(0.16f, 0.16f, 0.02f), FloorKit.SafetyYellow, Rotations.Euler(-90f, 0f, 0f))
+            .Add(PrimitiveType.Cube, new Vector3(1.45f, 1.2f, 1.74f), new Vector3(0.18f, 0.32f, 0.04f), FloorKit.DarkSteel)
+            .Add(PrimitiveType.Sphere, new Vector3(1.45f, 1.25f, 1.77f), new Vector3(0.08f, 0.08f, 0.04f), new Color(0.3f, 0.85f, 0.4f)));
+        FloorKit.Decal(root.Transform, "Landing", new Vector3(0f, 0f, 2.45f), new Vector2(2.8f, 1.4f), FloorKit.Plain("Elevator Landing", FloorKit.SafetyYellow));
+        FloorKit.Decal(root.Transform, "Landing Inset", new Vector3(0f, 0f, 2.45f), new Vector2(2.4f, 1f), FloorKit.Plain("Elevator Landing Inset", FloorKit.DarkSteel), lift: 0.014f);
+        FloorKit.Block(root, new Vector3(0f, 1.7f, 0f), new Vector3(3.6f, 3.4f, 3.4f));
+        FloorKit.Trigger(root.Transform, ElevatorTriggerName, "Untagged", new Vector3(0f, 1f, 2.35f), new Vector3(2.2f, 2f, 1.1f));
+        return root;
+    }
+
+    /// <summary>A place for one of the boss's mission boxes: a low crate on a painted square; setting "id".</summary>
+    [Prefab("BossBoxPlace")]
+    public static GameObject BossBoxPlace(PrefabContext context)
+    {
+        var root = context.CreateRoot($"BossBoxPlace{(int)context.SettingOr("id", 0f)}");
+        FloorKit.Decal(root.Transform, "Square", Vector3.Zero, new Vector2(2.2f, 2.2f), FloorKit.Plain("Boss Box Square", new Color(0.3f, 0.45f, 0.7f)));
+        FloorKit.Decal(root.Transform, "Square Inset", Vector3.Zero, new Vector2(1.9f, 1.9f), FloorKit.Plain("Boss Box Square Inset", new Color(0.86f, 0.88f, 0.92f)), lift: 0.014f);
+        FloorKit.Draw(root, "place.bossbox", static m => m
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(1.3f, 0.1f, 1.3f), FloorKit.Wood)
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.25f, -0.62f), new Vector3(1.3f, 0.3f, 0.06f), FloorKit.Wood)
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.25f, 0.62f), new Vector3(1.3f, 0.3f, 0.06f), FloorKit.Wood)
+            .Add(PrimitiveType.Cube, new Vector3(-0.62f, 0.25f, 0f), new Vector3(0.06f, 0.3f, 1.3f), FloorKit.DarkWood)
+            .Add(PrimitiveType.Cube, new Vector3(0.62f, 0.25f, 0f), new Vector3(0.06f, 0.3f, 1.3f), FloorKit.DarkWood));
+        var stack = new GameObject(BossBoxStackName, root.Transform);
+        stack.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
+        return root;
+    }
+
+    /// <summary>The locked look of an unlock place: a ring on the floor with the price above a coin.</summary>
+    [Prefab("UnlockLook")]
+    public static GameObject UnlockLook(PrefabContext context)
+    {
+        var root = context.CreateRoot("Locked");
+        var rim = FloorKit.DrawChild(root.Transform, "Ring", Vector3.Zero, "place.unlock.ring", static m => m
+            .Add(PrimitiveType.Cylinder, new Vector3(0f, 0.015f, 0f), new Vector3(2.3f, 0.008f, 2.3f), Color.White)
+            .Add(PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.95f, 0.008f, 1.95f), new Color(0.2f, 0.22f, 0.28f)), castShadows: false);
+        rim.Transform.LocalScale = Vector3.One;
+        FloorKit.DrawChild(root.Transform, "Coin", new Vector3(-0.45f, 0.06f, 0f), "place.unlock.coin", static m => m
+            .Add(PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.5f, 0.03f, 0.5f), FloorKit.SafetyYellow)
+            .Add(PrimitiveType.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.36f, 0.01f, 0.36f), FloorKit.Shade(FloorKit.SafetyYellow, -0.15f)), castShadows: false);
+        var label = new GameObject(PriceTextName, root.Transform);
+        label.Transform.LocalPosition = new Vector3(0.25f, 0.1f, 0f);
+        var text = label.AddComponent<WorldText>();
+        text.Text = context.SettingOr("price", "") ?? "";
+        text.FontSize = 40f;
+        text.Color = Color.White;
+        text.OutlineWidth = 3f;
+        return root;
+    }
+
+    /// <summary>The player upgrade room: a blue floor area with a bench, a locker and a mirror.</summary>
+    [Prefab("PlayerUpgradeRoom")]
+    public static GameObject PlayerUpgradeRoom(PrefabContext context)
+    {
+        var root = context.CreateRoot("PlayerUpgradeRoom");
+        RoomFloor(root, new Color(0.28f, 0.5f, 0.78f));
+        FloorKit.DrawChild(root.Transform, "Furniture", Vector3.Zero, "place.room.player", static m => m
+            .Add(PrimitiveType.Cube, new Vector3(-1.4f, 1f, 1.35f), new Vector3(0.9f, 2f, 0.5f), new Color(0.85f, 0.45f, 0.3f))
+            .Add(PrimitiveType.Cube, new Vector3(-1.4f, 1f, 1.1f), new Vector3(0.02f, 1.8f, 0.02f), FloorKit.DarkSteel)
+            .Add(PrimitiveType.Cube, new Vector3(0.6f, 1.2f, 1.55f), new Vector3(1.6f, 1.4f, 0.05f), new Color(0.78f, 0.9f, 0.96f))
+            .Add(PrimitiveType.Cube, new Vector3(0.6f, 1.2f, 1.58f), new Vector3(1.7f, 1.5f, 0.03f), FloorKit.Cream)
+            .Add(PrimitiveType.Cube, new Vector3(0.6f, 0.45f, -0.9f), new Vector3(2f, 0.08f, 0.5f), FloorKit.Wood)
+            .Add(PrimitiveType.Cube, new Vector3(-0.25f, 0.22f, -0.9f), new Vector3(0.08f, 0.44f, 0.4f), FloorKit.DarkSteel)
+            .Add(PrimitiveType.Cube, new Vector3(1.45f, 0.22f, -0.9f), new Vector3(0.08f, 0.44f, 0.4f), FloorKit.DarkSteel));
+        FloorKit.Block(root, new Vector3(-1.4f, 1f, 1.35f), new Vector3(0.9f, 2f, 0.5f));
+        FloorKit.Block(root, new Vector3(0.6f, 0.25f, -0.9f), new Vector3(2f, 0.5f, 0.5f));
+        return root;
+    }
+
+    /// <summary>The worker hiring room: a green floor area with a desk, a chair and a notice board.</summary>
+    [Prefab("WorkerRoom")]
+    public static GameObject WorkerRoom(PrefabContext context)
+    {
+        var root = context.CreateRoot("WorkerRoom");
+        RoomFloor(root, new Color(0.35f, 0.62f, 0.42f));
+        FloorKit.DrawChild(root.Transform, "Furniture", Vector3.Zero, "place.room.worker", static m => m
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.74f, 0.9f), new Vector3(1.8f, 0.07f, 0.8f), FloorKit.Wood)
+            .Add(PrimitiveType.Cube, new Vector3(-0.75f, 0.36f, 0.9f), new Vector3(0.08f, 0.72f, 0.7f), FloorKit.DarkSteel)
+            .Add(PrimitiveType.Cube, new Vector3(0.75f, 0.36f, 0.9f), new Vector3(0.08f, 0.72f, 0.7f), FloorKit.DarkSteel)
+            .Add(PrimitiveType.Cube, new Vector3(0.3f, 0.8f, 0.9f), new Vector3(0.4f, 0.04f, 0.3f), Color.White)
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.48f, 1.55f), new Vector3(0.5f, 0.08f, 0.5f), new Color(0.2f, 0.24f, 0.32f))
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.8f, 1.78f), new Vector3(0.5f, 0.6f, 0.06f), new Color(0.2f, 0.24f, 0.32f))
+            .Add(PrimitiveType.Cube, new Vector3(1.5f, 1.4f, 1.7f), new Vector3(1.2f, 0.9f, 0.05f), new Color(0.72f, 0.55f, 0.38f))
+            .Add(PrimitiveType.Cube, new Vector3(1.3f, 1.5f, 1.67f), new Vector3(0.3f, 0.35f, 0.02f), Color.White)
+            .Add(PrimitiveType.Cube, new Vector3(1.75f, 1.35f, 1.67f), new Vector3(0.35f, 0.25f, 0.02f), FloorKit.SafetyYellow));
+        FloorKit.Block(root, new Vector3(0f, 0.4f, 0.9f), new Vector3(1.8f, 0.8f, 0.8f));
+        return root;
+    }
+
+    private static void RoomFloor(GameObject root, Color color)
+    {
+        FloorKit.Decal(root.Transform, "Area Border", Vector3.Zero, new Vector2(4.4f, 4f), FloorKit.Plain("Room Border", Color.White), lift: 0.008f);
+        FloorKit.Decal(root.Transform, "Area", Vector3.Zero, new Vector2(4.1f, 3.7f), FloorKit.Plain("Room Floor", color), lift: 0.012f);
+    }
+}

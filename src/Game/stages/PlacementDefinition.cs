@@ -1,0 +1,31 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Stitchworks.Game;
+
+/// <summary>One object placed on the floor from a prefab.</summary>
+public sealed class PlacementDefinition
+{
+    /// <summary>The prefab's name in <see cref="PrefabLibrary"/>.</summary>
+    public string Prefab { get; set; } = "";
+
+    /// <summary>The object's identity (an <see cref="Enums.ObjectName"/>), for things the save knows; props have none.</summary>
+    public string? Name { get; set; }
+
+    public Vector3 Position { get; set; }
+
+    /// <summary>Degrees about the up axis; positive turns forward (+Z) toward +X.</summary>
+    public float Yaw { get; set; }
+
+    /// <summary>The stage whose area holds the object (0: open from the start).</summary>
+    public int Stage { get; set; }
+
+    /// <summary>Length, height and depth of stretchable pieces (walls, cordons); omitted for fixed-size props.</summary>
+    public Vector3 Size { get; set; }
+
+    /// <summary>When set (an <see cref="Enums.UnlockType"/>), the object is sold on an unlock place and hidden until bought.</summary>
+    public string? Unlock { get; set; }
+
+    /// <summary>Prefab-specific settings (a model's queue points, a sign's text…).</summary>
+    public JsonElement? Settings { get; set; }
+}

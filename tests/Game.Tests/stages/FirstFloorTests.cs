@@ -1,0 +1,131 @@
+using System.Numerics;
+using Stitchworks.Platform;
+
+namespace Stitchworks.Game.Tests.Stages;
+
+public class FirstFloorTests
+{
+    [Fact]
+    public void The_first_floor_file_loads_clean()
+    {
+        var problems = new List<string>();
+
+        var level = LevelLoader.Load(FloorFixture.FirstFloorPath, problems);
+
+        Assert.Empty(problems);
+        Assert.NotNull(level);
+        Assert.Equal(1, level.Level);
+        Assert.Equal(4, level.Areas.Count);
+        Assert.Equal(5, level.Tutorial.Count);
+    }
+
+    [Fact]
+    public void The_first_floor_builds_and_runs_without_a_single_error()
+    {
+        using var floor = FloorFixture.Open();
+
+        floor.Runtime.Run(2);
+
+        Assert.Equal(0, floor.Errors);
+        Assert.Empty(floor.Level.Problems);
+        Assert.Equal(1, LevelUpgradesController.CurrentLevel);
+        Assert.Equal(1, GameUpgradesManager.Instance!.CurrentLevel);
+        Assert.True(floor.Runtime.Navigation.IsBuilt);
+        Assert.Equal("Player", floor.Level.Player.Tag);
+        Assert.Same(floor.Level.Player.GetComponent<Player>(), Player.Instance);
+        Assert.NotNull(floor.Runtime.Rendering.CameraBrain.LiveCamera);
+    }
+
+    public static TheoryData<string, int, Enums.UnlockType?> PlannedLayout => new()
+    {
+        { "Roller1", 0, null }, { "SewingMachine1", 0, null }, { "Model1", 0, null },
+        { "Roller2", 1, Enums.UnlockType.Rope }, { "Model2", 1, Enums.UnlockType.Model },
+        { "Player", 1, Enums.UnlockType.PlayerUpgrade }, { "SewingMachine2", 1, Enums.UnlockType.SewingMachine },
+        { "Roller3", 2, Enums.UnlockType.Rope }, { "Model3", 2, Enums.UnlockType.Model }, { "SewingMachine3", 2, Enums.UnlockType.SewingMachine },
+        { "Roller4", 3, Enums.UnlockType.Rope }, { "Roller5", 3, Enums.UnlockType.Rope },
+        { "Worker", 3, Enums.UnlockType.WorkerUpgrade }, { "SewingMachine4", 3, Enums.UnlockType.SewingMachine },
+        { "Roller6", 4, Enums.UnlockType.Rope }, { "Model4", 4, Enums.UnlockType.Model },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlannedLayout))]
+    public void Every_object_of_the_economy_plan_stands_on_its_stage(string name, int stage, Enums.UnlockType? unlock)
+    {
+        var level = LevelLoader.Load(FloorFixture.FirstFloorPath, new List<string>())!;
+
+        var placement = Assert.Single(level.Placements, p => p.Name == name);
+
+        Assert.Equal(stage, placement.Stage);
+        Assert.Equal(unlock?.ToString(), placement.Unlock);
+    }
+
+    [Fact]
+    public void At_the_start_only_the_first_line_stands_and_the_first_machine_counts_as_bought()
+    {
+        using var floor = FloorFixture.Open();
+
+        Assert.True(floor.Object("Roller1").ActiveInHierarchy);
+        Assert.True(floor.Object("SewingMachine1").ActiveInHierarchy);
+        Assert.True(floor.Object("Model1").ActiveInHierarchy);
+        Assert.False(floor.Object("Roller2").ActiveInHierarchy);
+        Assert.False(floor.Object("Model4").ActiveInHierarchy);
+        Assert.Equal(1, floor.Save.GetUnlockPlaceStatueByUpgradeType(Enums.UnlockType.SewingMachine, Enums.ObjectName.SewingMachine1));
+        Assert.Single(TestGame.StoredState(floor.Runtime).newInLevelSaves[0].unlockTypeUnlockStatueEntry);
+    }
+
+    [Fact]
+    public void The_tutorial_starts_at_the_rope_step_with_a_hint_over_the_first_roller()
+    {
+        using var floor = FloorFixture.Open();
+        var tutorial = floor.Level.TutorialManager;
+
+        Assert.Equal(1, tutorial.Index);
+        var hint = tutorial.tutorialList[1];
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal(1, tutorial.tutorialList.Count(h => h.ActiveSelf));
+        Assert.Same(floor.Object("Roller1").Transform, hint.GetComponent<TutorialHint>()!.target);
+        Assert.Equal("Stand on the roller to take the rope", hint.GetComponentInChildren<UiText>()!.Text);
+        Assert.Same(floor.Object("SewingMachine1").GetComponent<SewingMachine>()!.clothBox!.Transform, tutorial.tutorialList[3].GetComponent<TutorialHint>()!.target);
+    }
+
+    [Fact]
+    public void A_closed_area_cannot_be_walked_into_until_its_stage_opens()
+    {
+        using var floor = FloorFixture.Open(s => s.isTutorialPassed = true);
+        var nav = floor.Runtime.Navigation;
+        var from = new Vector3(6f, 0f, 11.5f);
+        var inBayA = new Vector3(17f, 0f, 20f);
+        var corners = new List<Vector3>();
+
+        nav.CalculatePath(from, inBayA, corners);
+        Assert.True(Vector3.Distance(corners[^1], inBayA) > 1f, "the second line is open before its stage");
+
+        floor.Level.StageManager.NextStage();
+        floor.Runtime.Frames(2);
+        corners.Clear();
+        nav.CalculatePath(from, inBayA, corners);
+
+        Assert.True(Vector3.Distance(corners[^1], inBayA) < 0.3f);
+        Assert.True(floor.Level.UnlockPlaces["Roller2"].ActiveInHierarchy);
+        Assert.False(floor.Object("Roller2").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_bad_level_file_is_reported_and_the_level_opens_on_an_empty_floor()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("level-1.json");
+        File.WriteAllText(path, File.ReadAllText(FloorFixture.FirstFloorPath).Replace("\"Roller2\"", "\"Roller1\"", StringComparison.Ordinal));
+
+        using var floor = FloorFixture.Open(path: path);
+        floor.Runtime.Run(1);
+
+        Assert.True(floor.Runtime.Log.Contains("level-1.json: placements["));
+        Assert.True(floor.Runtime.Log.Contains("object name 'Roller1' is used twice"));
+        Assert.True(floor.Runtime.Log.Contains("level-1.json: the level file cannot be used; level 1 opens on an empty floor."));
+        Assert.Empty(floor.Level.Objects);
+        Assert.NotNull(Player.Instance);
+        Assert.NotNull(floor.Runtime.Find("Floor"));
+        Assert.True(floor.Runtime.Navigation.IsBuilt);
+    }
+}

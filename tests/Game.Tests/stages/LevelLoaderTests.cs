@@ -1,0 +1,98 @@
+namespace Stitchworks.Game.Tests.Stages;
+
+public class LevelLoaderTests
+{
+    /// <summary>A small sound level file; each bad case below spoils one thing in it.</summary>
+    private const string Sound = """
+        {
+          "name": "Test floor",
+          "level": 1,
+          "floor": {"min": [0, 0, 0], "max": [20, 0, 20]},
+          "player": {"position": [5, 1, 5]},
+          "office": {"point": [15, 0, 15], "bossBoxes": [{"id": 0, "position": [14, 0, 18]}]},
+          "areas": [
+            {"name": "Back", "camera": {"position": [10, 12, 2], "lookAt": [10, 0, 12]}, "blockers": [{"prefab": "Cordon", "position": [10, 0, 10], "size": [20, 1, 0.3]}]}
+          ],
+          "placements": [
+            {"prefab": "Roller", "name": "Roller1", "position": [3, 0, 3]},
+            {"prefab": "SewingMachine", "name": "SewingMachine1", "position": [8, 0, 3]},
+            {"prefab": "Roller", "name": "Roller2", "position": [3, 0, 14], "stage": 1, "unlock": "Rope"},
+            {"prefab": "Shelf", "position": [1, 0, 18], "yaw": 90}
+          ],
+          "tutorial": [{"target": "Roller1", "text": "Take the rope"}]
+        }
+        """;
+
+    public static TheoryData<string, string, string> BadFiles => new()
+    {
+        { "\"prefab\": \"Shelf\"", "\"prefab\": \"Shelve\"", "level-9.json: placements[3] (Shelve): unknown prefab 'Shelve' (known: " },
+        { "\"name\": \"Roller2\"", "\"name\": \"Roler2\"", "level-9.json: placements[2] (Roller 'Roler2'): 'Roler2' is not an object name" },
+        { "\"name\": \"Roller2\"", "\"name\": \"12\"", "placements[2] (Roller '12'): '12' is not an object name" },
+        { "\"name\": \"Roller2\"", "\"name\": \"Roller1\"", "level-9.json: placements[2] (Roller 'Roller1'): object name 'Roller1' is used twice (first at placements[0])" },
+        { "\"stage\": 1", "\"stage\": 2", "placements[2] (Roller 'Roller2'): stage 2 is out of range (the file has 1 areas, so stages 0 to 1)" },
+        { "\"stage\": 1", "\"stage\": -1", "stage -1 is out of range" },
+        { "\"unlock\": \"Rope\"", "\"unlock\": \"Rolls\"", "placements[2] (Roller 'Roller2'): unlock 'Rolls' is not an unlock type (Model, SewingMachine, Rope, PlayerUpgrade, WorkerUpgrade)" },
+        { "\"prefab\": \"Shelf\", \"position\"", "\"prefab\": \"Shelf\", \"unlock\": \"Model\", \"position\"", "placements[3] (Shelf): a thing sold on an unlock place needs a name" },
+        { "\"target\": \"Roller1\"", "\"target\": \"Roller7\"", "level-9.json: tutorial[0]: target 'Roller7' names no placement" },
+        { "\"prefab\": \"Cordon\"", "\"prefab\": \"Rope\"", "level-9.json: areas[0].blockers[0] (Rope): unknown prefab 'Rope'" },
+        { "\"position\": [1, 0, 18]", "\"position\": [1, 0, 48]", "placements[3] (Shelf): position [1, 0, 48] lies off the floor" },
+        { "\"position\": [1, 0, 18]", "\"position\": [1, 18]", "level-9.json: not a sound level file at placements[3].position: a point is written [x, y, z]; this one has 2 numbers" },
+        { "\"yaw\": 90", "\"yew\": 90", "level-9.json: not a sound level file at placements[3].yew: 'yew' is not a field of this entry" },
+        { "\"level\": 1", "\"level\": 0", "level-9.json: level is 0; floors are numbered from 1" },
+        { "\"max\": [20, 0, 20]", "\"max\": [0, 0, 20]", "level-9.json: floor: max must lie beyond min in X and Z" },
+        { "\"floor\": {", "\"floor\": {\"tile\": \"beige\", ", "level-9.json: floor.tile: 'beige' is not a colour" },
+        { "{\"id\": 0,", "{\"id\": 2,", "level-9.json: office.bossBoxes[0]: id 2 must be 0 or 1 and used once" },
+        { "\"lookAt\": [10, 0, 12]", "\"lookAt\": [10, 12, 2]", "areas[0].camera: the camera must stand away from the point it looks at" },
+        { "\"size\": [20, 1, 0.3]}", "\"size\": [20, 1, 0.3], \"stage\": 1}", "areas[0].blockers[0] (Cordon): a blocker has no name, unlock or stage of its own" },
+        { "\"placements\": [", "\"placements\": [[", "level-9.json: not a sound level file at placements[0]" },
+    };
+
+    [Fact]
+    public void The_small_file_is_sound()
+    {
+        var problems = new List<string>();
+
+        var level = LevelLoader.Parse(Sound, "level-9.json", problems);
+
+        Assert.Empty(problems);
+        Assert.NotNull(level);
+        Assert.Equal(4, level.Placements.Count);
+        Assert.Equal("level-9.json", level.FileName);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_faulty_level_file_is_refused_with_a_message_naming_the_file_the_entry_and_the_fault(string find, string replace, string message)
+    {
+        Assert.Contains(find, Sound, StringComparison.Ordinal);
+        var problems = new List<string>();
+
+        var level = LevelLoader.Parse(Sound.Replace(find, replace, StringComparison.Ordinal), "level-9.json", problems);
+
+        Assert.Null(level);
+        Assert.Contains(problems, p => p.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_fault_of_a_file_is_listed_not_only_the_first()
+    {
+        var problems = new List<string>();
+        var spoiled = Sound.Replace("\"name\": \"Roller2\"", "\"name\": \"Nobody\"", StringComparison.Ordinal)
+            .Replace("\"prefab\": \"Shelf\"", "\"prefab\": \"Sofa\"", StringComparison.Ordinal);
+
+        LevelLoader.Parse(spoiled, "level-9.json", problems);
+
+        Assert.Equal(2, problems.Count);
+    }
+
+    [Fact]
+    public void A_missing_file_is_reported_by_name()
+    {
+        var problems = new List<string>();
+
+        var level = LevelLoader.Load(Path.Combine(Path.GetTempPath(), "no-such-dir", "level-7.json"), problems);
+
+        Assert.Null(level);
+        Assert.StartsWith("level-7.json: the level file cannot be read", Assert.Single(problems));
+    }
+}
