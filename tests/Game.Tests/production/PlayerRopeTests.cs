@@ -214,12 +214,13 @@ public class PlayerRopeTests
         using var floor = new RopeFloor();
         var hands = floor.AddPlayer(_away);
         floor.Settle();
+        var listenersBefore = EventManager.Get<BossArrived>().ListenerCount;
 
         hands.Enabled = false;
         EventManager.Get<BossArrived>().Execute(false);
 
         Assert.True(hands.RopeInteractionAllowed);
-        Assert.Equal(0, EventManager.Get<BossArrived>().ListenerCount);
+        Assert.Equal(listenersBefore - 1, EventManager.Get<BossArrived>().ListenerCount);
     }
 
     [SewingMachineFact]
