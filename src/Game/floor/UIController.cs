@@ -47,7 +47,7 @@ public sealed class UIController : MonoSingleton<UIController>
                 return moneyTxt;
             }
 
-            moneyTxt = FindNamed<UiText>(MoneyTextName);
+            moneyTxt = UIManager.Instance?.gamePanel?.moneyText ?? FindNamed<UiText>(MoneyTextName);
             return moneyTxt;
         }
     }
