@@ -3,7 +3,7 @@ namespace Stitchworks.Desktop.Tests;
 public class CommandLineTests
 {
     [Fact]
-    public void No_arguments_open_the_demo_in_a_window_with_the_defaults()
+    public void No_arguments_open_the_game_in_a_window_with_the_defaults()
     {
         var options = CommandLine.Parse(Array.Empty<string>()).Options!;
 
@@ -11,7 +11,7 @@ public class CommandLineTests
         Assert.Null(options.Seconds);
         Assert.Null(options.SaveDir);
         Assert.Equal(1, options.Seed);
-        Assert.Equal("demo", options.Scene);
+        Assert.Equal("game", options.Scene);
         Assert.Equal(1f, options.TimeScale);
         Assert.Equal(AdsMode.Fill, options.Ads);
     }
@@ -45,7 +45,7 @@ public class CommandLineTests
     [InlineData("--seconds: 'NaN' is not a positive number of seconds", "--seconds", "NaN")]
     [InlineData("--seed: '1.5' is not a whole number", "--seed", "1.5")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
-    [InlineData("--scene: unknown scene 'moon' (known: demo, stress)", "--scene", "moon")]
+    [InlineData("--scene: unknown scene 'moon' (known: game, demo, stress, sewing)", "--scene", "moon")]
     [InlineData("--ads: 'maybe' is not one of fill, nofill, fail, skip", "--ads", "maybe")]
     [InlineData("--time-scale: '-2' is not a number from 0 to 100", "--time-scale", "-2")]
     [InlineData("--screenshot: 'shot.bmp' must be a .png file", "--screenshot", "shot.bmp")]
