@@ -92,7 +92,7 @@ public sealed class ColorTable
         yarns ??= new List<YarnLook>();
         logos ??= new List<LogoLook>();
         var seenYarns = new HashSet<Pools.RopeColorType>();
-        for (var i = 0; i < yarns.Count; i++)
+        for (int i = 0, entry = 0; i < yarns.Count; i++, entry++)
         {
             var yarn = yarns[i];
             var fault = yarn is null ? "is empty" : YarnFault(yarn, seenYarns);
@@ -102,7 +102,7 @@ public sealed class ColorTable
                 continue;
             }
 
-            log.Error($"{origin}: yarns[{i}] ({yarn?.name}) {fault}; the entry is left out.");
+            log.Error($"{origin}: yarns[{entry}] ({yarn?.name}) {fault}; the entry is left out.");
             yarns.RemoveAt(i);
             i--;
         }
@@ -123,7 +123,7 @@ public sealed class ColorTable
         }
 
         var seenLogos = new HashSet<Enums.ClothLogoType>();
-        for (var i = 0; i < logos.Count; i++)
+        for (int i = 0, entry = 0; i < logos.Count; i++, entry++)
         {
             var logo = logos[i];
             var fault = logo is null ? "is empty" : LogoFault(logo, seenLogos);
@@ -133,7 +133,7 @@ public sealed class ColorTable
                 continue;
             }
 
-            log.Error($"{origin}: logos[{i}] ({logo?.logoType}) {fault}; the entry is left out.");
+            log.Error($"{origin}: logos[{entry}] ({logo?.logoType}) {fault}; the entry is left out.");
             logos.RemoveAt(i);
             i--;
         }
