@@ -5,9 +5,9 @@ using Stitchworks.Platform;
 namespace Stitchworks.Desktop;
 
 /// <summary>
-/// The production line on its own: three working sewing machines fed by yarns of one, two and three
-/// colours (one under the stamp press), and a table of every garment kind, finished in a spread of yarns
-/// and badges, to judge the garment look without playing to it.
+/// The production line on its own: a machine standing still and three at work, fed by yarns of one,
+/// two and three colours at the matching rope levels (one under the stamp press), and every garment
+/// kind laid out finished in a spread of yarns and badges, to judge the look without playing to it.
 /// </summary>
 public static class SewingShowcase
 {
@@ -24,6 +24,7 @@ public static class SewingShowcase
 
         var lines = new (Enums.ClothType Cloth, Pools.RopeColorType[] Yarns, bool Stamp)[]
         {
+            (Enums.ClothType.Skirt, [], false),
             (Enums.ClothType.Tshirt, [Pools.RopeColorType.Blue], false),
             (Enums.ClothType.Dress, [Pools.RopeColorType.Red, Pools.RopeColorType.Yellow], true),
             (Enums.ClothType.Hoodie, [Pools.RopeColorType.Leopard, Pools.RopeColorType.DarkGray, Pools.RopeColorType.Turquoise], false),
@@ -31,9 +32,10 @@ public static class SewingShowcase
         for (var i = 0; i < lines.Length; i++)
         {
             var machine = SewingMachinePrefab.Create(Enums.ObjectName.SewingMachine1 + i, lines[i].Cloth);
-            machine.Transform.Position = new Vector3(-8f + (i * 7.5f), 0f, 3f);
+            machine.Transform.Position = new Vector3(-10.5f + (i * 7f), 0f, 3f);
             machine.updateSpeedObj = speed;
-            machine.updateRopeObj = new Upgrade { upgradeType = UpgradeType.SewingMachineRopeCapacity, upgradeValues = [0f, 1f, 2f], startingLevel = 2 };
+            var level = Math.Max(0, lines[i].Yarns.Length - 1);
+            machine.updateRopeObj = new Upgrade { upgradeType = UpgradeType.SewingMachineRopeCapacity, upgradeValues = [0f, 1f, 2f], startingLevel = level };
             var feed = machine.GameObject.AddComponent<ShowcaseFeed>();
             feed.yarns = lines[i].Yarns;
             feed.stamp = lines[i].Stamp;
@@ -42,8 +44,8 @@ public static class SewingShowcase
         Gallery(pools, table);
 
         var focus = new GameObject("Focus");
-        focus.Transform.Position = new Vector3(-0.5f, 0f, 2.5f);
-        SceneKit.AddCamera(focus.Transform, new Vector3(0f, 5.5f, -5f), 50f);
+        focus.Transform.Position = new Vector3(-2f, 0f, 1.5f);
+        SceneKit.AddCamera(focus.Transform, new Vector3(0f, 12.5f, -10.5f), 52f);
     }
 
     /// <summary>Every garment kind, finished, on a table in front of the machines.</summary>

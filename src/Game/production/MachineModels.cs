@@ -115,7 +115,7 @@ public static class MachineModels
 
     /// <summary>The plunger: the stamp block at its origin and a long steel rod rising through the housing.</summary>
     public static Mesh Plunger(Runtime runtime) => runtime.Rendering.Models.GetOrAdd("machine.plunger", static name => new ModelDefinition(name)
-        .Add(PrimitiveType.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(0.12f, 0.7f, 0.12f), _steel, lowDetail: true)
+        .Add(PrimitiveType.Cylinder, new Vector3(0f, 0.62f, 0f), new Vector3(0.12f, 0.62f, 0.12f), _steel, lowDetail: true)
         .Add(PrimitiveType.Cube, new Vector3(0f, 0f, 0f), new Vector3(0.46f, 0.12f, 0.4f), _graphite)).Mesh;
 
     /// <summary>The warning sign: an amber triangle with a dark mark.</summary>

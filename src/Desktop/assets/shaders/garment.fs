@@ -35,7 +35,7 @@ void main()
     vec4 share = texture(_pattern, fragUv.zw);
     float total = share.r + share.g + share.b;
     vec3 yarn = total > 0.01 ? (_color1.rgb * share.r + _color2.rgb * share.g + _color3.rgb * share.b) / total : _color1.rgb;
-    yarn *= 1.0 - 0.22 * share.a;
+    yarn *= 1.0 - 0.13 * share.a;
     vec4 motif = texture(_texture, fragUv.zw * 0.75);
     yarn = mix(yarn, motif.rgb, motif.a);
 
@@ -49,7 +49,7 @@ void main()
     stitched = max(stitched, step(ROWS - 0.001, sewn));
 
     // A faint seam between sewn rows.
-    yarn *= 1.0 - 0.1 * step(fract(row), 0.06) * step(0.5, fragUp);
+    yarn *= 1.0 - 0.05 * step(fract(row), 0.05) * step(0.5, fragUp);
 
     // Bare canvas with a fine weave, and the dashed line below the needle's row.
     vec3 canvas = CANVAS * (0.965 + 0.035 * step(0.5, fract((uv.x + uv.y) * 55.0)));
