@@ -16,18 +16,25 @@ public class ClothController : Component
     /// <summary>Stitch progress property of the garment shader.</summary>
     public const string TileProperty = "_tile";
 
+    /// <summary>First yarn colour property.</summary>
     public const string Color1Property = "_color1";
 
+    /// <summary>Second yarn colour property.</summary>
     public const string Color2Property = "_color2";
 
+    /// <summary>Third yarn colour property.</summary>
     public const string Color3Property = "_color3";
 
+    /// <summary>Colour-mixing pattern property.</summary>
     public const string PatternProperty = "_pattern";
 
+    /// <summary>Yarn texture property.</summary>
     public const string TextureProperty = "_texture";
 
+    /// <summary>Printed logo property.</summary>
     public const string LogoProperty = "_logo";
 
+    /// <summary>Pattern motion speed property.</summary>
     public const string PatternAnimSpeedProperty = "_pattern_anim_speed";
 
     /// <summary>What garment this is; models wear by it.</summary>

@@ -46,6 +46,7 @@ public partial class SewingMachine : UpgradableObject
     /// <summary>Where a new garment is placed.</summary>
     public Transform? clothPoint;
 
+    /// <summary>The sewing arm.</summary>
     public RoboticArmController? roboticArmController;
 
     /// <summary>The work surface; its second material's "_speed" moves the belt.</summary>
@@ -65,8 +66,10 @@ public partial class SewingMachine : UpgradableObject
     /// <summary>The garment this machine sews.</summary>
     public Pools.Types poolType = Pools.Types.Tshirt;
 
+    /// <summary>The speed upgrade.</summary>
     public Upgrade? updateSpeedObj;
 
+    /// <summary>The rope capacity upgrade.</summary>
     public Upgrade? updateRopeObj;
 
     /// <summary>One slot place per rope level; place i shows once the rope level reaches i.</summary>
@@ -94,10 +97,13 @@ public partial class SewingMachine : UpgradableObject
     /// <summary>The stamp press; hidden below the floor while up.</summary>
     public GameObject? stampObj;
 
+    /// <summary>The press animator ("Stamp", "StampSpeed").</summary>
     public Animator? stampAnimator;
 
+    /// <summary>Played as the logo is printed (optional).</summary>
     public ParticleEffect? stampParticle;
 
+    /// <summary>Played as the logo is printed.</summary>
     public ParticleEffect? stampParticle2;
 
     /// <summary>The material that shows the logo on the press.</summary>
@@ -139,8 +145,10 @@ public partial class SewingMachine : UpgradableObject
     /// <summary>Ropes plugged in.</summary>
     public int ConnectedRopeCount => _connectedRopeCount;
 
+    /// <summary>The saved level of the speed upgrade.</summary>
     public int SpeedLevel => _speedLevel;
 
+    /// <summary>The saved level of the rope capacity upgrade.</summary>
     public int RopeLevel => _ropeLevel;
 
     /// <summary>The logo garments finished now would get, or null.</summary>
@@ -458,12 +466,16 @@ public partial class SewingMachine : UpgradableObject
         return null;
     }
 
+    /// <summary>The roller of the highest active slot, or null.</summary>
     public RollerController? GetLastActiveRoller() => GetLastActiveRope()?.rollerController;
 
+    /// <summary>The spool renderer of the highest active slot, or null.</summary>
     public SplineRenderer? GetLastActiveSpline() => GetLastActiveRope()?.splineRenderer;
 
+    /// <summary>Garments in the cloth box.</summary>
     public int ClothCountInClothBox() => clothBox?.ClothCount() ?? 0;
 
+    /// <summary>The cloth box.</summary>
     public ClothBox? GetClothBox() => clothBox;
 
     protected override void Start()
