@@ -47,7 +47,7 @@ public class CommandLineTests
     [InlineData("--seconds: 'NaN' is not a positive number of seconds", "--seconds", "NaN")]
     [InlineData("--seed: '1.5' is not a whole number", "--seed", "1.5")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
-    [InlineData("--scene: unknown scene 'moon' (known: game, demo, stress)", "--scene", "moon")]
+    [InlineData("--scene: unknown scene 'moon' (known: game, demo, stress, sewing)", "--scene", "moon")]
     [InlineData("--ads: 'maybe' is not one of fill, nofill, fail, skip", "--ads", "maybe")]
     [InlineData("--time-scale: '-2' is not a number from 0 to 100", "--time-scale", "-2")]
     [InlineData("--screenshot: 'shot.bmp' must be a .png file", "--screenshot", "shot.bmp")]

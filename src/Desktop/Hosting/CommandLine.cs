@@ -7,7 +7,7 @@ namespace Stitchworks.Desktop;
 public static class CommandLine
 {
     /// <summary>Scenes --scene accepts.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = new[] { GameScene, "demo", "stress" };
+    public static readonly IReadOnlyList<string> SceneNames = new[] { GameScene, "demo", "stress", "sewing" };
 
     /// <summary>The game itself, the default scene.</summary>
     public const string GameScene = "game";

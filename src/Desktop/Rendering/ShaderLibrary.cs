@@ -24,7 +24,7 @@ public sealed class ShaderLibrary : IDisposable
         _log = log;
         Register("lit", null, "shaders/lit.fs");
         Register("unlit", null, "shaders/unlit.fs");
-        Register("garment", null, "shaders/garment.fs");
+        Register("garment", "shaders/garment.vs", "shaders/garment.fs");
     }
 
     /// <summary>

@@ -9,6 +9,7 @@ public static class SceneCatalog
     {
         ("demo", DemoScene.Build),
         ("stress", StressScene.Build),
+        ("sewing", SewingShowcase.Build),
     };
 
     public static void RegisterAll(Runtime runtime)

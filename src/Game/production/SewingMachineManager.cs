@@ -1,6 +1,6 @@
 namespace Stitchworks.Game;
 
-/// <summary>Keeps the machines present on the floor so rollers can find a machine by name.</summary>
+/// <summary>Keeps the machines present on the floor, in the order they came, so rollers can find a machine by name.</summary>
 public sealed class SewingMachineManager : MonoSingleton<SewingMachineManager>
 {
     /// <summary>The machines present, in the order they were added.</summary>
@@ -20,5 +20,18 @@ public sealed class SewingMachineManager : MonoSingleton<SewingMachineManager>
         return null;
     }
 
+    /// <summary>Adds a machine (an unlocked one arrives by the event hub); nothing checks for a second entry.</summary>
     public void AddNewMachine(SewingMachine machine) => activeSewingMachineList.Add(machine);
+
+    protected override void OnEnable() => EventManager.Get<UnlockSewing>().AddListener(AddNewMachine);
+
+    protected override void OnDisable() => EventManager.Get<UnlockSewing>().RemoveListener(AddNewMachine);
+
+    protected override void Start()
+    {
+        foreach (var machine in Runtime.FindObjectsOfType<SewingMachine>())
+        {
+            AddNewMachine(machine);
+        }
+    }
 }

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Stitchworks.Platform;
+
+namespace Stitchworks.Game;
+
+/// <summary>
+/// Plays a garment's cloth triggers: "Drop" (a soft bounce as it lands in a box), "Fold" (folds to a
+/// small square for carrying) and "Open" (unfolds again).
+/// </summary>
+public sealed class GarmentAnimation : Component
+{
+    /// <summary>Carried garments fold to this share of their size.</summary>
+    public static readonly Vector3 FoldedScale = new(0.55f, 1f, 0.55f);
+
+    private Animator? _animator;
+    private Tween? _tween;
+
+    protected override void Awake() => _animator = GetComponent<Animator>();
+
+    protected override void Update()
+    {
+        if (_animator is not { Enabled: true })
+        {
+            return;
+        }
+
+        if (_animator.ConsumeTrigger(ClothController.DropTrigger))
+        {
+            Play(Transform.TweenPunchScale(new Vector3(0.12f, -0.3f, 0.12f), 0.35f, 4, 0.6f));
+        }
+
+        if (_animator.ConsumeTrigger("Fold"))
+        {
+            Play(Transform.TweenScale(FoldedScale, 0.2f));
+        }
+
+        if (_animator.ConsumeTrigger("Open"))
+        {
+            Play(Transform.TweenScale(Vector3.One, 0.2f));
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        _tween?.Kill();
+        _tween = null;
+    }
+
+    private void Play(Tween tween)
+    {
+        _tween?.Kill();
+        _tween = tween;
+    }
+}

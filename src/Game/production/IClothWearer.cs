@@ -1,0 +1,8 @@
+namespace Stitchworks.Game;
+
+/// <summary>Something a cloth box belongs to that dresses from it (a display model).</summary>
+public interface IClothWearer
+{
+    /// <summary>Dresses from the box if nothing is worn yet.</summary>
+    void WearCloth();
+}

@@ -1,0 +1,118 @@
+using Stitchworks.Platform;
+
+namespace Stitchworks.Game.Tests.Production;
+
+/// <summary>
+/// A production line on a fresh strict runtime: the tuning data, the garment pools with the shipped
+/// colour table, and machines built by the real prefab. Rollers are stand-ins that are never switched
+/// on: a machine reads only their yarn, value and spool renderer.
+/// </summary>
+internal sealed class ProductionKit : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private ProductionKit(Runtime runtime, SaveManager? save)
+    {
+        Runtime = runtime;
+        Save = save;
+        Data = new GameObject("GameDataManager").AddComponent<GameDataManager>();
+        Pools = new GameObject("PoolManager").AddComponent<PoolManager>();
+        ProductionLine.Install(Pools);
+        Colors = Pools.GetComponent<ColorTextureData>()!;
+        new GameObject("Level").AddComponent<LevelUpgradesController>().level = 1;
+    }
+
+    public Runtime Runtime { get; }
+
+    public SaveManager? Save { get; }
+
+    public GameDataManager Data { get; }
+
+    public PoolManager Pools { get; }
+
+    public ColorTextureData Colors { get; }
+
+    /// <summary>A line without a save (upgrade levels are the upgrades' starting levels).</summary>
+    public static ProductionKit Create(int seed = 1) => Start(TestGame.Create(seed: seed), withSave: false);
+
+    /// <summary>A line with a save whose current level is the first floor; <paramref name="store"/> is loaded first when given.</summary>
+    public static ProductionKit CreateWithSave(SaveState? store = null)
+    {
+        var runtime = TestGame.Create();
+        if (store is not null)
+        {
+            TestGame.StoreSave(runtime, store);
+        }
+
+        return Start(runtime, withSave: true);
+    }
+
+    /// <summary>
+    /// A machine of <paramref name="name"/> sewing <paramref name="cloth"/> at arm speed <paramref name="speed"/>,
+    /// with rope capacity level <paramref name="ropeLevel"/> (also written to the save, when there is one).
+    /// </summary>
+    public SewingMachine Machine(
+        Enums.ObjectName name = Enums.ObjectName.SewingMachine1,
+        Enums.ClothType cloth = Enums.ClothType.Tshirt,
+        float speed = 8f,
+        int ropeLevel = 2)
+    {
+        var machine = SewingMachinePrefab.Create(name, cloth);
+        machine.updateSpeedObj = new Upgrade { upgradeType = UpgradeType.SewingMachineSpeed, upgradeValues = [speed] };
+        machine.updateRopeObj = new Upgrade { upgradeType = UpgradeType.SewingMachineRopeCapacity, upgradeValues = [0f, 1f, 2f], startingLevel = ropeLevel };
+        machine.stampTime = 0.2f;
+        Save?.SetUpgradeLevelByUpgradeType(UpgradeType.SewingMachineRopeCapacity, name, ropeLevel);
+        return machine;
+    }
+
+    /// <summary>A stand-in roller of that yarn (its shipped material) and value.</summary>
+    public RollerController Roller(Pools.RopeColorType yarn, int value = 5)
+    {
+        var obj = new GameObject("Roller " + yarn);
+        obj.SetActive(false);
+        var roller = obj.AddComponent<RollerController>();
+        roller.material = Colors.GetRopeMaterial(yarn);
+        roller.ropeColorType = yarn;
+        roller.value = value;
+        roller.splineRenderer = obj.AddComponent<SplineRenderer>();
+        return roller;
+    }
+
+    /// <summary>Steps one frame, so components start.</summary>
+    public void Frames(int count = 1) => Runtime.Frames(count, Frame);
+
+    /// <summary>Runs game time (real time goes as fast at time scale 1).</summary>
+    public void Run(double seconds) => Runtime.Run(seconds, Frame);
+
+    /// <summary>Runs until <paramref name="done"/> or <paramref name="seconds"/> have passed; true when it came true.</summary>
+    public bool RunUntil(Func<bool> done, double seconds, float frame = Frame)
+    {
+        var end = Runtime.Time.Time + seconds;
+        while (Runtime.Time.Time < end)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            Runtime.Step(frame);
+        }
+
+        return done();
+    }
+
+    public void Dispose() => Runtime.Dispose();
+
+    private static ProductionKit Start(Runtime runtime, bool withSave)
+    {
+        runtime.TryRegisterService(GameData.BuiltIn());
+        SaveManager? save = null;
+        if (withSave)
+        {
+            save = TestGame.AddSaveManager();
+            save.state.lastLevelID = 2;
+        }
+
+        return new ProductionKit(runtime, save);
+    }
+}
