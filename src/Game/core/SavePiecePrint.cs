@@ -12,4 +12,11 @@ internal readonly record struct SavePiecePrint(SavePieceKind Kind, int A = 0, in
     public static SavePiecePrint Uncached => new(SavePieceKind.Uncached);
 
     public bool IsCached => Kind != SavePieceKind.Uncached;
+
+    /// <summary>Field by field; compared for every piece of every save, so kept plain.</summary>
+    public bool Equals(SavePiecePrint other) =>
+        Kind == other.Kind && A == other.A && B == other.B && C == other.C && D == other.D && E == other.E &&
+        string.Equals(Text, other.Text, StringComparison.Ordinal);
+
+    public override int GetHashCode() => HashCode.Combine(Kind, A, B, C, D, E, Text);
 }
