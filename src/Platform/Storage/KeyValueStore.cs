@@ -101,26 +101,31 @@ public sealed class KeyValueStore : IDisposable
     public void SetUtf8(string key, ReadOnlySpan<byte> utf8)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!Utf8.IsValid(utf8))
-        {
-            throw new ArgumentException($"The value for key '{key}' is not UTF-8 text.", nameof(utf8));
-        }
-
         if (_values.TryGetValue(key, out var old) && old is StoreBuffer buffer)
         {
-            if (buffer.Span.SequenceEqual(utf8))
+            var same = buffer.Span.CommonPrefixLength(utf8);
+            if (same == utf8.Length && same == buffer.Length)
             {
                 return;
             }
 
+            // What equals the old value up to a character boundary is known to be good text.
+            var from = CharacterStart(utf8, Math.Max(0, same - 4));
+            Validate(key, utf8[from..]);
+
             // The buffer is written over in place unless a snapshot waiting for the disk still holds it.
-            if (buffer.TryOverwrite(utf8))
+            if (buffer.TryOverwrite(utf8, from))
             {
                 _dirty = true;
                 return;
             }
 
             buffer.Release();
+        }
+        else
+        {
+            Validate(key, utf8);
+            (old as StoreBuffer)?.Release();
         }
 
         _values[key] = _buffers.Rent(utf8);
@@ -222,6 +227,25 @@ public sealed class KeyValueStore : IDisposable
     {
         FlushNow();
         _writer?.Stop();
+    }
+
+    private static void Validate(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (!Utf8.IsValid(utf8))
+        {
+            throw new ArgumentException($"The value for key '{key}' is not UTF-8 text.", nameof(utf8));
+        }
+    }
+
+    /// <summary>The start of the character at or before <paramref name="index"/> (UTF-8 continuation bytes are 10xxxxxx).</summary>
+    private static int CharacterStart(ReadOnlySpan<byte> utf8, int index)
+    {
+        while (index > 0 && index < utf8.Length && (utf8[index] & 0xC0) == 0x80)
+        {
+            index--;
+        }
+
+        return index;
     }
 
     private static string AsText(object value)

@@ -29,15 +29,18 @@ internal sealed class StoreBuffer
     /// <summary>True while only the store holds the buffer, so it may be written in place.</summary>
     public bool IsUnshared => Volatile.Read(ref _references) == 1;
 
-    /// <summary>Overwrites the value in place; only while <see cref="IsUnshared"/>.</summary>
-    public bool TryOverwrite(ReadOnlySpan<byte> utf8)
+    /// <summary>
+    /// Overwrites the value in place, only while <see cref="IsUnshared"/>; the first <paramref name="unchanged"/>
+    /// bytes are known to be equal already and are not copied.
+    /// </summary>
+    public bool TryOverwrite(ReadOnlySpan<byte> utf8, int unchanged)
     {
         if (!IsUnshared || utf8.Length > Bytes.Length)
         {
             return false;
         }
 
-        utf8.CopyTo(Bytes);
+        utf8[unchanged..].CopyTo(Bytes.AsSpan(unchanged));
         Length = utf8.Length;
         Text = null;
         return true;

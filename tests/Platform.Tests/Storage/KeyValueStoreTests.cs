@@ -137,15 +137,27 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal("a value no flush changes", reopened.GetString("unchanged"));
     }
 
-    [Fact]
-    public void Bytes_that_are_no_UTF8_text_are_refused_and_the_value_stays()
+    public static TheoryData<string, byte[]> NotText => new()
+    {
+        { "bytes that are never UTF-8", [0x67, 0xFF, 0xFE] },
+        { "a character broken after the part that stayed the same", [.. "ab 😀"u8[..^1], 0x41, .. " cd"u8] },
+        { "a character cut off at the end", [.. "ab 😀"u8[..^2]] },
+        { "a stray continuation byte where a letter was", [.. "ab "u8, 0x9F, .. " cd"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotText))]
+    public void Bytes_that_are_no_UTF8_text_are_refused_and_the_value_stays(string what, byte[] bytes)
     {
         using var store = new KeyValueStore(_folder);
-        store.SetUtf8("save", "good"u8);
+        store.SetUtf8("save", "ab 😀 cd"u8);
 
-        Assert.Throws<ArgumentException>(() => store.SetUtf8("save", [0x67, 0xFF, 0xFE]));
+        Assert.Throws<ArgumentException>(() => store.SetUtf8("save", bytes));
 
-        Assert.Equal("good", store.GetString("save"));
+        Assert.True("ab 😀 cd" == store.GetString("save"), what);
+        store.SetUtf8("save", "😀😀 cd"u8);
+        store.SetUtf8("save", "😀😁 cd"u8);
+        Assert.Equal("😀😁 cd", store.GetString("save"));
     }
 
     [Fact]
