@@ -103,7 +103,7 @@ public sealed class KeyValueStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         if (_values.TryGetValue(key, out var old) && old is StoreBuffer buffer)
         {
-            var same = buffer.Span.CommonPrefixLength(utf8);
+            var same = CommonPrefixLength(buffer.Span, utf8);
             if (same == utf8.Length && same == buffer.Length)
             {
                 return;
@@ -235,6 +235,20 @@ public sealed class KeyValueStore : IDisposable
         {
             throw new ArgumentException($"The value for key '{key}' is not UTF-8 text.", nameof(utf8));
         }
+    }
+
+    /// <summary>How many leading bytes two values share; whole chunks go through the faster equality test first.</summary>
+    private static int CommonPrefixLength(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b)
+    {
+        const int chunk = 4096;
+        var limit = Math.Min(a.Length, b.Length);
+        var same = 0;
+        while (same + chunk <= limit && a.Slice(same, chunk).SequenceEqual(b.Slice(same, chunk)))
+        {
+            same += chunk;
+        }
+
+        return same + a[same..limit].CommonPrefixLength(b[same..limit]);
     }
 
     /// <summary>The start of the character at or before <paramref name="index"/> (UTF-8 continuation bytes are 10xxxxxx).</summary>
