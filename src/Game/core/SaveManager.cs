@@ -106,6 +106,10 @@ public sealed class SaveManager : Component
                 state.newInLevelSaves.Add(new InLevelSaves());
             }
         }
+
+        // Enciphering a whole late-game save takes tens of milliseconds; done here, while loading, the
+        // first game event pays only for what it changes. Nothing is stored.
+        _codec.EncodeUtf8(state);
     }
 
     /// <summary>

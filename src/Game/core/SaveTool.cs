@@ -138,10 +138,11 @@ public static class SaveTool
         }
 
         using var codec = new SaveCodec(passPhrase);
-        // The store tells why a write failed through its log.
+
+        // The store tells through its log why a write failed.
         var log = new Log(false);
         log.AddSink(e => error.WriteLine(e.Text));
-        using var store = new KeyValueStore(saveDir, log);
+        var store = new KeyValueStore(saveDir, log);
         if (store.GetString(SaveManager.SaveKey) is { } previous)
         {
             store.SetString(PreviousKey, previous);
@@ -150,10 +151,12 @@ public static class SaveTool
         store.SetUtf8(SaveManager.SaveKey, codec.EncodeUtf8(state));
         if (!store.FlushNow())
         {
+            // Not disposed: that would try the write once more after saying nothing was stored.
             error.WriteLine($"Nothing was stored; the save in {StorePath(saveDir)} is unchanged.");
             return WriteFailed;
         }
 
+        store.Dispose();
         output.WriteLine($"Stored {xmlFile} as the save in {StorePath(saveDir)}.");
         return Ok;
     }

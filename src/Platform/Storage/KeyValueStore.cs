@@ -125,7 +125,6 @@ public sealed class KeyValueStore : IDisposable
         else
         {
             Validate(key, utf8);
-            (old as StoreBuffer)?.Release();
         }
 
         _values[key] = _buffers.Rent(utf8);

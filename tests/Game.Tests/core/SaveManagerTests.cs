@@ -393,4 +393,17 @@ public class SaveManagerTests
         Assert.Equal(SaveTool.Ok, SaveTool.Decode(folder.Path, TestGame.PassPhrase, decoded, new StringWriter()));
         Assert.Contains("<currentCurrencyAmount>4321</currentCurrencyAmount>", decoded.ToString());
     }
+
+    [Fact]
+    public void After_loading_the_first_game_event_enciphers_only_what_it_changed()
+    {
+        using var runtime = TestGame.Create();
+        TestGame.StoreSave(runtime, LateGameSave.Create());
+        var save = TestGame.AddSaveManager();
+
+        save.SaveMoney(save.state.currentCurrencyAmount + 5);
+
+        Assert.Equal(SaveXmlWriter.UnitAlignment * 3, save.LastEncipheredBytes);
+        Assert.Equal(save.state.currentCurrencyAmount, TestGame.StoredState(runtime).currentCurrencyAmount);
+    }
 }
