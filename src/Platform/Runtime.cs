@@ -176,7 +176,8 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
-        Store.Flush();
+        // Waits for the store's writer thread, so nothing saved is lost when the run ends.
+        Store.Dispose();
         if (_current == this)
         {
             _current = null;

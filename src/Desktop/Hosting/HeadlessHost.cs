@@ -10,10 +10,13 @@ public static class HeadlessHost
 
     public static int Run(LaunchOptions options, string saveDir)
     {
+        using var exit = new ExitSignals();
+
+        // Disposing the runtime waits for the store's last write, however the run ends.
         using var runtime = GameSession.Create(options, saveDir, new ScriptedInput());
         var stats = new FrameStats();
         var wall = Stopwatch.StartNew();
-        while (!GameSession.IsOver(runtime, options.Seconds, options.TimeScale))
+        while (!exit.StopRequested && !GameSession.IsOver(runtime, options.Seconds, options.TimeScale))
         {
             var start = Stopwatch.GetTimestamp();
             runtime.Step(FrameSeconds);

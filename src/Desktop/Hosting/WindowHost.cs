@@ -31,17 +31,20 @@ public static class WindowHost
         Raylib.SetTargetFPS(0);
 
         var exitCode = 0;
+        using var exit = new ExitSignals();
         var runtime = GameSession.Create(options, saveDir, new RaylibInput());
         var renderer = new SceneRenderer(runtime, AssetsFolder);
         var ui = new UiRenderer(runtime, AssetsFolder);
         try
         {
-            exitCode = Loop(options, runtime, renderer, ui);
+            exitCode = Loop(options, runtime, renderer, ui, exit);
         }
         finally
         {
             ui.Dispose();
             renderer.Dispose();
+
+            // Waits for the store's last write: closing the window, the end of --seconds and Ctrl+C all come here.
             runtime.Dispose();
             Raylib.CloseWindow();
         }
@@ -52,7 +55,7 @@ public static class WindowHost
     /// <summary>The assets folder next to the executable.</summary>
     public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    private static int Loop(LaunchOptions options, Runtime runtime, SceneRenderer renderer, UiRenderer ui)
+    private static int Loop(LaunchOptions options, Runtime runtime, SceneRenderer renderer, UiRenderer ui, ExitSignals exit)
     {
         var stats = new FrameStats();
         var stepStats = new FrameStats();
@@ -63,7 +66,7 @@ public static class WindowHost
         var overlay = new DebugOverlay(runtime, renderer, options.Scene);
         var last = Stopwatch.GetTimestamp();
         var delta = 1f / 60f;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !exit.StopRequested)
         {
             var frameStart = Stopwatch.GetTimestamp();
             ApplyWindowSettings(runtime, ref vsync, ref fullscreen);

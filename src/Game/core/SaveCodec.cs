@@ -7,6 +7,11 @@ namespace Stitchworks.Game;
 /// <summary>
 /// The stored form of the save: the XML document of the <see cref="SaveState"/>, its UTF-8 bytes
 /// enciphered (Triple DES, ECB, PKCS#7, key = MD5 of the pass phrase) and Base64-encoded.
+/// <para>
+/// A codec remembers the last save it encoded piece by piece, so encoding the same state again after
+/// a game event enciphers only the pieces that changed (<see cref="SaveTextCache"/>); the text is the
+/// same as enciphering the whole document anew.
+/// </para>
 /// </summary>
 public sealed class SaveCodec : IDisposable
 {
@@ -14,20 +19,33 @@ public sealed class SaveCodec : IDisposable
 
     private readonly SaveXmlWriter _writer = new();
     private readonly SaveCipher _cipher;
+    private readonly SaveTextCache _cache;
 
     /// <summary>A codec for saves of this pass phrase.</summary>
-    public SaveCodec(string passPhrase) => _cipher = new SaveCipher(passPhrase);
+    public SaveCodec(string passPhrase)
+    {
+        _cipher = new SaveCipher(passPhrase);
+        _cache = new SaveTextCache(_cipher);
+    }
 
-    /// <summary>Bytes of plain text enciphered anew by the last <see cref="Encode"/>.</summary>
-    public int LastEncipheredBytes => _cipher.LastEncipheredBytes;
+    /// <summary>Bytes of plain text enciphered anew by the last encode (the unchanged rest was reused).</summary>
+    public int LastEncipheredBytes => _cache.LastEncipheredBytes;
+
+    /// <summary>
+    /// The stored text for <paramref name="state"/> as ASCII bytes, the form the store takes without making
+    /// a string. Valid until the next encode with this codec.
+    /// </summary>
+    public ReadOnlySpan<byte> EncodeUtf8(SaveState state)
+    {
+        _writer.Write(state, _cache);
+        return _cache.Text;
+    }
 
     /// <summary>The stored text for <paramref name="state"/>.</summary>
-    public string Encode(SaveState state)
-    {
-        ArgumentNullException.ThrowIfNull(state);
-        var length = _writer.Write(state).Length;
-        return _cipher.Encipher(_writer.Reserve(8), length);
-    }
+    public string Encode(SaveState state) => Encoding.ASCII.GetString(EncodeUtf8(state));
+
+    /// <summary>Forgets the last save, so the next encode enciphers the whole document.</summary>
+    public void Reset() => _cache.Clear();
 
     /// <summary>The stored text for an XML document given as text (tools and tests).</summary>
     public string EncodeXml(string xml) => _cipher.EncipherWhole(Encoding.UTF8.GetBytes(xml));

@@ -36,7 +36,7 @@ public sealed class SaveManager : Component
     /// <summary>Told the player's money whenever it changes (the money counter shows it).</summary>
     public event Action<int>? MoneyChanged;
 
-    /// <summary>Writes that reached the store since the manager was made.</summary>
+    /// <summary>Writes handed to the store since the manager was made.</summary>
     public int SaveCount { get; private set; }
 
     /// <summary>Bytes of plain text the last write enciphered anew (the unchanged rest is reused).</summary>
@@ -106,9 +106,17 @@ public sealed class SaveManager : Component
                 state.newInLevelSaves.Add(new InLevelSaves());
             }
         }
+
+        // Enciphering a whole late-game save takes tens of milliseconds; done here, while loading, the
+        // first game event pays only for what it changes. Nothing is stored.
+        _codec.EncodeUtf8(state);
     }
 
-    /// <summary>Writes the whole save to the store and flushes it to disk, unless <see cref="preventSaving"/>.</summary>
+    /// <summary>
+    /// Writes the whole save to the store and flushes it, unless <see cref="preventSaving"/>. The store
+    /// takes the text at once and writes its file on its writer thread, so the frame never waits for the
+    /// disk; the run's end waits for the last write (<see cref="KeyValueStore.FlushNow"/>).
+    /// </summary>
     public void Save()
     {
         if (preventSaving || _codec is null)
@@ -117,18 +125,8 @@ public sealed class SaveManager : Component
         }
 
         var store = Runtime.Store;
-        store.SetString(SaveKey, _codec.Encode(state));
-        try
-        {
-            store.Flush();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The store stays dirty, so the next write tries again.
-            Runtime.Log.Error($"The save could not be written to disk ({ex.Message}); it is kept in memory and written with the next change.");
-            return;
-        }
-
+        store.SetUtf8(SaveKey, _codec.EncodeUtf8(state));
+        store.Flush();
         SaveCount++;
     }
 
@@ -666,15 +664,9 @@ public sealed class SaveManager : Component
         }
 
         store.SetString(key, stored);
-        try
-        {
-            store.Flush();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Runtime.Log.Error($"The unreadable save could not be written to disk ({ex.Message}); it stays in the store in memory.");
-        }
 
+        // Handed to the writer before the fresh save: the disk never holds the fresh save without the copy.
+        store.Flush();
         return key;
     }
 

@@ -15,6 +15,9 @@ public static class SaveTool
     /// <summary>Exit code of success.</summary>
     public const int Ok = 0;
 
+    /// <summary>Exit code when the store file could not be written.</summary>
+    public const int WriteFailed = 1;
+
     /// <summary>Exit code of bad input.</summary>
     public const int BadInput = 2;
 
@@ -135,14 +138,25 @@ public static class SaveTool
         }
 
         using var codec = new SaveCodec(passPhrase);
-        var store = new KeyValueStore(saveDir);
+
+        // The store tells through its log why a write failed.
+        var log = new Log(false);
+        log.AddSink(e => error.WriteLine(e.Text));
+        var store = new KeyValueStore(saveDir, log);
         if (store.GetString(SaveManager.SaveKey) is { } previous)
         {
             store.SetString(PreviousKey, previous);
         }
 
-        store.SetString(SaveManager.SaveKey, codec.Encode(state));
-        store.Flush();
+        store.SetUtf8(SaveManager.SaveKey, codec.EncodeUtf8(state));
+        if (!store.FlushNow())
+        {
+            // Not disposed: that would try the write once more after saying nothing was stored.
+            error.WriteLine($"Nothing was stored; the save in {StorePath(saveDir)} is unchanged.");
+            return WriteFailed;
+        }
+
+        store.Dispose();
         output.WriteLine($"Stored {xmlFile} as the save in {StorePath(saveDir)}.");
         return Ok;
     }

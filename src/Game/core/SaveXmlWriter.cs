@@ -10,11 +10,13 @@ namespace Stitchworks.Game;
 /// declaration, the schema namespaces on the root, one element per field in field order, list items
 /// named after their type, members by name, invariant numbers and shortest round-trip floats.
 /// <para>
-/// Every field and every list item is followed by blanks and a line break so that its length is a
-/// multiple of <see cref="UnitAlignment"/> bytes. The save is written whole at every game event and
-/// one event changes one field or one entry, so everything behind the change keeps its place modulo
-/// the cipher block and Base64 group, and <see cref="SaveCipher"/> only enciphers what changed.
-/// Whitespace between elements means nothing to a reader.
+/// The document is cut into pieces: the declaration with the root's opening tag, each plain field, each
+/// list's opening and closing tag, each list item, each level record's opening and closing tag. Every
+/// piece is followed by blanks and a line break up to a multiple of <see cref="UnitAlignment"/> bytes,
+/// so every piece starts on a cipher block and a Base64 group and is enciphered to the same text
+/// wherever it stands. The save is written whole at every game event while an event changes one field or
+/// one entry, so <see cref="SaveTextCache"/> keeps each piece's text and writes only the pieces whose
+/// values changed. Whitespace between elements means nothing to a reader.
 /// </para>
 /// </summary>
 public sealed class SaveXmlWriter
@@ -24,105 +26,149 @@ public sealed class SaveXmlWriter
 
     private byte[] _buffer = new byte[64 * 1024];
     private int _length;
+    private int _piece;
+    private SaveTextCache? _cache;
+    private object _pieceOwner = string.Empty;
+    private SavePiecePrint _piecePrint;
 
-    /// <summary>The bytes of the last document written (valid until the next <see cref="Write"/>).</summary>
+    /// <summary>The document's last bytes, after the last piece.</summary>
+    internal static ReadOnlySpan<byte> Closing => "</SaveState>"u8;
+
+    /// <summary>The bytes of the last document written (valid until the next <see cref="Write(SaveState)"/>).</summary>
     public ReadOnlySpan<byte> Written => _buffer.AsSpan(0, _length);
 
     /// <summary>Writes the document for <paramref name="state"/> and returns its UTF-8 bytes.</summary>
     public ReadOnlySpan<byte> Write(SaveState state)
     {
+        ArgumentNullException.ThrowIfNull(state);
+        _cache = null;
         _length = 0;
-        Raw("<?xml version=\"1.0\" encoding=\"utf-16\"?>\n<SaveState xmlns:xsd=\"http://www.w3.org/2001/XMLSchema\" xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\">\n"u8);
-        BoolField("<isFirstPlay>"u8, "</isFirstPlay>"u8, state.isFirstPlay);
-        IntField("<lastLevelID>"u8, "</lastLevelID>"u8, state.lastLevelID);
-        IntField("<previousLevelID>"u8, "</previousLevelID>"u8, state.previousLevelID);
-        IntField("<lastRandomLevelID>"u8, "</lastRandomLevelID>"u8, state.lastRandomLevelID);
-        IntList("<newOrOrderChangedLevels"u8, "</newOrOrderChangedLevels>"u8, state.newOrOrderChangedLevels);
-        LevelOrder(state.levelOrder);
-        IntList("<completedLevels"u8, "</completedLevels>"u8, state.completedLevels);
-        IntField("<currentCurrencyAmount>"u8, "</currentCurrencyAmount>"u8, state.currentCurrencyAmount);
-        IntField("<levelCounter>"u8, "</levelCounter>"u8, state.levelCounter);
-        BoolField("<isHapticOn>"u8, "</isHapticOn>"u8, state.isHapticOn);
-        BoolField("<isNoAdsPurchased>"u8, "</isNoAdsPurchased>"u8, state.isNoAdsPurchased);
-        BoolField("<isNoAdsOffered>"u8, "</isNoAdsOffered>"u8, state.isNoAdsOffered);
-        BoolField("<isTutorialPassed>"u8, "</isTutorialPassed>"u8, state.isTutorialPassed);
-        BoolField("<isRateUsShown>"u8, "</isRateUsShown>"u8, state.isRateUsShown);
-        BoolField("<isBossVisitedPlayer>"u8, "</isBossVisitedPlayer>"u8, state.isBossVisitedPlayer);
-        BoolField("<isInfiniteRopeOffered>"u8, "</isInfiniteRopeOffered>"u8, state.isInfiniteRopeOffered);
-        if (state.inLevelSaves is { } old)
-        {
-            LevelRecord("<inLevelSaves>\n"u8, "</inLevelSaves>"u8, old);
-        }
-
-        if (state.newInLevelSaves is { } records)
-        {
-            var unit = _length;
-            if (records.Count == 0)
-            {
-                Raw("<newInLevelSaves />"u8);
-            }
-            else
-            {
-                Raw("<newInLevelSaves>\n"u8);
-                foreach (var record in records)
-                {
-                    if (record is not null)
-                    {
-                        LevelRecord("<InLevelSaves>\n"u8, "</InLevelSaves>"u8, record);
-                    }
-                }
-
-                Raw("</newInLevelSaves>"u8);
-            }
-
-            EndUnit(unit);
-        }
-
-        BoolField("<isModelOffered>"u8, "</isModelOffered>"u8, state.isModelOffered);
-        BoolField("<isRopeOffered>"u8, "</isRopeOffered>"u8, state.isRopeOffered);
-        BoolField("<isBrandOffered>"u8, "</isBrandOffered>"u8, state.isBrandOffered);
-        IntField("<shopEventOfferIndex>"u8, "</shopEventOfferIndex>"u8, state.shopEventOfferIndex);
-        IntField("<offerBrandOrderNum>"u8, "</offerBrandOrderNum>"u8, state.offerBrandOrderNum);
-        {
-            var unit = _length;
-            Raw("<currentTime>"u8);
-            Float(state.currentTime);
-            Raw("</currentTime>"u8);
-            EndUnit(unit);
-        }
-
-        IntField("<givenAdjustEvents>"u8, "</givenAdjustEvents>"u8, state.givenAdjustEvents);
-        Raw("</SaveState>"u8);
+        Pieces(state);
+        Raw(Closing);
         return Written;
-    }
-
-    /// <summary>Makes room for <paramref name="extra"/> more bytes behind the document (the cipher pads in place).</summary>
-    public Span<byte> Reserve(int extra)
-    {
-        Ensure(extra);
-        return _buffer.AsSpan(0, _length + extra);
     }
 
     /// <summary>The document for <paramref name="state"/> as text.</summary>
     public string WriteText(SaveState state) => Encoding.UTF8.GetString(Write(state));
 
-    private void LevelRecord(ReadOnlySpan<byte> open, ReadOnlySpan<byte> close, InLevelSaves record)
+    /// <summary>
+    /// Walks <paramref name="state"/> piece by piece; pieces the cache still holds unchanged are not
+    /// written at all, the others are written and handed to the cache.
+    /// </summary>
+    internal void Write(SaveState state, SaveTextCache cache)
     {
-        var unit = _length;
-        Raw(open);
-        IntField("<stageCounter>"u8, "</stageCounter>"u8, record.stageCounter);
-
-        if (record.upgradeTypeUpgradeLevelEntries is { } upgrades)
+        ArgumentNullException.ThrowIfNull(state);
+        _cache = cache;
+        _length = 0;
+        cache.Begin();
+        try
         {
-            var list = BeginList("<upgradeTypeUpgradeLevelEntries"u8, upgrades.Count);
-            foreach (var e in upgrades)
+            Pieces(state);
+        }
+        finally
+        {
+            _cache = null;
+        }
+
+        cache.End(Closing);
+    }
+
+    private void Pieces(SaveState state)
+    {
+        if (Open(state, new SavePiecePrint(SavePieceKind.Header)))
+        {
+            Raw("<?xml version=\"1.0\" encoding=\"utf-16\"?>\n<SaveState xmlns:xsd=\"http://www.w3.org/2001/XMLSchema\" xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\">"u8);
+            Close();
+        }
+
+        BoolField(state, SavePieceKind.IsFirstPlay, "<isFirstPlay>"u8, "</isFirstPlay>"u8, state.isFirstPlay);
+        IntField(state, SavePieceKind.LastLevelID, "<lastLevelID>"u8, "</lastLevelID>"u8, state.lastLevelID);
+        IntField(state, SavePieceKind.PreviousLevelID, "<previousLevelID>"u8, "</previousLevelID>"u8, state.previousLevelID);
+        IntField(state, SavePieceKind.LastRandomLevelID, "<lastRandomLevelID>"u8, "</lastRandomLevelID>"u8, state.lastRandomLevelID);
+        IntList(SavePieceKind.NewOrOrderChangedLevels, "<newOrOrderChangedLevels"u8, "</newOrOrderChangedLevels>"u8, state.newOrOrderChangedLevels);
+        LevelOrder(state.levelOrder);
+        IntList(SavePieceKind.CompletedLevels, "<completedLevels"u8, "</completedLevels>"u8, state.completedLevels);
+        IntField(state, SavePieceKind.CurrentCurrencyAmount, "<currentCurrencyAmount>"u8, "</currentCurrencyAmount>"u8, state.currentCurrencyAmount);
+        IntField(state, SavePieceKind.LevelCounter, "<levelCounter>"u8, "</levelCounter>"u8, state.levelCounter);
+        BoolField(state, SavePieceKind.IsHapticOn, "<isHapticOn>"u8, "</isHapticOn>"u8, state.isHapticOn);
+        BoolField(state, SavePieceKind.IsNoAdsPurchased, "<isNoAdsPurchased>"u8, "</isNoAdsPurchased>"u8, state.isNoAdsPurchased);
+        BoolField(state, SavePieceKind.IsNoAdsOffered, "<isNoAdsOffered>"u8, "</isNoAdsOffered>"u8, state.isNoAdsOffered);
+        BoolField(state, SavePieceKind.IsTutorialPassed, "<isTutorialPassed>"u8, "</isTutorialPassed>"u8, state.isTutorialPassed);
+        BoolField(state, SavePieceKind.IsRateUsShown, "<isRateUsShown>"u8, "</isRateUsShown>"u8, state.isRateUsShown);
+        BoolField(state, SavePieceKind.IsBossVisitedPlayer, "<isBossVisitedPlayer>"u8, "</isBossVisitedPlayer>"u8, state.isBossVisitedPlayer);
+        BoolField(state, SavePieceKind.IsInfiniteRopeOffered, "<isInfiniteRopeOffered>"u8, "</isInfiniteRopeOffered>"u8, state.isInfiniteRopeOffered);
+        if (state.inLevelSaves is { } old)
+        {
+            LevelRecord(old, SavePieceKind.OldLevelRecord, "<inLevelSaves>"u8, SavePieceKind.OldLevelRecordEnd, "</inLevelSaves>"u8);
+        }
+
+        if (state.newInLevelSaves is { } records)
+        {
+            if (BeginList(records, SavePieceKind.NewInLevelSaves, "<newInLevelSaves"u8, records.Count))
             {
-                if (e is null)
+                foreach (var record in records)
                 {
-                    continue;
+                    if (record is not null)
+                    {
+                        LevelRecord(record, SavePieceKind.LevelRecord, "<InLevelSaves>"u8, SavePieceKind.LevelRecordEnd, "</InLevelSaves>"u8);
+                    }
                 }
 
-                var item = _length;
+                EndList(records, SavePieceKind.NewInLevelSavesEnd, "</newInLevelSaves>"u8);
+            }
+        }
+
+        BoolField(state, SavePieceKind.IsModelOffered, "<isModelOffered>"u8, "</isModelOffered>"u8, state.isModelOffered);
+        BoolField(state, SavePieceKind.IsRopeOffered, "<isRopeOffered>"u8, "</isRopeOffered>"u8, state.isRopeOffered);
+        BoolField(state, SavePieceKind.IsBrandOffered, "<isBrandOffered>"u8, "</isBrandOffered>"u8, state.isBrandOffered);
+        IntField(state, SavePieceKind.ShopEventOfferIndex, "<shopEventOfferIndex>"u8, "</shopEventOfferIndex>"u8, state.shopEventOfferIndex);
+        IntField(state, SavePieceKind.OfferBrandOrderNum, "<offerBrandOrderNum>"u8, "</offerBrandOrderNum>"u8, state.offerBrandOrderNum);
+        if (Open(state, new SavePiecePrint(SavePieceKind.CurrentTime, BitConverter.SingleToInt32Bits(state.currentTime))))
+        {
+            Raw("<currentTime>"u8);
+            Float(state.currentTime);
+            Raw("</currentTime>"u8);
+            Close();
+        }
+
+        IntField(state, SavePieceKind.GivenAdjustEvents, "<givenAdjustEvents>"u8, "</givenAdjustEvents>"u8, state.givenAdjustEvents);
+    }
+
+    private void LevelRecord(InLevelSaves record, SavePieceKind openKind, ReadOnlySpan<byte> open, SavePieceKind closeKind, ReadOnlySpan<byte> close)
+    {
+        if (Open(record, new SavePiecePrint(openKind)))
+        {
+            Raw(open);
+            Close();
+        }
+
+        IntField(record, SavePieceKind.StageCounter, "<stageCounter>"u8, "</stageCounter>"u8, record.stageCounter);
+        Upgrades(record.upgradeTypeUpgradeLevelEntries);
+        Unlocks(record.unlockTypeUnlockStatueEntry);
+        Fills(record.objectTypeSplineFillEntry);
+        Ropes(record.objectTypeRopeStatueEntry);
+        MoneyStacks(record.moneyStackEntry);
+        Cloths(record.clothTypeEntry);
+        Missions(record.bossMissions);
+
+        if (Open(record, new SavePiecePrint(closeKind)))
+        {
+            Raw(close);
+            Close();
+        }
+    }
+
+    private void Upgrades(List<UpgradeTypeUpgradeLevelEntry>? upgrades)
+    {
+        if (upgrades is null || !BeginList(upgrades, SavePieceKind.Upgrades, "<upgradeTypeUpgradeLevelEntries"u8, upgrades.Count))
+        {
+            return;
+        }
+
+        foreach (var e in upgrades)
+        {
+            if (e is not null && Open(e, new SavePiecePrint(SavePieceKind.Upgrade, (int)e.upgradeType, (int)e.@object, e.upgradeLevel)))
+            {
                 Raw("<UpgradeTypeUpgradeLevelEntry><upgradeType>"u8);
                 Name(e.upgradeType);
                 Raw("</upgradeType><object>"u8);
@@ -130,23 +176,24 @@ public sealed class SaveXmlWriter
                 Raw("</object><upgradeLevel>"u8);
                 Int(e.upgradeLevel);
                 Raw("</upgradeLevel></UpgradeTypeUpgradeLevelEntry>"u8);
-                EndUnit(item);
+                Close();
             }
-
-            EndList(list, "</upgradeTypeUpgradeLevelEntries>"u8, upgrades.Count);
         }
 
-        if (record.unlockTypeUnlockStatueEntry is { } unlocks)
-        {
-            var list = BeginList("<unlockTypeUnlockStatueEntry"u8, unlocks.Count);
-            foreach (var e in unlocks)
-            {
-                if (e is null)
-                {
-                    continue;
-                }
+        EndList(upgrades, SavePieceKind.UpgradesEnd, "</upgradeTypeUpgradeLevelEntries>"u8);
+    }
 
-                var item = _length;
+    private void Unlocks(List<UnlockTypeUnlockStatueEntry>? unlocks)
+    {
+        if (unlocks is null || !BeginList(unlocks, SavePieceKind.Unlocks, "<unlockTypeUnlockStatueEntry"u8, unlocks.Count))
+        {
+            return;
+        }
+
+        foreach (var e in unlocks)
+        {
+            if (e is not null && Open(e, new SavePiecePrint(SavePieceKind.Unlock, (int)e.unlockType, (int)e.@object, e.unlockStatue, e.cost)))
+            {
                 Raw("<UnlockTypeUnlockStatueEntry><unlockType>"u8);
                 Name(e.unlockType);
                 Raw("</unlockType><object>"u8);
@@ -156,23 +203,24 @@ public sealed class SaveXmlWriter
                 Raw("</unlockStatue><cost>"u8);
                 Int(e.cost);
                 Raw("</cost></UnlockTypeUnlockStatueEntry>"u8);
-                EndUnit(item);
+                Close();
             }
-
-            EndList(list, "</unlockTypeUnlockStatueEntry>"u8, unlocks.Count);
         }
 
-        if (record.objectTypeSplineFillEntry is { } fills)
-        {
-            var list = BeginList("<objectTypeSplineFillEntry"u8, fills.Count);
-            foreach (var e in fills)
-            {
-                if (e is null)
-                {
-                    continue;
-                }
+        EndList(unlocks, SavePieceKind.UnlocksEnd, "</unlockTypeUnlockStatueEntry>"u8);
+    }
 
-                var item = _length;
+    private void Fills(List<ObjectTypeSplineFillEntry>? fills)
+    {
+        if (fills is null || !BeginList(fills, SavePieceKind.Fills, "<objectTypeSplineFillEntry"u8, fills.Count))
+        {
+            return;
+        }
+
+        foreach (var e in fills)
+        {
+            if (e is not null && Open(e, new SavePiecePrint(SavePieceKind.Fill, (int)e.@object, e.cost, E: BitConverter.DoubleToInt64Bits(e.splineCLip))))
+            {
                 Raw("<ObjectTypeSplineFillEntry><object>"u8);
                 Name(e.@object);
                 Raw("</object><splineCLip>"u8);
@@ -180,23 +228,24 @@ public sealed class SaveXmlWriter
                 Raw("</splineCLip><cost>"u8);
                 Int(e.cost);
                 Raw("</cost></ObjectTypeSplineFillEntry>"u8);
-                EndUnit(item);
+                Close();
             }
-
-            EndList(list, "</objectTypeSplineFillEntry>"u8, fills.Count);
         }
 
-        if (record.objectTypeRopeStatueEntry is { } ropes)
-        {
-            var list = BeginList("<objectTypeRopeStatueEntry"u8, ropes.Count);
-            foreach (var e in ropes)
-            {
-                if (e is null)
-                {
-                    continue;
-                }
+        EndList(fills, SavePieceKind.FillsEnd, "</objectTypeSplineFillEntry>"u8);
+    }
 
-                var item = _length;
+    private void Ropes(List<ObjectTypeRopeStatueEntry>? ropes)
+    {
+        if (ropes is null || !BeginList(ropes, SavePieceKind.Ropes, "<objectTypeRopeStatueEntry"u8, ropes.Count))
+        {
+            return;
+        }
+
+        foreach (var e in ropes)
+        {
+            if (e is not null && Open(e, new SavePiecePrint(SavePieceKind.Rope, (int)e.@object, (int)e.connectedObjectName, e.isConnect)))
+            {
                 Raw("<ObjectTypeRopeStatueEntry><object>"u8);
                 Name(e.@object);
                 Raw("</object><connectedObjectName>"u8);
@@ -204,92 +253,128 @@ public sealed class SaveXmlWriter
                 Raw("</connectedObjectName><isConnect>"u8);
                 Int(e.isConnect);
                 Raw("</isConnect></ObjectTypeRopeStatueEntry>"u8);
-                EndUnit(item);
+                Close();
             }
-
-            EndList(list, "</objectTypeRopeStatueEntry>"u8, ropes.Count);
         }
 
-        if (record.moneyStackEntry is { } money)
-        {
-            var list = BeginList("<moneyStackEntry"u8, money.Count);
-            foreach (var e in money)
-            {
-                if (e is null)
-                {
-                    continue;
-                }
+        EndList(ropes, SavePieceKind.RopesEnd, "</objectTypeRopeStatueEntry>"u8);
+    }
 
-                var item = _length;
+    private void MoneyStacks(List<MoneyStackEntry>? money)
+    {
+        if (money is null || !BeginList(money, SavePieceKind.MoneyStacks, "<moneyStackEntry"u8, money.Count))
+        {
+            return;
+        }
+
+        foreach (var e in money)
+        {
+            if (e is not null && Open(e, new SavePiecePrint(SavePieceKind.MoneyStack, (int)e.objectName, e.moneyCount)))
+            {
                 Raw("<MoneyStackEntry><objectName>"u8);
                 Name(e.objectName);
                 Raw("</objectName><moneyCount>"u8);
                 Int(e.moneyCount);
                 Raw("</moneyCount></MoneyStackEntry>"u8);
-                EndUnit(item);
+                Close();
             }
-
-            EndList(list, "</moneyStackEntry>"u8, money.Count);
         }
 
-        if (record.clothTypeEntry is { } cloths)
+        EndList(money, SavePieceKind.MoneyStacksEnd, "</moneyStackEntry>"u8);
+    }
+
+    private void Cloths(List<ClothTypeEntry>? cloths)
+    {
+        if (cloths is null || !BeginList(cloths, SavePieceKind.Cloths, "<clothTypeEntry"u8, cloths.Count))
         {
-            var list = BeginList("<clothTypeEntry"u8, cloths.Count);
-            foreach (var e in cloths)
-            {
-                if (e is null)
-                {
-                    continue;
-                }
-
-                var item = _length;
-                Raw("<ClothTypeEntry><objectName>"u8);
-                Name(e.objectName);
-                Raw("</objectName><poolType>"u8);
-                Name(e.poolType);
-                Raw("</poolType>"u8);
-                if (e.colorTypeList is { } colors)
-                {
-                    if (colors.Count == 0)
-                    {
-                        Raw("<colorTypeList />"u8);
-                    }
-                    else
-                    {
-                        Raw("<colorTypeList>"u8);
-                        foreach (var color in colors)
-                        {
-                            Raw("<RopeColorType>"u8);
-                            Name(color);
-                            Raw("</RopeColorType>"u8);
-                        }
-
-                        Raw("</colorTypeList>"u8);
-                    }
-                }
-
-                Raw("<logoType>"u8);
-                Name(e.logoType);
-                Raw("</logoType><value>"u8);
-                Int(e.value);
-                Raw("</value></ClothTypeEntry>"u8);
-                EndUnit(item);
-            }
-
-            EndList(list, "</clothTypeEntry>"u8, cloths.Count);
+            return;
         }
 
-        if (record.bossMissions is { } missions)
+        foreach (var e in cloths)
         {
-            var list = BeginList("<bossMissions"u8, missions.Count);
-            foreach (var e in missions)
+            if (e is null || !Open(e, ClothPrint(e)))
             {
-                if (e is null)
+                continue;
+            }
+
+            Raw("<ClothTypeEntry><objectName>"u8);
+            Name(e.objectName);
+            Raw("</objectName><poolType>"u8);
+            Name(e.poolType);
+            Raw("</poolType>"u8);
+            if (e.colorTypeList is { } colors)
+            {
+                if (colors.Count == 0)
                 {
-                    continue;
+                    Raw("<colorTypeList />"u8);
+                }
+                else
+                {
+                    Raw("<colorTypeList>"u8);
+                    foreach (var color in colors)
+                    {
+                        Raw("<RopeColorType>"u8);
+                        Name(color);
+                        Raw("</RopeColorType>"u8);
+                    }
+
+                    Raw("</colorTypeList>"u8);
+                }
+            }
+
+            Raw("<logoType>"u8);
+            Name(e.logoType);
+            Raw("</logoType><value>"u8);
+            Int(e.value);
+            Raw("</value></ClothTypeEntry>"u8);
+            Close();
+        }
+
+        EndList(cloths, SavePieceKind.ClothsEnd, "</clothTypeEntry>"u8);
+    }
+
+    /// <summary>
+    /// A garment's print: its fields, and its colours packed a byte each behind their count (no list: 0).
+    /// A garment of more colours than fit, or of a colour that is no byte, is written every time.
+    /// </summary>
+    private static SavePiecePrint ClothPrint(ClothTypeEntry e)
+    {
+        const int packed = 7;
+        long colours = 0;
+        if (e.colorTypeList is { } list)
+        {
+            if (list.Count > packed)
+            {
+                return SavePiecePrint.Uncached;
+            }
+
+            colours = list.Count + 1;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = (int)list[i];
+                if ((uint)c > byte.MaxValue)
+                {
+                    return SavePiecePrint.Uncached;
                 }
 
-                var item = _length;
+                colours |= (long)c << (8 * (i + 1));
+            }
+        }
+
+        return new SavePiecePrint(SavePieceKind.Cloth, (int)e.objectName, (int)e.poolType, (int)e.logoType, e.value, colours);
+    }
+
+    private void Missions(List<BossMission>? missions)
+    {
+        if (missions is null || !BeginList(missions, SavePieceKind.Missions, "<bossMissions"u8, missions.Count))
+        {
+            return;
+        }
+
+        foreach (var e in missions)
+        {
+            if (e is not null && Open(e, new SavePiecePrint(SavePieceKind.Mission, e.collectedMaterials, e.id, e.isCompleted ? 1 : 0, e.targetValue)))
+            {
                 Raw("<BossMission><collectedMaterials>"u8);
                 Int(e.collectedMaterials);
                 Raw("</collectedMaterials><id>"u8);
@@ -299,32 +384,27 @@ public sealed class SaveXmlWriter
                 Raw("</isCompleted><targetValue>"u8);
                 Int(e.targetValue);
                 Raw("</targetValue></BossMission>"u8);
-                EndUnit(item);
+                Close();
             }
-
-            EndList(list, "</bossMissions>"u8, missions.Count);
         }
 
-        Raw(close);
-        EndUnit(unit);
+        EndList(missions, SavePieceKind.MissionsEnd, "</bossMissions>"u8);
     }
 
     private void LevelOrder(List<LevelOrderIndex>? order)
     {
-        if (order is null)
+        if (order is null || !BeginList(order, SavePieceKind.LevelOrder, "<levelOrder"u8, order.Count))
         {
             return;
         }
 
-        var list = BeginList("<levelOrder"u8, order.Count);
         foreach (var e in order)
         {
-            if (e is null)
+            if (e is null || !Open(e, new SavePiecePrint(SavePieceKind.LevelOrderIndex, e.LevelID, e.LevelName is null ? 0 : 1, Text: e.LevelName)))
             {
                 continue;
             }
 
-            var item = _length;
             Raw("<LevelOrderIndex><LevelID>"u8);
             Int(e.LevelID);
             Raw("</LevelID>"u8);
@@ -343,78 +423,116 @@ public sealed class SaveXmlWriter
             }
 
             Raw("</LevelOrderIndex>"u8);
-            EndUnit(item);
+            Close();
         }
 
-        EndList(list, "</levelOrder>"u8, order.Count);
+        EndList(order, SavePieceKind.LevelOrderEnd, "</levelOrder>"u8);
     }
 
-    private void IntList(ReadOnlySpan<byte> openWithoutBracket, ReadOnlySpan<byte> close, List<int>? values)
+    private void IntList(SavePieceKind kind, ReadOnlySpan<byte> openWithoutBracket, ReadOnlySpan<byte> close, List<int>? values)
     {
-        if (values is null)
+        if (values is null || !BeginList(values, kind, openWithoutBracket, values.Count))
         {
             return;
         }
 
-        var list = BeginList(openWithoutBracket, values.Count);
         foreach (var v in values)
         {
-            var item = _length;
-            Raw("<int>"u8);
-            Int(v);
-            Raw("</int>"u8);
-            EndUnit(item);
+            // The items of a list of numbers have no objects of their own; the list stands for them.
+            if (Open(values, new SavePiecePrint(SavePieceKind.IntItem, v)))
+            {
+                Raw("<int>"u8);
+                Int(v);
+                Raw("</int>"u8);
+                Close();
+            }
         }
 
-        EndList(list, close, values.Count);
+        EndList(values, kind + 1, close);
     }
 
-    /// <summary>Opens a list element ("&lt;name" given); an empty list is written as a self-closed element.</summary>
-    private int BeginList(ReadOnlySpan<byte> openWithoutBracket, int count)
+    /// <summary>
+    /// Writes a list's opening piece ("&lt;name" given); an empty list is one self-closed element.
+    /// True when the list has items to follow (and a closing piece).
+    /// </summary>
+    private bool BeginList(object list, SavePieceKind kind, ReadOnlySpan<byte> openWithoutBracket, int count)
     {
-        var unit = _length;
-        Raw(openWithoutBracket);
-        Raw(count == 0 ? " />"u8 : ">\n"u8);
-        return unit;
+        if (Open(list, new SavePiecePrint(kind, count == 0 ? 1 : 0)))
+        {
+            Raw(openWithoutBracket);
+            Raw(count == 0 ? " />"u8 : ">"u8);
+            Close();
+        }
+
+        return count > 0;
     }
 
-    private void EndList(int unit, ReadOnlySpan<byte> close, int count)
+    private void EndList(object list, SavePieceKind kind, ReadOnlySpan<byte> close)
     {
-        if (count > 0)
+        if (Open(list, new SavePiecePrint(kind)))
         {
             Raw(close);
+            Close();
+        }
+    }
+
+    private void IntField(object owner, SavePieceKind kind, ReadOnlySpan<byte> open, ReadOnlySpan<byte> close, int value)
+    {
+        if (Open(owner, new SavePiecePrint(kind, value)))
+        {
+            Raw(open);
+            Int(value);
+            Raw(close);
+            Close();
+        }
+    }
+
+    private void BoolField(object owner, SavePieceKind kind, ReadOnlySpan<byte> open, ReadOnlySpan<byte> close, bool value)
+    {
+        if (Open(owner, new SavePiecePrint(kind, value ? 1 : 0)))
+        {
+            Raw(open);
+            Raw(value ? "true"u8 : "false"u8);
+            Raw(close);
+            Close();
+        }
+    }
+
+    /// <summary>
+    /// Starts a piece of <paramref name="owner"/> (the object whose fields it shows). False when the cache
+    /// still holds it unchanged: then nothing is to be written.
+    /// </summary>
+    private bool Open(object owner, in SavePiecePrint print)
+    {
+        if (_cache is { } cache)
+        {
+            if (cache.TryReuse(owner, print))
+            {
+                return false;
+            }
+
+            _pieceOwner = owner;
+            _piecePrint = print;
         }
 
-        EndUnit(unit);
+        _piece = _length;
+        return true;
     }
 
-    private void IntField(ReadOnlySpan<byte> open, ReadOnlySpan<byte> close, int value)
+    /// <summary>Pads the piece with blanks and a line break to a multiple of the alignment; hands it to the cache, if any.</summary>
+    private void Close()
     {
-        var unit = _length;
-        Raw(open);
-        Int(value);
-        Raw(close);
-        EndUnit(unit);
-    }
-
-    private void BoolField(ReadOnlySpan<byte> open, ReadOnlySpan<byte> close, bool value)
-    {
-        var unit = _length;
-        Raw(open);
-        Raw(value ? "true"u8 : "false"u8);
-        Raw(close);
-        EndUnit(unit);
-    }
-
-    /// <summary>Pads the unit that began at <paramref name="start"/> with blanks and a line break to a multiple of the alignment.</summary>
-    private void EndUnit(int start)
-    {
-        var remainder = (_length - start + 1) % UnitAlignment;
+        var remainder = (_length - _piece + 1) % UnitAlignment;
         var blanks = remainder == 0 ? 0 : UnitAlignment - remainder;
         Ensure(blanks + 1);
         _buffer.AsSpan(_length, blanks).Fill((byte)' ');
         _length += blanks;
         _buffer[_length++] = (byte)'\n';
+        if (_cache is { } cache)
+        {
+            cache.Add(_pieceOwner, _piecePrint, _buffer.AsSpan(_piece, _length - _piece));
+            _length = _piece;
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

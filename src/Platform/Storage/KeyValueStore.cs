@@ -1,23 +1,30 @@
 using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Stitchworks.Platform;
 
 /// <summary>
 /// The local key-value store: string values by key, kept in one JSON object file <c>prefs.json</c> in
-/// the data folder. Every flush writes a temporary file and renames it over the old one, so a crash
-/// at any moment leaves either the old file or the new one, never a torn one. A file that cannot be
-/// read is moved aside (never overwritten) and the store starts empty.
+/// the data folder. Setting a value changes only memory; <see cref="Flush"/> hands a snapshot of the whole
+/// store to a writer thread, which writes a temporary file, syncs it and renames it over the old one, so a
+/// crash at any moment leaves either the old file or the new one, never a torn one. Flushes that come
+/// faster than the disk are folded into the latest. <see cref="FlushNow"/> (and <see cref="Dispose"/>)
+/// waits until the file is written. A file that cannot be read is moved aside (never overwritten) and the
+/// store starts empty.
 /// </summary>
-public sealed class KeyValueStore
+public sealed class KeyValueStore : IDisposable
 {
     public const string FileName = "prefs.json";
 
-    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    // Per key a string, or a StoreBuffer for values given as UTF-8 bytes.
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly string? _folder;
     private readonly Log? _log;
+    private readonly StoreFileWriter? _writer;
+    private readonly StoreBufferPool _buffers = new();
     private bool _dirty;
+    private bool _failing;
 
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>.</summary>
     public KeyValueStore(string folder, Log? log = null)
@@ -26,6 +33,7 @@ public sealed class KeyValueStore
         _log = log;
         Directory.CreateDirectory(folder);
         Load();
+        _writer = new StoreFileWriter(Path.Combine(folder, FileName));
     }
 
     private KeyValueStore()
@@ -40,43 +48,100 @@ public sealed class KeyValueStore
     public string? Folder => _folder;
 
     /// <summary>Number of flushes that reached the disk.</summary>
-    public int FlushCount { get; private set; }
+    public int FlushCount => _writer?.Stats.Writes ?? 0;
 
-    /// <summary>Bytes written by the last flush.</summary>
-    public long LastFlushBytes { get; private set; }
+    /// <summary>Bytes of the last file written.</summary>
+    public long LastFlushBytes => _writer?.Stats.LastBytes ?? 0;
 
-    /// <summary>Test hook: runs after the temporary file is written and before it is renamed into place.</summary>
-    internal Action? BeforeRename { get; set; }
+    /// <summary>What the writer thread has done so far (all zero for a store in memory).</summary>
+    public StoreWriteStats WriteStats => _writer?.Stats ?? default;
+
+    /// <summary>Test hook: runs after the temporary file is written and before it is renamed into place (on the writer thread).</summary>
+    internal Action? BeforeRename
+    {
+        get => _writer?.BeforeRename;
+        set
+        {
+            if (_writer is not null)
+            {
+                _writer.BeforeRename = value;
+            }
+        }
+    }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public string? GetString(string key) => _values.TryGetValue(key, out var v) ? v : null;
+    public string? GetString(string key) => _values.TryGetValue(key, out var v) ? AsText(v) : null;
 
-    public string GetString(string key, string fallback) => _values.TryGetValue(key, out var v) ? v : fallback;
+    public string GetString(string key, string fallback) => _values.TryGetValue(key, out var v) ? AsText(v) : fallback;
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        if (_values.TryGetValue(key, out var old) && old == value)
+        if (_values.TryGetValue(key, out var old))
         {
-            return;
+            if (old is string text && text == value)
+            {
+                return;
+            }
+
+            (old as StoreBuffer)?.Release();
         }
 
         _values[key] = value;
         _dirty = true;
     }
 
+    /// <summary>
+    /// Sets a value given as UTF-8 text; the bytes are copied. A large value (the save) set this way costs
+    /// one copy and no string: the file is written straight from the bytes, and text is made only when
+    /// <see cref="GetString(string)"/> asks for it.
+    /// </summary>
+    public void SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old is StoreBuffer buffer)
+        {
+            var same = CommonPrefixLength(buffer.Span, utf8);
+            if (same == utf8.Length && same == buffer.Length)
+            {
+                return;
+            }
+
+            // What equals the old value up to a character boundary is known to be good text.
+            var from = CharacterStart(utf8, Math.Max(0, same - 4));
+            Validate(key, utf8[from..]);
+
+            // The buffer is written over in place unless a snapshot waiting for the disk still holds it.
+            if (buffer.TryOverwrite(utf8, from))
+            {
+                _dirty = true;
+                return;
+            }
+
+            buffer.Release();
+        }
+        else
+        {
+            Validate(key, utf8);
+        }
+
+        _values[key] = _buffers.Rent(utf8);
+        _dirty = true;
+    }
+
     public int GetInt(string key, int fallback = 0) =>
-        _values.TryGetValue(key, out var v) && int.TryParse(v, System.Globalization.NumberStyles.Integer,
+        _values.TryGetValue(key, out var v) && int.TryParse(AsText(v), System.Globalization.NumberStyles.Integer,
             System.Globalization.CultureInfo.InvariantCulture, out var i) ? i : fallback;
 
     public void SetInt(string key, int value) => SetString(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key))
+        if (_values.Remove(key, out var old))
         {
+            (old as StoreBuffer)?.Release();
             _dirty = true;
         }
     }
@@ -85,6 +150,11 @@ public sealed class KeyValueStore
     {
         if (_values.Count > 0)
         {
+            foreach (var value in _values.Values)
+            {
+                (value as StoreBuffer)?.Release();
+            }
+
             _values.Clear();
             _dirty = true;
         }
@@ -94,46 +164,140 @@ public sealed class KeyValueStore
 
     public bool IsDirty => _dirty;
 
-    /// <summary>Writes the store to disk if anything changed since the last flush.</summary>
+    /// <summary>
+    /// Hands the store to the writer thread if anything changed since the last flush (or the last write
+    /// failed) and returns at once; the file is written in the background.
+    /// </summary>
     public void Flush()
     {
-        if (!_dirty || _folder is null)
+        if (_writer is null)
         {
             _dirty = false;
             return;
         }
 
-        var path = Path.Combine(_folder, FileName);
-        var temp = path + ".tmp";
-        var bytes = Serialize();
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+        if (_writer.TakeFailure() is { } failure)
         {
-            stream.Write(bytes);
-            stream.Flush(true);
+            ReportFailure(failure);
         }
 
-        BeforeRename?.Invoke();
-        File.Move(temp, path, true);
+        if (!_dirty)
+        {
+            return;
+        }
+
+        _writer.Submit(Snapshot());
         _dirty = false;
-        FlushCount++;
-        LastFlushBytes = bytes.Length;
     }
 
-    private byte[] Serialize()
+    /// <summary>
+    /// Flushes and waits until the file is written. Returns false, after logging why, when the write
+    /// failed; the values stay in memory and the next flush writes them again.
+    /// </summary>
+    public bool FlushNow()
     {
-        var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        Flush();
+        if (_writer is null)
         {
-            writer.WriteStartObject();
-            foreach (var pair in _values.OrderBy(static p => p.Key, StringComparer.Ordinal))
-            {
-                writer.WriteString(pair.Key, pair.Value);
-            }
-
-            writer.WriteEndObject();
+            return true;
         }
 
-        return buffer.ToArray();
+        _writer.WaitUntilIdle();
+        if (_writer.TakeFailure() is { } failure)
+        {
+            ReportFailure(failure);
+            return false;
+        }
+
+        if (_failing)
+        {
+            _failing = false;
+            _log?.Info($"The store {FilePath} is written again.");
+        }
+
+        return true;
+    }
+
+    /// <summary>Adds the durations of the writer's recent file writes, in milliseconds, oldest first.</summary>
+    public void CopyRecentWriteTimes(List<double> into) => _writer?.CopyRecentWriteTimes(into);
+
+    /// <summary>Writes what is pending, waits for it and lets the writer thread end. The store stays usable.</summary>
+    public void Dispose()
+    {
+        FlushNow();
+        _writer?.Stop();
+    }
+
+    private static void Validate(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (!Utf8.IsValid(utf8))
+        {
+            throw new ArgumentException($"The value for key '{key}' is not UTF-8 text.", nameof(utf8));
+        }
+    }
+
+    /// <summary>How many leading bytes two values share; whole chunks go through the faster equality test first.</summary>
+    private static int CommonPrefixLength(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b)
+    {
+        const int chunk = 4096;
+        var limit = Math.Min(a.Length, b.Length);
+        var same = 0;
+        while (same + chunk <= limit && a.Slice(same, chunk).SequenceEqual(b.Slice(same, chunk)))
+        {
+            same += chunk;
+        }
+
+        return same + a[same..limit].CommonPrefixLength(b[same..limit]);
+    }
+
+    /// <summary>The start of the character at or before <paramref name="index"/> (UTF-8 continuation bytes are 10xxxxxx).</summary>
+    private static int CharacterStart(ReadOnlySpan<byte> utf8, int index)
+    {
+        while (index > 0 && index < utf8.Length && (utf8[index] & 0xC0) == 0x80)
+        {
+            index--;
+        }
+
+        return index;
+    }
+
+    private static string AsText(object value)
+    {
+        if (value is string text)
+        {
+            return text;
+        }
+
+        var buffer = (StoreBuffer)value;
+        return buffer.Text ??= Encoding.UTF8.GetString(buffer.Span);
+    }
+
+    /// <summary>The whole store in key order; byte values are shared with the snapshot, not copied.</summary>
+    private StoreSnapshot Snapshot()
+    {
+        var keys = new string[_values.Count];
+        _values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+        var values = new object[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var value = _values[keys[i]];
+            (value as StoreBuffer)?.AddReference();
+            values[i] = value;
+        }
+
+        return new StoreSnapshot(keys, values);
+    }
+
+    /// <summary>Says once per run of failures that the disk refused the store, and makes the next flush write it again.</summary>
+    private void ReportFailure(string failure)
+    {
+        _dirty = true;
+        if (!_failing)
+        {
+            _failing = true;
+            _log?.Error($"The store could not be written to {FilePath} ({failure}); its values stay in memory and are written again with the next flush.");
+        }
     }
 
     private void Load()

@@ -371,4 +371,39 @@ public class SaveManagerTests
         Assert.False(runtime.Store.HasKey(SaveManager.SaveKey));
         Assert.Equal(40, save.state.currentCurrencyAmount);
     }
+
+    [Fact]
+    public void Every_save_of_a_run_is_on_disk_when_the_run_ends_and_the_save_tool_reads_it()
+    {
+        using var folder = new TempFolder();
+        using (TestGame.Create(folder.Path))
+        {
+            var save = TestGame.AddSaveManager();
+            save.state = LateGameSave.Create();
+            save.SaveMoney(4321);
+            save.SetMoneyStackByObjectType(Enums.ObjectName.Model3, 5);
+        }
+
+        using var runtime = TestGame.Create(folder.Path);
+        var loaded = TestGame.AddSaveManager();
+        var decoded = new StringWriter();
+
+        Assert.Equal(4321, loaded.state.currentCurrencyAmount);
+        Assert.Equal(5, loaded.GetMoneyStackCountByObjectType(Enums.ObjectName.Model3));
+        Assert.Equal(SaveTool.Ok, SaveTool.Decode(folder.Path, TestGame.PassPhrase, decoded, new StringWriter()));
+        Assert.Contains("<currentCurrencyAmount>4321</currentCurrencyAmount>", decoded.ToString());
+    }
+
+    [Fact]
+    public void After_loading_the_first_game_event_enciphers_only_what_it_changed()
+    {
+        using var runtime = TestGame.Create();
+        TestGame.StoreSave(runtime, LateGameSave.Create());
+        var save = TestGame.AddSaveManager();
+
+        save.SaveMoney(save.state.currentCurrencyAmount + 5);
+
+        Assert.Equal(SaveXmlWriter.UnitAlignment * 3, save.LastEncipheredBytes);
+        Assert.Equal(save.state.currentCurrencyAmount, TestGame.StoredState(runtime).currentCurrencyAmount);
+    }
 }

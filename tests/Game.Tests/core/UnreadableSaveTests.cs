@@ -56,6 +56,7 @@ public class UnreadableSaveTests
 
         using var runtime = TestGame.Create(folder.Path);
         TestGame.AddSaveManager();
+        Assert.True(runtime.Store.FlushNow());
 
         var onDisk = File.ReadAllText(folder.File(Stitchworks.Platform.KeyValueStore.FileName));
         Assert.Contains("\"save.unreadable\": \"broken\"", onDisk);

@@ -1,0 +1,195 @@
+using System.Text;
+using System.Text.Json;
+using Stitchworks.Platform;
+
+namespace Stitchworks.Platform.Tests.Storage;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "stitchworks-store-test-" + Guid.NewGuid().ToString("N"));
+
+    public KeyValueStoreTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private string StoreFile => Path.Combine(_folder, KeyValueStore.FileName);
+
+    public static TheoryData<string, string, bool> Values => new()
+    {
+        { "plain text", "hello, factory", false },
+        { "plain text as bytes", "hello, factory", true },
+        { "quotes and backslashes", "say \"hi\" \\ bye", true },
+        { "line breaks and control characters", "a\nb\r\tc\u0001\u001f", true },
+        { "letters beyond ASCII", "Zeminkat ı ü — 😀", false },
+        { "letters beyond ASCII as bytes", "Zeminkat ı ü — 😀", true },
+        { "nothing", "", true },
+        { "a save-sized Base64 text", new string('Q', 1_700_000) + "w==", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void A_value_comes_back_from_the_file_as_it_was_set(string what, string value, bool asBytes)
+    {
+        using (var store = new KeyValueStore(_folder))
+        {
+            store.SetString("other", "kept");
+            if (asBytes)
+            {
+                store.SetUtf8("value", Encoding.UTF8.GetBytes(value));
+            }
+            else
+            {
+                store.SetString("value", value);
+            }
+
+            Assert.Equal(value, store.GetString("value"));
+            Assert.True(store.FlushNow(), what);
+        }
+
+        using var reopened = new KeyValueStore(_folder);
+        Assert.Equal(value, reopened.GetString("value"));
+        Assert.Equal("kept", reopened.GetString("other"));
+        using var document = JsonDocument.Parse(File.ReadAllText(StoreFile));
+        Assert.Equal(value, document.RootElement.GetProperty("value").GetString());
+        Assert.Single(Directory.GetFiles(_folder));
+    }
+
+    [Fact]
+    public void A_crash_between_the_temporary_file_and_the_rename_leaves_the_old_file_readable()
+    {
+        var log = new Log(false);
+        using var store = new KeyValueStore(_folder, log);
+        store.SetUtf8("save", "the old save"u8);
+        Assert.True(store.FlushNow());
+
+        store.SetUtf8("save", "the new save"u8);
+        store.BeforeRename = () => throw new IOException("the power went out");
+        Assert.False(store.FlushNow());
+        Assert.False(store.FlushNow());
+
+        Assert.Equal("the old save", new KeyValueStore(_folder).GetString("save"));
+        Assert.Equal(1, log.ErrorCount);
+        Assert.True(log.Contains("the power went out"));
+
+        store.BeforeRename = null;
+        Assert.True(store.FlushNow());
+        Assert.Equal("the new save", new KeyValueStore(_folder).GetString("save"));
+        Assert.True(log.Contains("is written again"));
+    }
+
+    [Fact]
+    public void Flushes_made_while_the_disk_is_busy_are_folded_into_the_latest_and_never_wait()
+    {
+        using var store = new KeyValueStore(_folder);
+        using var entered = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        using var secondWritten = new ManualResetEventSlim();
+        var written = new List<string>();
+        var calls = 0;
+        store.BeforeRename = () =>
+        {
+            written.Add(File.ReadAllText(StoreFile + ".tmp"));
+            switch (Interlocked.Increment(ref calls))
+            {
+                case 1:
+                    entered.Set();
+                    release.Wait();
+                    break;
+                case 2:
+                    secondWritten.Set();
+                    break;
+            }
+        };
+
+        // The first write holds the disk; every flush after it returns at once.
+        store.SetUtf8("unchanged", "a value no flush changes"u8);
+        store.SetUtf8("save", "save 0"u8);
+        store.Flush();
+        entered.Wait();
+        for (var i = 1; i <= 50; i++)
+        {
+            store.SetUtf8("save", Encoding.UTF8.GetBytes($"save {i}"));
+            store.Flush();
+        }
+
+        // A change after the last flush must not reach the snapshot waiting for the disk.
+        store.SetUtf8("save", "save 51"u8);
+        release.Set();
+        secondWritten.Wait();
+        store.FlushNow();
+
+        Assert.Equal(3, written.Count);
+        Assert.Contains("\"save 0\"", written[0]);
+        Assert.Contains("\"save 50\"", written[1]);
+        Assert.Contains("\"save 51\"", written[2]);
+        Assert.Equal((3, 49), (store.WriteStats.Writes, store.WriteStats.Coalesced));
+        var reopened = new KeyValueStore(_folder);
+        Assert.Equal("save 51", reopened.GetString("save"));
+        Assert.Equal("a value no flush changes", reopened.GetString("unchanged"));
+    }
+
+    public static TheoryData<string, byte[]> NotText => new()
+    {
+        { "bytes that are never UTF-8", [0x67, 0xFF, 0xFE] },
+        { "a character broken after the part that stayed the same", [.. "ab 😀"u8[..^1], 0x41, .. " cd"u8] },
+        { "a character cut off at the end", [.. "ab 😀"u8[..^2]] },
+        { "a stray continuation byte where a letter was", [.. "ab "u8, 0x9F, .. " cd"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotText))]
+    public void Bytes_that_are_no_UTF8_text_are_refused_and_the_value_stays(string what, byte[] bytes)
+    {
+        using var store = new KeyValueStore(_folder);
+        store.SetUtf8("save", "ab 😀 cd"u8);
+
+        Assert.Throws<ArgumentException>(() => store.SetUtf8("save", bytes));
+
+        Assert.True("ab 😀 cd" == store.GetString("save"), what);
+        store.SetUtf8("save", "😀😀 cd"u8);
+        store.SetUtf8("save", "😀😁 cd"u8);
+        Assert.Equal("😀😁 cd", store.GetString("save"));
+    }
+
+    [Fact]
+    public void Ending_the_runtime_waits_for_the_last_write()
+    {
+        var large = Encoding.ASCII.GetBytes(new string('A', 3_000_000));
+        using (var runtime = new Runtime(new RuntimeOptions { DataFolder = _folder }))
+        {
+            runtime.Store.SetUtf8("save", large);
+            runtime.Store.Flush();
+            runtime.Store.SetString("last", "set after the flush");
+        }
+
+        using var reopened = new KeyValueStore(_folder);
+        Assert.Equal(large.Length, reopened.GetString("save")!.Length);
+        Assert.Equal("set after the flush", reopened.GetString("last"));
+    }
+
+    [Fact]
+    public void Deleting_a_value_given_as_bytes_removes_it_from_the_file()
+    {
+        using (var store = new KeyValueStore(_folder))
+        {
+            store.SetUtf8("save", "x"u8);
+            store.SetString("keep", "y");
+            store.FlushNow();
+            store.DeleteKey("save");
+            Assert.True(store.IsDirty);
+        }
+
+        using var reopened = new KeyValueStore(_folder);
+        Assert.False(reopened.HasKey("save"));
+        Assert.Equal("y", reopened.GetString("keep"));
+    }
+}
