@@ -6,22 +6,39 @@ namespace Stitchworks.Desktop;
 /// <summary>Frame times of a run, summed up as the --bench JSON line.</summary>
 public sealed class FrameStats
 {
-    private float[] _frameMs = new float[4096];
-    private int _count;
+    // Frame times go into buckets of one microsecond (rounded) up to 100 ms, so a run of any length keeps a fixed
+    // amount of memory; the rare slower frames are kept exactly.
+    private const double BucketMs = 0.001;
+    private const int BucketCount = 100_000;
+    private readonly long[] _buckets = new long[BucketCount];
+    private readonly List<double> _slow = new();
+    private long _count;
+    private double _max;
 
-    public int Frames => _count;
+    public long Frames => _count;
 
     public void Add(double milliseconds)
     {
-        if (_count == _frameMs.Length)
+        if (double.IsNaN(milliseconds) || milliseconds < 0)
         {
-            Array.Resize(ref _frameMs, _frameMs.Length * 2);
+            milliseconds = 0;
         }
 
-        _frameMs[_count++] = (float)milliseconds;
+        var bucket = (long)Math.Round(milliseconds / BucketMs);
+        if (bucket < BucketCount)
+        {
+            _buckets[bucket]++;
+        }
+        else
+        {
+            _slow.Add(milliseconds);
+        }
+
+        _count++;
+        _max = Math.Max(_max, milliseconds);
     }
 
-    /// <summary>Nearest-rank percentile of the frame times in milliseconds (0 with no frames).</summary>
+    /// <summary>Nearest-rank percentile of the frame times in milliseconds (0 with no frames), to the microsecond.</summary>
     public double Percentile(double p)
     {
         if (_count == 0)
@@ -29,25 +46,22 @@ public sealed class FrameStats
             return 0;
         }
 
-        var sorted = _frameMs.AsSpan(0, _count).ToArray();
-        Array.Sort(sorted);
-        var rank = (int)Math.Ceiling(p / 100d * _count);
-        return sorted[Math.Clamp(rank - 1, 0, _count - 1)];
-    }
-
-    public double Max
-    {
-        get
+        var rank = Math.Clamp((long)Math.Ceiling(p / 100d * _count), 1, _count);
+        long seen = 0;
+        for (var i = 0; i < BucketCount; i++)
         {
-            var max = 0f;
-            for (var i = 0; i < _count; i++)
+            seen += _buckets[i];
+            if (seen >= rank)
             {
-                max = MathF.Max(max, _frameMs[i]);
+                return i * BucketMs;
             }
-
-            return max;
         }
+
+        _slow.Sort();
+        return _slow[(int)Math.Clamp(rank - seen - 1, 0, _slow.Count - 1)];
     }
+
+    public double Max => _max;
 
     /// <summary>The one-line JSON report: frames, game_s, wall_s, frame_ms_p50/p99/max, rss_mb.</summary>
     public string ToJson(double gameSeconds, double wallSeconds)
