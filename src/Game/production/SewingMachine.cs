@@ -170,20 +170,13 @@ public partial class SewingMachine : UpgradableObject
 
     /// <summary>
     /// Plugs a roller's rope into the first free usable slot and starts sewing; the slot's yarn point, or
-    /// null when the machine refuses (all usable slots taken, no roller, or a roller switched off). A rope restored at load
+    /// null when the machine refuses (all usable slots taken, or no roller). A rope restored at load
     /// (<paramref name="isInitial"/>) does not shake the machine.
     /// </summary>
     public Transform? ConnectRope(RollerController? roller, bool isInitial)
     {
         if (_connectedRopeCount >= ropeList.Count || _connectedRopeCount > _ropeLevel || roller is null)
         {
-            return null;
-        }
-
-        // A roller that is switched off cannot give yarn: its rope stays where it is.
-        if (!roller.IsActiveAndEnabled)
-        {
-            Runtime.Log.Warning($"{Name}: the roller {roller.Name} is switched off; its rope is not taken.");
             return null;
         }
 

@@ -53,21 +53,19 @@ public class SewingMachineTests
     }
 
     [Fact]
-    public void A_roller_that_is_switched_off_is_refused_and_its_slot_lets_it_go()
+    public void A_roller_that_is_switched_off_gives_no_yarn_and_its_slot_lets_it_go_while_the_garment_is_sewn()
     {
         using var kit = ProductionKit.Create();
-        var machine = kit.Machine();
+        var machine = kit.Machine(speed: 43f);
         kit.Frames();
         var roller = kit.Roller(Pools.RopeColorType.Blue);
         roller.GameObject.SetActive(false);
 
-        Assert.Null(machine.ConnectRope(roller, false));
-        Assert.Equal(0, machine.ConnectedRopeCount);
-        Assert.False(machine.IsWorking);
+        Assert.NotNull(machine.ConnectRope(roller, false));
 
-        var slot = new SewingMachine.Rope { rollerController = roller, splineRenderer = roller.splineRenderer, isActive = true };
-        roller.SplineReducer(machine, slot, 1, 0.5f);
-        Assert.Null(slot.rollerController);
+        Assert.Null(machine.ropeList[0].rollerController);
+        Assert.Equal(1d, roller.YarnLevel);
+        Assert.True(kit.RunUntil(() => machine.ClothCountInClothBox() == 1, 5));
         Assert.Equal(1d, roller.YarnLevel);
     }
 
