@@ -23,6 +23,7 @@ public static class GameSession
             {
                 SaveFolder = saveDir,
                 RemoteConfigFile = options.RemoteConfig,
+                Autoplay = options.Autoplay,
                 Ads = options.AdsGiven ? ToLocalMode(options.Ads) : null,
 
                 // Nobody can close an advertisement in a run without a window.

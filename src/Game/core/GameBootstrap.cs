@@ -68,7 +68,7 @@ public static class GameBootstrap
         runtime.TryRegisterService(new PublisherAnalytics(saveFolder, log));
         runtime.TryRegisterService(AdvertisingSettings.Load(options.ContentFolder, log).With(options.Ads, options.AdsAutoClose));
 
-        runtime.Scenes.Register(StartupScene, "Startup", BuildStartupScene);
+        runtime.Scenes.Register(StartupScene, "Startup", options.Autoplay ? BuildStartupSceneWithBot : BuildStartupScene);
         runtime.Scenes.Register(1, "Empty", static _ => { });
         for (var index = 0; index < SaveState.LevelCount; index++)
         {
@@ -91,6 +91,13 @@ public static class GameBootstrap
         {
             addTo(new GameObject(name));
         }
+    }
+
+    /// <summary>The start-up managers and the autoplay bot, which stays for the whole run.</summary>
+    public static void BuildStartupSceneWithBot(Runtime runtime)
+    {
+        BuildStartupScene(runtime);
+        AutoplayBot.Create();
     }
 
     /// <summary>The floor from the level's file in the content folder, or a bare floor for a level that has no file yet.</summary>

@@ -2,7 +2,7 @@ using Stitchworks.Platform;
 
 namespace Stitchworks.Game;
 
-/// <summary>How the executable starts the game; more switches (autoplay) join here.</summary>
+/// <summary>How the executable starts the game.</summary>
 public sealed class GameLaunchOptions
 {
     /// <summary>Folder of the shipped content (settings, levels, tables, default remote values).</summary>
@@ -22,6 +22,9 @@ public sealed class GameLaunchOptions
 
     /// <summary>Advertisements close by themselves (runs with nobody at the window); null keeps the settings file's choice.</summary>
     public bool? AdsAutoClose { get; init; }
+
+    /// <summary>The autoplay bot plays (<c>--autoplay</c>): it walks the avatar through the production line by the stick.</summary>
+    public bool Autoplay { get; init; }
 
     /// <summary>Builders of level scenes by level ID; a level without one gets a bare floor.</summary>
     public Dictionary<int, Action<Runtime>> LevelBuilders { get; } = new();

@@ -218,7 +218,9 @@ public partial class RollerController : UpgradableObject
     {
         var end = GetTargetValue(ropeCount);
         var start = YarnLevel;
-        if (start <= 0d || splineRenderer is null)
+
+        // A roller switched off can run no spool motion; its slot lets it go, as it does an empty one.
+        if (start <= 0d || splineRenderer is null || !IsActiveAndEnabled)
         {
             StopRopeReduce(rope, true);
             return;
@@ -238,7 +240,11 @@ public partial class RollerController : UpgradableObject
         _stepProgress = 0f;
         _stepMachine = sewingMachine;
         _stepSlot = rope;
-        _splineTween = Runtime.Tweens.To(_stepGetter!, _stepSetter!, 1f, time)
+        // Made on first use as well as at wake-up, so a roller asked before its first frame has them too.
+        _stepGetter ??= StepProgress;
+        _stepSetter ??= StepTo;
+        _stepComplete ??= StepComplete;
+        _splineTween = Runtime.Tweens.To(_stepGetter, _stepSetter, 1f, time)
             .SetEase(Ease.Linear)
             .SetTarget(this)
             .OnComplete(_stepComplete);
@@ -331,7 +337,7 @@ public partial class RollerController : UpgradableObject
         _nodeAnim = NodeAnim;
         _enableTrigger = EnableTrigger;
         _showInfiniteOffer = ShowInfiniteRopeOffer;
-        _stepGetter = () => _stepProgress;
+        _stepGetter = StepProgress;
         _stepSetter = StepTo;
         _stepComplete = StepComplete;
 
@@ -487,6 +493,8 @@ public partial class RollerController : UpgradableObject
 
     // ---- consumption steps ----
 
+    private float StepProgress() => _stepProgress;
+
     private void StepTo(float progress)
     {
         _stepProgress = progress;
@@ -640,9 +648,9 @@ public partial class RollerController : UpgradableObject
     private void UpgradeCheckAtStart()
     {
         Player.Instance?.PlayerJoystickMovement?.CanMove(true);
-        var save = SaveManager.Instance;
-        _capacityLevel = updateCapacity is not null && save is not null ? save.GetUpgradeLevelByUpgradeType(updateCapacity.upgradeType, objectName) : 0;
-        _isInfiniteRope = updateInfiniteRope is not null && save is not null && save.GetUpgradeLevelByUpgradeType(updateInfiniteRope.upgradeType, objectName) > 0;
+        // The saved levels; a floor without a save has the upgrades' starting levels.
+        _capacityLevel = updateCapacity?.GetCurrentLevel(objectName) ?? 0;
+        _isInfiniteRope = updateInfiniteRope is not null && updateInfiniteRope.GetCurrentLevel(objectName) > 0;
         if (!_isInfiniteRope)
         {
             return;

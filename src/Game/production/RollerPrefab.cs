@@ -67,9 +67,11 @@ public static class RollerPrefab
     public static RollerController Create(Enums.ObjectName objectName, Pools.RopeColorType colour, bool isFree = false, Transform? parent = null)
     {
         var runtime = Runtime.Current;
-        var yarn = YarnMaterials.Current;
-        var yarnMaterial = yarn.Get(colour);
-        var drawColour = yarn.DrawColor(colour);
+
+        // The colour table (kept with the pools) gives the yarn, so the rope matches the garments sewn from it.
+        ProductionLine.EnsureInstalled();
+        var yarnMaterial = YarnMaterials.Current.Get(colour);
+        var drawColour = YarnMaterials.DrawColor(yarnMaterial);
 
         // Built switched off, so the roller wakes with every part in place.
         var root = new GameObject(objectName.ToString(), parent) { Tag = PlayerRopeController.RollerTag };

@@ -3,9 +3,10 @@ using Stitchworks.Platform;
 namespace Stitchworks.Game;
 
 /// <summary>
-/// The yarn material of each colour, made once per run and shared by every roller of that colour (the spool,
-/// the rope and, through the roller, the machine's yarn pieces and the garments). Patterned yarns carry a
-/// small repeating texture over their base colour.
+/// The yarn material of each colour, shared by every roller of that colour (the spool, the rope and, through
+/// the roller, the machine's yarn pieces and the garments). The game's colour table has the final say, so a
+/// rope and the garments sewn from it show the same yarn; a floor without the table (a bare test floor)
+/// gets materials made here once per run, patterned yarns with a small repeating texture over their colour.
 /// </summary>
 public sealed class YarnMaterials
 {
@@ -49,9 +50,14 @@ public sealed class YarnMaterials
         _ => Color.White,
     };
 
-    /// <summary>The shared material of a yarn colour.</summary>
+    /// <summary>The shared material of a yarn colour: the colour table's when the game has one with that yarn.</summary>
     public Material Get(Pools.RopeColorType type)
     {
+        if (ColorTextureData.Instance?.GetRopeMaterial(type) is { } fromTable)
+        {
+            return fromTable;
+        }
+
         if (!_materials.TryGetValue(type, out var material))
         {
             material = new Material("lit", "Yarn" + type) { Color = BaseColor(type), MainTexture = PatternOf(type) };
@@ -65,9 +71,12 @@ public sealed class YarnMaterials
     /// The colour a yarn shows where its pattern cannot be drawn (the spool and the rope are plain tubes): the
     /// material's colour times the average of its pattern.
     /// </summary>
-    public Color DrawColor(Pools.RopeColorType type)
+    public Color DrawColor(Pools.RopeColorType type) => DrawColor(Get(type));
+
+    /// <summary>The colour <paramref name="material"/> shows on a plain tube: its colour times the average of its texture.</summary>
+    public static Color DrawColor(Material material)
     {
-        var material = Get(type);
+        ArgumentNullException.ThrowIfNull(material);
         if (material.MainTexture is not { } texture)
         {
             return material.Color;

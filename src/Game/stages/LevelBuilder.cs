@@ -7,7 +7,7 @@ namespace Stitchworks.Game;
 
 /// <summary>
 /// Turns a level file into the level's scene: the level's number and upgrade set first (so everything that
-/// reads upgrades finds them), the light, the floor, every placement from its prefab (inside its stage's
+/// reads upgrades finds them), the yarn offers and the machine list (which rollers and machines join), the light, the floor, every placement from its prefab (inside its stage's
 /// area, and inside an unlock place when it is sold), the blockers, the office, the elevator, the
 /// entrance, the avatar and its camera, the tutorial's hints and the navigation grid over the floor.
 /// A file that cannot be used is reported and the level opens on an empty floor, so the game keeps running.
@@ -68,6 +68,11 @@ public static class LevelBuilder
         var managers = new GameObject("Level Managers", root.Transform);
         managers.AddComponent<GameUpgradesManager>();
         managers.AddComponent<LevelUpgradesController>().level = level.Level;
+
+        // The yarn offers come before the rollers, which register with them when they wake.
+        var offers = new GameObject("Rope Offers", root.Transform);
+        offers.AddComponent<RopeOfferValueIncrease>();
+        offers.AddComponent<RopeOfferValueInfinite>();
         new GameObject("SewingMachineManager", root.Transform).AddComponent<SewingMachineManager>();
         new GameObject("UIController", root.Transform).AddComponent<UIController>();
 

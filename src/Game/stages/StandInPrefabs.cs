@@ -17,13 +17,13 @@ public static class StandInPrefabs
     /// <summary>The model's queue slots in marauder mode.</summary>
     public const string MarauderQueueName = "MarauderQueue";
 
-    /// <summary>A yarn roller: a spool on a base; setting "yarn" names its colour (a rope colour type).</summary>
+    /// <summary>A yarn roller: a spool on a base; setting "ropeColorType" names its colour, as the real roller reads it.</summary>
     [Prefab("Roller", StandIn = true)]
     public static GameObject Roller(PrefabContext context)
     {
         var root = context.CreateRoot("Roller");
         root.Tag = "Roller";
-        var yarn = Enum.TryParse<Pools.RopeColorType>(context.SettingOr("yarn", null), out var parsed) ? parsed : Pools.RopeColorType.Blue;
+        var yarn = Enum.TryParse<Pools.RopeColorType>(context.SettingOr("ropeColorType", null), out var parsed) ? parsed : Pools.RopeColorType.Blue;
         var roller = root.AddComponent<RollerController>();
         roller.objectName = context.ObjectName ?? Enums.ObjectName.Roller1;
         roller.ropeColorType = yarn;
@@ -44,7 +44,7 @@ public static class StandInPrefabs
         return root;
     }
 
-    /// <summary>A sewing machine on its table with a cloth box at its right; setting "garment" names its pool kind.</summary>
+    /// <summary>A sewing machine on its table with a cloth box at its right; setting "cloth" names its garment kind, as the real machine reads it.</summary>
     [Prefab("SewingMachine", StandIn = true)]
     public static GameObject SewingMachine(PrefabContext context)
     {

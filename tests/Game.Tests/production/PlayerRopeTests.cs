@@ -223,7 +223,7 @@ public class PlayerRopeTests
         Assert.Equal(listenersBefore - 1, EventManager.Get<BossArrived>().ListenerCount);
     }
 
-    [SewingMachineFact]
+    [Fact]
     public void Walking_into_a_machine_with_a_rope_plugs_it_in()
     {
         using var floor = new RopeFloor();
@@ -242,7 +242,7 @@ public class PlayerRopeTests
         Assert.Equal(Enums.ObjectName.SewingMachine1, floor.Save.GetObjectTypeRopeConnectedObjectByObjectType(Enums.ObjectName.Roller1));
     }
 
-    [SewingMachineFact]
+    [Fact]
     public void A_wait_at_a_machine_takes_the_rope_of_the_highest_active_slot()
     {
         using var floor = new RopeFloor();

@@ -4,12 +4,14 @@ namespace Stitchworks.Game.Tests.Production;
 
 /// <summary>
 /// A production line on a fresh strict runtime: the tuning data, the garment pools with the shipped
-/// colour table, and machines built by the real prefab. Rollers are stand-ins that are never switched
-/// on: a machine reads only their yarn, value and spool renderer.
+/// colour table, and machines and rollers built by the real prefabs. Rollers are started (their start-up
+/// has read the tables) before a test plugs them in, as they are on a floor.
 /// </summary>
 internal sealed class ProductionKit : IDisposable
 {
     public const float Frame = 1f / 60f;
+
+    private int _rollers;
 
     private ProductionKit(Runtime runtime, SaveManager? save)
     {
@@ -65,16 +67,23 @@ internal sealed class ProductionKit : IDisposable
         return machine;
     }
 
-    /// <summary>A stand-in roller of that yarn (its shipped material) and value.</summary>
-    public RollerController Roller(Pools.RopeColorType yarn, int value = 5)
+    /// <summary>
+    /// A real roller of that yarn (the next free name, Roller1 first), started; then its value is set to
+    /// <paramref name="value"/>, as the value offer would, so a test reads garment values at a glance. An
+    /// <paramref name="infinite"/> roller has the infinite rope and never runs dry.
+    /// </summary>
+    public RollerController Roller(Pools.RopeColorType yarn, int value = 5, bool infinite = false)
     {
-        var obj = new GameObject("Roller " + yarn);
-        obj.SetActive(false);
-        var roller = obj.AddComponent<RollerController>();
-        roller.material = Colors.GetRopeMaterial(yarn);
-        roller.ropeColorType = yarn;
+        var roller = RollerPrefab.Create(Enums.ObjectName.Roller1 + _rollers++, yarn);
+        if (infinite)
+        {
+            // The infinite-rope upgrade bought: the spool never runs dry.
+            roller.updateInfiniteRope = new Upgrade { upgradeType = UpgradeType.RollerInfiniteRope, upgradeValues = [0f, 1f], startingLevel = 1 };
+            Save?.SetUpgradeLevelByUpgradeType(UpgradeType.RollerInfiniteRope, roller.objectName, 1);
+        }
+
+        Frames();
         roller.value = value;
-        roller.splineRenderer = obj.AddComponent<SplineRenderer>();
         return roller;
     }
 

@@ -51,7 +51,7 @@ public class RollerReloadTests
         Assert.True(reloaded.refillUI!.ActiveSelf);
     }
 
-    [SewingMachineFact]
+    [Fact]
     public void A_reload_plugs_a_saved_rope_back_into_its_machine_without_shaking_it()
     {
         using var floor = new RopeFloor(prepareSave: save =>

@@ -52,6 +52,38 @@ public class SewingMachineTests
         Assert.Equal(0, machine.ConnectedRopeCount);
     }
 
+    [Fact]
+    public void A_roller_that_is_switched_off_gives_no_yarn_and_its_slot_lets_it_go_while_the_garment_is_sewn()
+    {
+        using var kit = ProductionKit.Create();
+        var machine = kit.Machine(speed: 43f);
+        kit.Frames();
+        var roller = kit.Roller(Pools.RopeColorType.Blue);
+        roller.GameObject.SetActive(false);
+
+        Assert.NotNull(machine.ConnectRope(roller, false));
+
+        Assert.Null(machine.ropeList[0].rollerController);
+        Assert.Equal(1d, roller.YarnLevel);
+        Assert.True(kit.RunUntil(() => machine.ClothCountInClothBox() == 1, 5));
+        Assert.Equal(1d, roller.YarnLevel);
+    }
+
+    [Fact]
+    public void A_roller_plugged_in_before_its_first_frame_gives_its_yarn()
+    {
+        using var kit = ProductionKit.Create();
+        var machine = kit.Machine(speed: 43f);
+        kit.Frames();
+        var roller = RollerPrefab.Create(Enums.ObjectName.Roller1, Pools.RopeColorType.Red);
+
+        Assert.NotNull(machine.ConnectRope(roller, false));
+
+        Assert.True(kit.RunUntil(() => machine.ClothCountInClothBox() == 1, 5));
+        Assert.Equal(0.9d, roller.YarnLevel, 3);
+        Assert.Equal([Pools.RopeColorType.Red], machine.clothBox!.clothList[0].ropeColorTypeList);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
@@ -199,7 +231,7 @@ public class SewingMachineTests
         using var kit = ProductionKit.Create();
         var machine = kit.Machine(speed: 430f);
         kit.Frames();
-        machine.ConnectRope(kit.Roller(Pools.RopeColorType.Blue), false);
+        machine.ConnectRope(kit.Roller(Pools.RopeColorType.Blue, infinite: true), false);
 
         kit.Run(51 * 2.0 + 10);
 

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Stitchworks.Platform;
+
+namespace Stitchworks.Game.Tests.Stages;
+
+/// <summary>Steps that play the real game headless through the gamepad stick, as a player would.</summary>
+internal static class FloorPlay
+{
+    public const float Frame = 1f / 60f;
+
+    /// <summary>Holds the gamepad stick toward <paramref name="target"/> each frame until <paramref name="done"/> (or the time is up), then lets go.</summary>
+    public static bool WalkUntil(Runtime runtime, Func<Vector3> target, Func<bool> done, double seconds)
+    {
+        var input = (ScriptedInput)runtime.Input;
+        var end = runtime.Time.Time + seconds;
+        while (runtime.Time.Time < end && !done())
+        {
+            var to = target() - Player.Instance!.Transform.Position;
+            var flat = new Vector2(to.X, to.Z);
+            input.GamepadStick = flat.LengthSquared() < 1e-4f ? Vector2.Zero : Vector2.Normalize(flat);
+            runtime.Step(Frame);
+        }
+
+        input.GamepadStick = Vector2.Zero;
+        runtime.Step(Frame);
+        return done();
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> or <paramref name="seconds"/> of game time have passed.</summary>
+    public static bool WaitUntil(Runtime runtime, Func<bool> done, double seconds)
+    {
+        var end = runtime.Time.Time + seconds;
+        while (runtime.Time.Time < end && !done())
+        {
+            runtime.Step(Frame);
+        }
+
+        return done();
+    }
+
+    /// <summary>The live object of that name on the floor.</summary>
+    public static T Find<T>(Runtime runtime, Enums.ObjectName name) where T : UpgradableObject =>
+        runtime.FindObjectsOfType<T>().First(o => o.objectName == name);
+
+    /// <summary>Take the rope: stand on the roller until the take timer has run; then walk it into the machine.</summary>
+    public static void CarryRopeInto(Runtime runtime, RollerController roller, SewingMachine machine)
+    {
+        Assert.True(WalkUntil(runtime, () => roller.Transform.Position, () => roller.isConnect, seconds: 10), "the rope was not taken");
+        Assert.Same(Player.Instance!.Transform, roller.RopeTarget);
+        Assert.True(WalkUntil(runtime, () => machine.Transform.Position, () => machine.GetLastActiveRoller() == roller, seconds: 10), "the rope was not plugged in");
+    }
+}
