@@ -3,13 +3,13 @@ using Stitchworks.Platform;
 
 namespace Stitchworks.Desktop;
 
-/// <summary>A line of frame figures in the corner (F3 hides it), until the game's own interface is drawn.</summary>
+/// <summary>A line of frame figures in the corner, shown and hidden with F3 (hidden at start).</summary>
 public sealed class DebugOverlay
 {
     private readonly Runtime _runtime;
     private readonly SceneRenderer _renderer;
     private readonly string _scene;
-    private bool _visible = true;
+    private bool _visible;
     private string _text = string.Empty;
     private long _lastUpdateFrame = -100;
 
