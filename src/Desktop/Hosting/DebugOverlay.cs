@@ -38,7 +38,7 @@ public sealed class DebugOverlay
         {
             _lastUpdateFrame = frame;
             var stats = _renderer.Stats;
-            _text = $"{_scene}   {1.0 / Math.Max(1e-6, _runtime.Time.UnscaledDeltaTime):0} fps   {stats.DrawCalls} draws   {stats.Instances} instances   {stats.Vertices / 1000}k vertices   {stats.Culled} culled";
+            _text = $"{_scene}   {1.0 / Math.Max(1e-6, _runtime.Time.UnscaledDeltaTime):0} fps   {stats.DrawCalls} draws   {stats.Instances} instances   {stats.Vertices / 1000}k vertices   {stats.Triangles / 1000}k triangles   {stats.Culled} culled";
         }
 
         var size = Math.Clamp(_runtime.Screen.Height / 40, 12, 28);
