@@ -122,9 +122,10 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(RaylibSpace.Camera(view));
         var lighting = Lighting(rendering, view, background);
-        foreach (var program in Shaders.Loaded)
+        var programs = Shaders.Loaded;
+        for (var i = 0; i < programs.Count; i++)
         {
-            program.SetFrameUniforms(lighting);
+            programs[i].SetFrameUniforms(lighting);
         }
 
         // Big surfaces first (see the class notes): their pixels are filled while the rest is worked out.
@@ -426,15 +427,17 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            var program = Shaders.Get(batch.Material.Shader);
-            program.Bind(batch.Material, Textures);
-            var mesh = Meshes.Get(batch.Mesh);
             if (batch.Count >= MergeMinimumCopies && batch.Mesh.Vertices.Length <= MergeMaximumVertices)
             {
-                DrawMerged(batch, program);
+                var merged = Shaders.GetMerged(batch.Material.Shader);
+                merged.Bind(batch.Material, Textures);
+                DrawMerged(batch, merged);
             }
             else
             {
+                var program = Shaders.Get(batch.Material.Shader);
+                program.Bind(batch.Material, Textures);
+                var mesh = Meshes.Get(batch.Mesh);
                 Raylib.DrawMeshInstanced(mesh, program.RaylibMaterial, batch.BuildInstances(), batch.Count);
                 Stats.DrawCalls++;
                 Stats.Vertices += batch.Count * mesh.VertexCount;
@@ -483,7 +486,15 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            Raylib.DrawMeshInstanced(chunk.Mesh, program.RaylibMaterial, _single, 1);
+            if (program.IsInstanced)
+            {
+                Raylib.DrawMeshInstanced(chunk.Mesh, program.RaylibMaterial, _single, 1);
+            }
+            else
+            {
+                Raylib.DrawMesh(chunk.Mesh, program.RaylibMaterial, Matrix4x4.Identity);
+            }
+
             Stats.DrawCalls++;
             Stats.Vertices += chunk.VertexCount;
             Stats.Triangles += chunk.TriangleCount;
