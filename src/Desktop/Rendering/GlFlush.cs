@@ -3,45 +3,33 @@ using System.Runtime.InteropServices;
 namespace Stitchworks.Desktop;
 
 /// <summary>
-/// Hands the drawing so far to the GPU driver without waiting for it (glFlush). On a software renderer
-/// the flushed part is rasterized by its worker threads while this thread goes on with the rest of the
-/// frame, instead of all of it waiting for the buffer swap. Where the window library's GL entry point
-/// cannot be found, flushing does nothing.
+/// Hands the drawing so far to the GL driver without waiting for it (glFlush). On a software renderer the
+/// flushed part is rasterized by the driver's worker threads while the drawing thread goes on with the rest
+/// of the frame, instead of all of it waiting for the buffer swap. Where the window library's GL entry
+/// point cannot be found, flushing does nothing.
 /// </summary>
-public static unsafe class GlFlush
+public sealed unsafe class GlFlush
 {
-    private static IntPtr* _slot;
-    private static bool _resolved;
+    private IntPtr* _slot;
+    private bool _resolved;
 
-    /// <summary>Whether a flush reaches the driver.</summary>
-    public static bool IsAvailable
+    /// <summary>Sends the queued drawing to the driver (call with the window's GL context current).</summary>
+    public void Flush()
     {
-        get
+        if (!_resolved)
         {
             Resolve();
-            return _slot != null && *_slot != IntPtr.Zero;
         }
-    }
 
-    /// <summary>Sends the queued drawing to the driver.</summary>
-    public static void Flush()
-    {
-        Resolve();
-
-        // Read each time: the pointer is only filled in once the window has made its GL context.
+        // Read each time: the pointer is filled in only once the window has made its GL context.
         if (_slot != null && *_slot != IntPtr.Zero)
         {
             ((delegate* unmanaged<void>)*_slot)();
         }
     }
 
-    private static void Resolve()
+    private void Resolve()
     {
-        if (_resolved)
-        {
-            return;
-        }
-
         _resolved = true;
         try
         {

@@ -48,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Platform.Material _roundShadow;
     private readonly Platform.Material _squareShadow;
     private readonly Platform.Material _particleMaterial;
+    private readonly GlFlush _flush = new();
     private static readonly Comparison<InstanceBatch> _bySizeDown = static (a, b) => b.Size.CompareTo(a.Size);
     private long _frame;
     private Vector3 _eye;
@@ -448,7 +449,7 @@ public sealed class SceneRenderer : IDisposable
             if (batch.Size > BigSurfaceSize || Stats.Triangles - _trianglesAtFlush >= FlushTriangles)
             {
                 _trianglesAtFlush = Stats.Triangles;
-                GlFlush.Flush();
+                _flush.Flush();
             }
         }
     }
