@@ -3,16 +3,13 @@ using Stitchworks.Platform;
 
 namespace Stitchworks.Desktop;
 
-/// <summary>
-/// A line of frame figures in the corner, toggled with F3. The demo scenes show it from the start; the game
-/// starts without it, since its money counter sits in that corner.
-/// </summary>
+/// <summary>A line of frame figures in the corner, shown and hidden with F3 (hidden at start).</summary>
 public sealed class DebugOverlay
 {
     private readonly Runtime _runtime;
     private readonly SceneRenderer _renderer;
     private readonly string _scene;
-    private bool _visible = true;
+    private bool _visible;
     private string _text = string.Empty;
     private long _lastUpdateFrame = -100;
 
@@ -21,7 +18,7 @@ public sealed class DebugOverlay
         _runtime = runtime;
         _renderer = renderer;
         _scene = scene;
-        _visible = scene != CommandLine.GameScene;
+        _visible = false;
     }
 
     public void Draw()
@@ -42,7 +39,7 @@ public sealed class DebugOverlay
         {
             _lastUpdateFrame = frame;
             var stats = _renderer.Stats;
-            _text = $"{_scene}   {1.0 / Math.Max(1e-6, _runtime.Time.UnscaledDeltaTime):0} fps   {stats.DrawCalls} draws   {stats.Instances} instances   {stats.Vertices / 1000}k vertices   {stats.Culled} culled";
+            _text = $"{_scene}   {1.0 / Math.Max(1e-6, _runtime.Time.UnscaledDeltaTime):0} fps   {stats.DrawCalls} draws   {stats.Instances} instances   {stats.Vertices / 1000}k vertices   {stats.Triangles / 1000}k triangles   {stats.Culled} culled";
         }
 
         var size = Math.Clamp(_runtime.Screen.Height / 40, 12, 28);

@@ -26,6 +26,9 @@ public sealed class RaylibInput : IInput
 
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>The right mouse button went down this frame (the left one is the pointer).</summary>
+    public bool SecondaryPressed { get; private set; }
+
     public float ScrollDelta { get; private set; }
 
     public Vector2 GamepadStick { get; private set; }
@@ -46,6 +49,7 @@ public sealed class RaylibInput : IInput
         PointerHeld = held;
         _pointerWasHeld = held;
         PointerPosition = Raylib.GetMousePosition();
+        SecondaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
         ScrollDelta = Raylib.GetMouseWheelMove();
 
         for (var i = 1; i < _keyMap.Length; i++)

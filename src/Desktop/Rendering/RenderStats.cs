@@ -10,6 +10,9 @@ public sealed class RenderStats
     /// <summary>Vertices sent through the vertex stage (instances times mesh vertices).</summary>
     public int Vertices { get; set; }
 
+    /// <summary>Triangles handed to the driver (after the camera-facing pick of merged batches).</summary>
+    public int Triangles { get; set; }
+
     /// <summary>Objects skipped because the camera could not see them.</summary>
     public int Culled { get; set; }
 
@@ -19,5 +22,6 @@ public sealed class RenderStats
         Instances = 0;
         Culled = 0;
         Vertices = 0;
+        Triangles = 0;
     }
 }

@@ -8,6 +8,14 @@ namespace Stitchworks.Desktop;
 /// Draws the runtime's render world: every visible renderer, bill stack, line, curve, floor shadow and
 /// particle, gathered into instanced batches by mesh and material state (each instance keeps its own main
 /// colour), skipping what the camera cannot see. Nothing is allocated per frame once the batches exist.
+/// <para>
+/// On a software renderer this thread does the vertex and triangle work while the driver's worker threads
+/// fill pixels, and they only start on what has been flushed to them. So the big surfaces (floor, walls)
+/// go first and are flushed at once, and the many small things follow, flushed in slices: the pixel work
+/// runs alongside instead of all of it waiting for the buffer swap. Composed models far away are drawn
+/// with lower-detail stand-ins (<see cref="FarDetail"/>), and merged batches leave out the triangles that
+/// face away from the camera (<see cref="MergedMesh"/>).
+/// </para>
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -18,6 +26,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Batches of at least this many copies of a mesh of at most <see cref="MergeMaximumVertices"/> are merged on the CPU.</summary>
     private const int MergeMinimumCopies = 4;
     private const int MergeMaximumVertices = 1200;
+
+    /// <summary>Batches whose largest copy spans more than this (summed axis scales) are the big surfaces drawn first.</summary>
+    private const float BigSurfaceSize = 10f;
+
+    /// <summary>The drawing is handed to the driver's pixel threads after about this many triangles.</summary>
+    private const int FlushTriangles = 8000;
 
     private readonly Runtime _runtime;
     private readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
@@ -34,8 +48,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly Platform.Material _roundShadow;
     private readonly Platform.Material _squareShadow;
     private readonly Platform.Material _particleMaterial;
-    private static readonly Comparison<InstanceBatch> _bySize = static (a, b) => a.Size.CompareTo(b.Size);
+    private readonly GlFlush _flush = new();
+    private static readonly Comparison<InstanceBatch> _bySizeDown = static (a, b) => b.Size.CompareTo(a.Size);
     private long _frame;
+    private Vector3 _eye;
+    private float _pixelsPerUnit;
+    private int _trianglesAtFlush;
 
     public SceneRenderer(Runtime runtime, string assetsFolder)
     {
@@ -43,6 +61,7 @@ public sealed class SceneRenderer : IDisposable
         Shaders = new ShaderLibrary(assetsFolder, runtime.Log);
         Meshes = new MeshCache();
         Textures = new TextureCache(assetsFolder, runtime.Log);
+        FarDetail = new FarDetail(runtime.Rendering.Models);
         var round = SoftTexture("shadow.round", square: false);
         var square = SoftTexture("shadow.square", square: true);
         _roundShadow = new Platform.Material("unlit", "Shadow") { MainTexture = round };
@@ -57,6 +76,9 @@ public sealed class SceneRenderer : IDisposable
     public MeshCache Meshes { get; }
 
     public TextureCache Textures { get; }
+
+    /// <summary>The lower-detail stand-ins of composed models seen from afar.</summary>
+    public FarDetail FarDetail { get; }
 
     public RenderStats Stats { get; } = new();
 
@@ -80,6 +102,9 @@ public sealed class SceneRenderer : IDisposable
         var view = rendering.View;
         var width = Math.Max(1, _runtime.Screen.Width);
         var height = Math.Max(1, _runtime.Screen.Height);
+        _eye = view.Position;
+        _pixelsPerUnit = height / (2f * MathF.Tan(view.FieldOfView * 0.5f * Mathx.Deg2Rad));
+        _trianglesAtFlush = 0;
         var frustum = view.GetFrustum((float)width / height);
 
         foreach (var batch in _active)
@@ -98,14 +123,14 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(RaylibSpace.Camera(view));
         var lighting = Lighting(rendering, view, background);
-        foreach (var program in Shaders.Loaded)
+        var programs = Shaders.Loaded;
+        for (var i = 0; i < programs.Count; i++)
         {
-            program.SetFrameUniforms(lighting);
+            programs[i].SetFrameUniforms(lighting);
         }
 
-        // Small things first, the floor and walls last: the depth test then spares the big surfaces'
-        // hidden pixels, which is most of the cost on a software renderer.
-        _active.Sort(_bySize);
+        // Big surfaces first (see the class notes): their pixels are filled while the rest is worked out.
+        _active.Sort(_bySizeDown);
         DrawQueue(RenderQueue.Opaque);
         DrawTubes();
         Rlgl.DisableDepthMask();
@@ -158,7 +183,7 @@ public sealed class SceneRenderer : IDisposable
             }
 
             var material = r.SharedMaterial ?? _defaultMaterial;
-            Add(mesh, material, world, material.Color);
+            Add(FarDetail.Choose(mesh, world, _eye, _pixelsPerUnit), material, world, material.Color);
             if (r.CastShadows)
             {
                 AddFootprintShadow(mesh, world, rendering.Lighting);
@@ -296,6 +321,7 @@ public sealed class SceneRenderer : IDisposable
             Stats.DrawCalls++;
             Stats.Instances++;
             Stats.Vertices += tube.VertexCount;
+            Stats.Triangles += tube.TriangleCount;
         }
     }
 
@@ -402,21 +428,29 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            var program = Shaders.Get(batch.Material.Shader);
-            program.Bind(batch.Material, Textures);
-            var mesh = Meshes.Get(batch.Mesh);
             if (batch.Count >= MergeMinimumCopies && batch.Mesh.Vertices.Length <= MergeMaximumVertices)
             {
-                DrawMerged(batch, program);
+                var merged = Shaders.GetMerged(batch.Material.Shader);
+                merged.Bind(batch.Material, Textures);
+                DrawMerged(batch, merged);
             }
             else
             {
+                var program = Shaders.Get(batch.Material.Shader);
+                program.Bind(batch.Material, Textures);
+                var mesh = Meshes.Get(batch.Mesh);
                 Raylib.DrawMeshInstanced(mesh, program.RaylibMaterial, batch.BuildInstances(), batch.Count);
                 Stats.DrawCalls++;
                 Stats.Vertices += batch.Count * mesh.VertexCount;
+                Stats.Triangles += batch.Count * mesh.TriangleCount;
             }
 
             Stats.Instances += batch.Count;
+            if (batch.Size > BigSurfaceSize || Stats.Triangles - _trianglesAtFlush >= FlushTriangles)
+            {
+                _trianglesAtFlush = Stats.Triangles;
+                _flush.Flush();
+            }
         }
     }
 
@@ -447,10 +481,24 @@ public sealed class SceneRenderer : IDisposable
             }
 
             var chunk = merged[c];
-            chunk.Fill(batch.Mesh, batch.Worlds.Slice(start, count), batch.Tints.Slice(start, count));
-            Raylib.DrawMeshInstanced(chunk.Mesh, program.RaylibMaterial, _single, 1);
+            chunk.Fill(batch.Mesh, batch.Worlds.Slice(start, count), batch.Tints.Slice(start, count), _eye);
+            if (chunk.TriangleCount == 0)
+            {
+                continue;
+            }
+
+            if (program.IsInstanced)
+            {
+                Raylib.DrawMeshInstanced(chunk.Mesh, program.RaylibMaterial, _single, 1);
+            }
+            else
+            {
+                Raylib.DrawMesh(chunk.Mesh, program.RaylibMaterial, Matrix4x4.Identity);
+            }
+
             Stats.DrawCalls++;
             Stats.Vertices += chunk.VertexCount;
+            Stats.Triangles += chunk.TriangleCount;
         }
     }
 

@@ -5,7 +5,8 @@ namespace Stitchworks.Desktop;
 /// <summary>
 /// The scene shaders by name. "lit", "unlit" and "garment" are built in; more are added with
 /// <see cref="Register"/> and compiled the first time a material asks for them. A material naming an
-/// unknown or broken shader is drawn lit (with one warning).
+/// unknown or broken shader is drawn lit (with one warning). Shaders on the standard vertex stage also come
+/// in a variant for batches merged on the CPU (<see cref="GetMerged"/>).
 /// </summary>
 public sealed class ShaderLibrary : IDisposable
 {
@@ -16,7 +17,9 @@ public sealed class ShaderLibrary : IDisposable
     private readonly Log _log;
     private readonly Dictionary<string, (string? Vertex, string Fragment)> _sources = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ShaderProgram> _programs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ShaderProgram> _mergedPrograms = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly List<ShaderProgram> _loaded = new();
 
     public ShaderLibrary(string assetsFolder, Log log)
     {
@@ -36,14 +39,19 @@ public sealed class ShaderLibrary : IDisposable
     {
         if (_programs.Remove(name, out var old))
         {
-            old.Dispose();
+            Release(old);
+        }
+
+        if (_mergedPrograms.Remove(name, out var oldMerged))
+        {
+            Release(oldMerged);
         }
 
         _sources[name] = (vertexPath, fragmentPath);
     }
 
-    /// <summary>The shaders compiled so far.</summary>
-    public IEnumerable<ShaderProgram> Loaded => _programs.Values;
+    /// <summary>The shaders compiled so far, merged variants included, each once.</summary>
+    public IReadOnlyList<ShaderProgram> Loaded => _loaded;
 
     /// <summary>The shader of that name, compiling it on first use; the lit shader when it is unknown or broken.</summary>
     public ShaderProgram Get(string name)
@@ -84,26 +92,93 @@ public sealed class ShaderLibrary : IDisposable
         }
 
         _programs[name] = program;
+        _loaded.Add(program);
+        return program;
+    }
+
+    /// <summary>
+    /// The variant of the shader of that name for batches merged on the CPU: the standard vertex stage
+    /// compiled for ready-placed vertices. A shader with a vertex stage of its own (or a variant that does not
+    /// compile) is used as it is, drawn instanced.
+    /// </summary>
+    public ShaderProgram GetMerged(string name)
+    {
+        if (_mergedPrograms.TryGetValue(name, out var program))
+        {
+            return program;
+        }
+
+        var plain = Get(name);
+        program = plain;
+        if (_sources.TryGetValue(plain.Name, out var source) && source.Vertex is null)
+        {
+            try
+            {
+                var vertex = WithDefine(File.ReadAllText(Path.Combine(_assetsFolder, StandardVertexShader)), "MERGED");
+                var fragment = File.ReadAllText(Path.Combine(_assetsFolder, source.Fragment));
+                var merged = new ShaderProgram(plain.Name + " (merged)", vertex, fragment);
+                if (merged.IsValid && !merged.IsInstanced)
+                {
+                    program = merged;
+                    _loaded.Add(merged);
+                }
+                else
+                {
+                    merged.Dispose();
+                    Warn(name + " (merged)", $"The merged variant of shader '{plain.Name}' did not compile; drawing merged batches instanced.");
+                }
+            }
+            catch (IOException ex)
+            {
+                Warn(name + " (merged)", $"The merged variant of shader '{plain.Name}' cannot be read ({ex.Message}); drawing merged batches instanced.");
+            }
+        }
+
+        _mergedPrograms[name] = program;
         return program;
     }
 
     public void Dispose()
     {
-        var seen = new HashSet<ShaderProgram>(ReferenceEqualityComparer.Instance);
-        foreach (var p in _programs.Values)
+        foreach (var p in _loaded)
         {
-            if (seen.Add(p))
-            {
-                p.Dispose();
-            }
+            p.Dispose();
         }
 
+        _loaded.Clear();
         _programs.Clear();
+        _mergedPrograms.Clear();
+    }
+
+    /// <summary>The source with <c>#define</c> <paramref name="symbol"/> right after its #version line.</summary>
+    public static string WithDefine(string source, string symbol)
+    {
+        var define = $"#define {symbol}\n";
+        if (!source.StartsWith("#version", StringComparison.Ordinal))
+        {
+            return define + source;
+        }
+
+        var end = source.IndexOf('\n', StringComparison.Ordinal);
+        return end < 0 ? source + "\n" + define : source[..(end + 1)] + define + source[(end + 1)..];
+    }
+
+    /// <summary>Disposes a program no name uses any more (one that stood in for a broken shader may still serve others).</summary>
+    private void Release(ShaderProgram program)
+    {
+        if (_programs.ContainsValue(program) || _mergedPrograms.ContainsValue(program))
+        {
+            return;
+        }
+
+        _loaded.Remove(program);
+        program.Dispose();
     }
 
     private ShaderProgram Alias(string name, ShaderProgram program)
     {
         _programs[name] = program;
+        _loaded.Add(program);
         return program;
     }
 

@@ -34,7 +34,9 @@ public sealed partial class ShaderProgram : IDisposable
         Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         IsValid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         var shader = Shader;
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        var instanceTransform = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        IsInstanced = instanceTransform >= 0;
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = IsInstanced ? instanceTransform : Raylib.GetShaderLocation(shader, "matModel");
         _sunDirection = Location("sunDirection");
         _sunColor = Location("sunColor");
         _ambientSky = Location("ambientSky");
@@ -86,6 +88,9 @@ public sealed partial class ShaderProgram : IDisposable
 
     /// <summary>False when the source did not compile (the renderer then uses the lit shader).</summary>
     public bool IsValid { get; }
+
+    /// <summary>Whether the vertex stage takes per-instance matrices (drawn instanced) or ready-placed vertices (drawn plain).</summary>
+    public bool IsInstanced { get; }
 
     public IReadOnlyList<MaterialUniform> Uniforms => _uniforms;
 

@@ -3,7 +3,10 @@ using Stitchworks.Platform;
 
 namespace Stitchworks.Desktop;
 
-/// <summary>Pieces every test scene shares: the sun, a tiled floor with walls around it, blocks, the follow camera.</summary>
+/// <summary>
+/// Pieces every test scene shares: the sun, a tiled floor with walls around it, blocks, the follow camera.
+/// Walls and blocks are solid colliders, so bodies slide along them and navigation walks round them.
+/// </summary>
 public static class SceneKit
 {
     public static readonly Platform.Color WallColor = new(0.86f, 0.8f, 0.72f);
@@ -25,7 +28,10 @@ public static class SceneKit
         return light;
     }
 
-    /// <summary>A floor of <paramref name="width"/> × <paramref name="depth"/> centred on the origin, walled in.</summary>
+    /// <summary>
+    /// A floor of <paramref name="width"/> × <paramref name="depth"/> centred on the origin, walled in; the
+    /// returned area knows the walls' inside for walkers that do without physics.
+    /// </summary>
     public static BlockArea AddRoom(float width, float depth, float wallHeight = 2.4f)
     {
         var floor = new GameObject("Floor");
@@ -46,8 +52,10 @@ public static class SceneKit
         return area;
     }
 
-    /// <summary>A solid box standing on the floor (its position is its centre); added to the area when given.</summary>
-    public static GameObject AddBox(string name, Vector3 center, Vector3 size, Platform.Material material, BlockArea? area, bool castShadows = false)
+    /// <summary>
+    /// A box (its position is its centre), solid unless told otherwise; added to the area when given.
+    /// </summary>
+    public static GameObject AddBox(string name, Vector3 center, Vector3 size, Platform.Material material, BlockArea? area, bool castShadows = false, bool solid = true)
     {
         var box = new GameObject(name);
         box.Transform.Position = center;
@@ -56,12 +64,21 @@ public static class SceneKit
         renderer.Mesh = Platform.Mesh.Cube;
         renderer.SharedMaterial = material;
         renderer.CastShadows = castShadows;
+        if (solid)
+        {
+            // A unit box: the collider grows with the object's scale, which is the box's size.
+            box.AddComponent<BoxCollider>();
+        }
+
         area?.AddBlock(center, new Vector2(size.X, size.Z));
         return box;
     }
 
-    /// <summary>A composed model placed on the floor, blocking a footprint of <paramref name="footprint"/> (x, z).</summary>
-    public static GameObject AddModel(string name, Platform.Mesh mesh, Vector3 position, float yaw, Vector2 footprint, Platform.Color tint, BlockArea? area)
+    /// <summary>
+    /// A composed model placed on the floor, blocking a footprint of <paramref name="footprint"/> (x, z, in
+    /// its own axes) up to <paramref name="height"/>.
+    /// </summary>
+    public static GameObject AddModel(string name, Platform.Mesh mesh, Vector3 position, float yaw, Vector2 footprint, Platform.Color tint, BlockArea? area, float height = 1.5f)
     {
         var obj = new GameObject(name);
         obj.Transform.Position = position;
@@ -70,6 +87,9 @@ public static class SceneKit
         renderer.Mesh = mesh;
         renderer.SharedMaterial = new Platform.Material("lit", name) { Color = tint };
         renderer.CastShadows = true;
+        var solid = obj.AddComponent<BoxCollider>();
+        solid.Center = new Vector3(0f, height / 2f, 0f);
+        solid.Size = new Vector3(footprint.X, height, footprint.Y);
         area?.AddBlock(position, MathF.Abs(MathF.Sin(yaw * Mathx.Deg2Rad)) > 0.7f ? new Vector2(footprint.Y, footprint.X) : footprint);
         return obj;
     }

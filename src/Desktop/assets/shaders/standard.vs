@@ -1,7 +1,9 @@
 #version 330
-// Shared vertex stage of the scene shaders. Every mesh is drawn instanced: each instance's model matrix
+// Shared vertex stage of the scene shaders. A mesh is drawn instanced: each instance's model matrix
 // arrives in instanceTransform, with the instance's colour (the material's main colour) packed into the
-// matrix's bottom row, which an affine transform never uses.
+// matrix's bottom row, which an affine transform never uses. Compiled with MERGED defined it draws the
+// batches merged on the CPU instead, whose vertices come placed and tinted in the game's space: no
+// instance matrix to fetch and apply per vertex, which is a large share of a software renderer's frame.
 // Lighting is worked out here, per vertex: the faces are flat, so it looks the same as per pixel, and a
 // software renderer pays far less for vertices than for pixels. Fragment stages read fragTexCoord,
 // fragColor, fragLight (rgb light, a fog) and fragHeight (world y, normal y); the others are for custom looks.
@@ -9,7 +11,9 @@ in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
+#ifndef MERGED
 in mat4 instanceTransform;
+#endif
 
 uniform mat4 mvp;
 uniform vec3 sunDirection;
@@ -29,6 +33,12 @@ out vec2 fragHeight;
 
 void main()
 {
+#ifdef MERGED
+    // The game's frame mirrored in z into this one, as the instance matrices do.
+    vec4 tint = vec4(1.0);
+    vec4 world = vec4(vertexPosition.xy, -vertexPosition.z, 1.0);
+    vec3 n = normalize(vec3(vertexNormal.xy, -vertexNormal.z));
+#else
     mat4 model = instanceTransform;
     vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
     model[0][3] = 0.0;
@@ -38,6 +48,7 @@ void main()
 
     vec4 world = model * vec4(vertexPosition, 1.0);
     vec3 n = normalize(mat3(model) * vertexNormal);
+#endif
     fragPosition = world.xyz;
     fragTexCoord = vertexTexCoord;
     fragNormal = n;
