@@ -247,6 +247,15 @@ public partial class SewingMachine : UpgradableObject
             return;
         }
 
+        // A rope that already left (its spool ran dry, then the player pulled it) is not counted out twice:
+        // the count must stay the number of plugged ropes or the machine stops with a rope still in.
+        if (!leaving.isActive)
+        {
+            StopSpoolMotion(leaving);
+            FreeYarnPiece(leaving);
+            return;
+        }
+
         leaving.isActive = false;
         NodeAnim(leaving);
         LoseRope();

@@ -130,6 +130,26 @@ public class SewingMachineTests
     }
 
     [Fact]
+    public void A_rope_that_already_left_does_not_count_as_leaving_again()
+    {
+        using var kit = ProductionKit.Create();
+        var machine = kit.Machine();
+        kit.Frames();
+        var first = kit.Roller(Pools.RopeColorType.Blue);
+        var second = kit.Roller(Pools.RopeColorType.Red);
+        machine.ConnectRope(first, false);
+        machine.ConnectRope(second, false);
+
+        // The spool of the second ran dry (it left), then the player pulled the same rope out.
+        machine.Disconnect(second.splineRenderer);
+        machine.Disconnect(second.splineRenderer);
+
+        Assert.Equal(1, machine.ConnectedRopeCount);
+        Assert.True(machine.IsWorking);
+        Assert.True(machine.ropeList[0].isActive);
+    }
+
+    [Fact]
     public void The_last_active_rope_is_the_highest_active_slot_even_when_a_lower_one_was_plugged_later()
     {
         using var kit = ProductionKit.Create();
