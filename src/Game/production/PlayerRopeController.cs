@@ -254,9 +254,9 @@ public sealed class PlayerRopeController : Component
         _waitingToTakeRope = false;
         _takeRopeCoroutine = null;
         var roller = slot.rollerController;
-        if (roller is null)
+        if (roller is null || !slot.isActive)
         {
-            // The rope left the slot during the wait (its spool ran dry).
+            // The rope left the slot during the wait (its spool ran dry and it went home, still named by the slot).
             yield break;
         }
 

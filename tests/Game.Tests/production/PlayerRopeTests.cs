@@ -268,6 +268,29 @@ public class PlayerRopeTests
     }
 
     [Fact]
+    public void A_rope_that_leaves_its_machine_during_the_wait_is_not_taken()
+    {
+        using var floor = new RopeFloor();
+        var roller = floor.AddRoller(Enums.ObjectName.Roller1, _rollerSpot);
+        var machine = floor.AddMachine(Enums.ObjectName.SewingMachine1, _machineSpot);
+        var hands = floor.AddPlayer(_away);
+        floor.Settle();
+        roller.AttachRopeToSewing(machine.ConnectRope(roller, true)!, machine);
+
+        // Start the wait, then let the spool run dry as sewing does: the rope leaves and goes home.
+        floor.WalkTo(_atMachine);
+        Assert.True(hands.IsWaitingToTakeRope);
+        machine.Disconnect(roller.splineRenderer);
+        roller.AttachRopeToNull();
+        floor.Runtime.Run(RopeFloor.Wait * 2);
+
+        Assert.Null(hands.CarriedRoller);
+        Assert.Same(roller.Transform, roller.RopeTarget);
+        Assert.Equal(0, machine.ConnectedRopeCount);
+        Assert.Equal(0f, hands.timer!.FillAmount);
+    }
+
+    [Fact]
     public void Taking_a_rope_from_a_machine_needs_a_plugged_roller()
     {
         using var floor = new RopeFloor();
