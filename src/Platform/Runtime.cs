@@ -431,7 +431,9 @@ public sealed class Runtime : IDisposable
             }
         }
 
-        _pendingDestroys.Clear();
+        // Requests on kept objects stand: Destroy ignores an object already asked for, so dropping the
+        // request would leave it alive for good.
+        _pendingDestroys.RemoveAll(static o => o.IsDestroyed);
         Compact();
     }
 

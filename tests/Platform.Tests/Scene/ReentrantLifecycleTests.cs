@@ -118,4 +118,22 @@ public class ReentrantLifecycleTests
         Assert.Equal(1, victim.calls.Count(c => c == "OnDestroy"));
         Assert.Equal("OnDestroy", last.calls[^1]);
     }
+
+    [Fact]
+    public void A_kept_objects_part_marked_for_removal_before_a_scene_change_still_goes()
+    {
+        using var runtime = TestRuntime.Create();
+        runtime.Scenes.Register(0, "boot", _ => { });
+        runtime.Scenes.Register(1, "level", _ => new GameObject("floor"));
+        var manager = new GameObject("manager");
+        GameObject.KeepAlive(manager);
+        var spentBundle = new GameObject("spent bundle", manager.Transform);
+
+        GameObject.Destroy(spentBundle);
+        runtime.Scenes.LoadSceneNow(1);
+        runtime.Frames(1);
+
+        Assert.False(manager.IsDestroyed);
+        Assert.True(spentBundle.IsDestroyed);
+    }
 }
