@@ -136,4 +136,16 @@ public class ReentrantLifecycleTests
         Assert.False(manager.IsDestroyed);
         Assert.True(spentBundle.IsDestroyed);
     }
+
+    [Fact]
+    public void A_component_switched_off_before_it_joins_an_object_wakes_without_enabling()
+    {
+        using var runtime = TestRuntime.Create();
+        var rec = new Recorder { Enabled = false };
+
+        new GameObject("machine").AddComponent(rec);
+        runtime.Frames(1);
+
+        Assert.Equal(new[] { "Awake" }, rec.calls);
+    }
 }
