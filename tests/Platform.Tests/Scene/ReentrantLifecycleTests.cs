@@ -5,19 +5,6 @@ namespace Stitchworks.Platform.Tests.Scene;
 /// <summary>Lifecycle calls that change the very lists the runtime is walking.</summary>
 public class ReentrantLifecycleTests
 {
-    private sealed class Recorder : Component
-    {
-        public List<string> calls = new();
-
-        protected internal override void Awake() => calls.Add("Awake");
-
-        protected internal override void OnEnable() => calls.Add("OnEnable");
-
-        protected internal override void OnDisable() => calls.Add("OnDisable");
-
-        protected internal override void OnDestroy() => calls.Add("OnDestroy");
-    }
-
     private sealed class FailsOnce : Component
     {
         public bool fail = true;
@@ -73,7 +60,7 @@ public class ReentrantLifecycleTests
         var bundle = new GameObject("bundle", carrier.Transform);
         bundle.AddComponent<DropsOffWhenDisabled>();
         var sibling = new GameObject("sibling", carrier.Transform);
-        var rec = sibling.AddComponent<Recorder>();
+        var rec = sibling.AddComponent<CallRecorder>();
 
         carrier.SetActive(false);
 
@@ -89,9 +76,9 @@ public class ReentrantLifecycleTests
         using var runtime = TestRuntime.Create();
         var obj = new GameObject("machine");
         obj.SetActive(false);
-        var first = obj.AddComponent<Recorder>();
+        var first = obj.AddComponent<CallRecorder>();
         var remover = obj.AddComponent<RemovesComponentOnAwake>();
-        var last = obj.AddComponent<Recorder>();
+        var last = obj.AddComponent<CallRecorder>();
         remover.victim = first;
 
         obj.SetActive(true);
@@ -106,8 +93,8 @@ public class ReentrantLifecycleTests
         using var runtime = TestRuntime.Create();
         var obj = new GameObject("machine");
         var remover = obj.AddComponent<RemovesComponentOnDestroy>();
-        var victim = obj.AddComponent<Recorder>();
-        var last = obj.AddComponent<Recorder>();
+        var victim = obj.AddComponent<CallRecorder>();
+        var last = obj.AddComponent<CallRecorder>();
         remover.victim = victim;
         runtime.Frames(1);
 
@@ -141,7 +128,7 @@ public class ReentrantLifecycleTests
     public void A_component_switched_off_before_it_joins_an_object_wakes_without_enabling()
     {
         using var runtime = TestRuntime.Create();
-        var rec = new Recorder { Enabled = false };
+        var rec = new CallRecorder { Enabled = false };
 
         new GameObject("machine").AddComponent(rec);
         runtime.Frames(1);
