@@ -100,6 +100,20 @@ public sealed class Runtime : IDisposable
     {
         _current = this;
         Time.InFrame = true;
+        try
+        {
+            StepFrame(realSeconds);
+        }
+        finally
+        {
+            // A fault rethrown in strict mode must not leave later routines thinking a frame is running.
+            Time.InFrame = false;
+            Time.InFixedStep = false;
+        }
+    }
+
+    private void StepFrame(float realSeconds)
+    {
         Scenes.ProcessPendingLoad();
         Time.BeginFrame(realSeconds);
         Input.BeginFrame();
@@ -161,7 +175,6 @@ public sealed class Runtime : IDisposable
         Rendering.LateFrame();
         ProcessDestroys();
         Time.EndFrame();
-        Time.InFrame = false;
     }
 
     /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="gameSeconds"/> of game time have passed.</summary>
@@ -323,10 +336,11 @@ public sealed class Runtime : IDisposable
     internal void OnObjectActivated(GameObject obj)
     {
         var components = obj.Components;
-        var count = components.Count;
-        for (var i = 0; i < count && obj.ActiveInHierarchy; i++)
+        for (var i = 0; i < components.Count && obj.ActiveInHierarchy; i++)
         {
-            Wake(components[i]);
+            var c = components[i];
+            Wake(c);
+            i = SameSlotOrRestart(components, i, c);
         }
     }
 
@@ -341,6 +355,7 @@ public sealed class Runtime : IDisposable
             {
                 c.IsEnabledCalled = false;
                 Call(c, CallKind.OnDisable);
+                i = SameSlotOrRestart(components, i, c);
             }
         }
     }
@@ -416,7 +431,9 @@ public sealed class Runtime : IDisposable
             }
         }
 
-        _pendingDestroys.Clear();
+        // Requests on kept objects stand: Destroy ignores an object already asked for, so dropping the
+        // request would leave it alive for good.
+        _pendingDestroys.RemoveAll(static o => o.IsDestroyed);
         Compact();
     }
 
@@ -428,8 +445,10 @@ public sealed class Runtime : IDisposable
             DestroyTree(child.GameObject);
         }
 
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed)
             {
                 continue;
@@ -448,8 +467,17 @@ public sealed class Runtime : IDisposable
             }
 
             c.IsDestroyed = true;
+            i = SameSlotOrRestart(components, i, c);
         }
     }
+
+    /// <summary>
+    /// The index to carry on from after a call on <paramref name="item"/>: the same one while the list kept
+    /// its place, otherwise -1 so the walk starts over (a call added or removed components or children;
+    /// the walks skip what they already did, so starting over is safe).
+    /// </summary>
+    internal static int SameSlotOrRestart<T>(IReadOnlyList<T> list, int index, T item) where T : class =>
+        index < list.Count && ReferenceEquals(list[index], item) ? index : -1;
 
     private void Wake(Component c)
     {

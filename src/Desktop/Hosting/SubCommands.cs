@@ -52,6 +52,17 @@ public static class SubCommands
             }
         }
 
-        return SaveCommand.Run(rest.ToArray(), Path.GetFullPath(saveDir ?? App.DefaultSaveDir()), Console.Out, Console.Error);
+        string folder;
+        try
+        {
+            folder = Path.GetFullPath(saveDir ?? App.DefaultSaveDir());
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Console.Error.WriteLine($"stitchworks: --save-dir: '{saveDir}' is not a usable folder: {ex.Message}");
+            return App.UsageError;
+        }
+
+        return SaveCommand.Run(rest.ToArray(), folder, Console.Out, Console.Error);
     }
 }

@@ -33,16 +33,19 @@ public static class WindowHost
         var exitCode = 0;
         using var exit = new ExitSignals();
         var runtime = GameSession.Create(options, saveDir, new RaylibInput());
-        var renderer = new SceneRenderer(runtime, AssetsFolder);
-        var ui = new UiRenderer(runtime, AssetsFolder);
+        SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
         try
         {
+            // Inside the try, so a renderer that cannot start still lets the store finish its writes.
+            renderer = new SceneRenderer(runtime, AssetsFolder);
+            ui = new UiRenderer(runtime, AssetsFolder);
             exitCode = Loop(options, runtime, renderer, ui, exit);
         }
         finally
         {
-            ui.Dispose();
-            renderer.Dispose();
+            ui?.Dispose();
+            renderer?.Dispose();
 
             // Waits for the store's last write: closing the window, the end of --seconds and Ctrl+C all come here.
             runtime.Dispose();
@@ -184,7 +187,7 @@ public static class WindowHost
                 Directory.CreateDirectory(folder);
             }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"stitchworks: --screenshot: cannot write '{path}': {ex.Message}");
             return false;
@@ -193,15 +196,44 @@ public static class WindowHost
         // Flush the batched 2D drawing so the picture holds the interface too.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var written = Raylib.ExportImage(image, path);
+
+        // Written beside the target and renamed over it, so an older picture is never left half replaced.
+        // The window library picks the format by the name's ending, so the temporary name ends in .png too.
+        var temp = path + ".writing.png";
+        var written = Raylib.ExportImage(image, temp);
         Raylib.UnloadImage(image);
+        try
+        {
+            if (written)
+            {
+                File.Move(temp, path, true);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            written = false;
+        }
+
         if (!written)
         {
+            TryDelete(temp);
             Console.Error.WriteLine($"stitchworks: --screenshot: cannot write '{path}'");
             return false;
         }
 
         runtime.Log.Info($"Screenshot written to {path}");
         return true;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary picture is harmless; the next capture replaces it.
+        }
     }
 }

@@ -59,7 +59,9 @@ public abstract class Component
             }
 
             _enabled = value;
-            GameObject.Runtime.OnComponentEnabledChanged(this);
+
+            // A component made by a factory may be switched before it joins an object; joining reads the switch.
+            GameObject?.Runtime.OnComponentEnabledChanged(this);
         }
     }
 

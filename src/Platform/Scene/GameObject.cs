@@ -290,9 +290,14 @@ public sealed class GameObject
             Runtime.OnObjectDeactivated(this);
         }
 
-        foreach (var child in Transform.Children)
+        // A switch-off call may move a child out (a carried bundle dropping to the floor); the pass does
+        // nothing for children already up to date, so it can start over when the list changes.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             child.GameObject.RecomputeActive();
+            i = Runtime.SameSlotOrRestart(children, i, child);
         }
     }
 

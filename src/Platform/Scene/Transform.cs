@@ -86,8 +86,7 @@ public sealed class Transform
                 return;
             }
 
-            Matrix4x4.Invert(_parent.LocalToWorld, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = WorldToLocal(_parent, value);
         }
     }
 
@@ -129,11 +128,7 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Matrix4x4.Invert(LocalToWorld, out var inverse);
-        return Vector3.Transform(world, inverse);
-    }
+    public Vector3 InverseTransformPoint(Vector3 world) => WorldToLocal(this, world);
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
@@ -194,8 +189,7 @@ public sealed class Transform
             }
             else
             {
-                Matrix4x4.Invert(parent.LocalToWorld, out var inverse);
-                _localPosition = Vector3.Transform(worldPosition, inverse);
+                _localPosition = WorldToLocal(parent, worldPosition);
                 _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
                 var ps = parent.LossyScale;
                 _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
@@ -266,6 +260,23 @@ public sealed class Transform
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
+
+    /// <summary>
+    /// A world point in the local space of <paramref name="space"/>. A space shrunk to nothing on some axis
+    /// (an item popping in from scale 0) has no inverse, which would turn the point into NaN for good; then
+    /// only its move and turn are undone and the flat axes are left unscaled.
+    /// </summary>
+    private static Vector3 WorldToLocal(Transform space, Vector3 world)
+    {
+        if (Matrix4x4.Invert(space.LocalToWorld, out var inverse))
+        {
+            return Vector3.Transform(world, inverse);
+        }
+
+        var local = Vector3.Transform(world - space.Position, Quaternion.Inverse(space.Rotation));
+        var scale = space.LossyScale;
+        return new Vector3(Div(local.X, scale.X), Div(local.Y, scale.Y), Div(local.Z, scale.Z));
+    }
 
     private void MarkDirty()
     {

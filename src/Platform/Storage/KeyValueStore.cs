@@ -313,9 +313,11 @@ public sealed class KeyValueStore : IDisposable
         {
             text = File.ReadAllText(path, Encoding.UTF8);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log?.Error($"The store {path} cannot be read ({ex.Message}); starting empty and leaving the file as it is.");
+            // The next flush renames a new file over this one, so what could not be read is moved aside
+            // first rather than lost.
+            _log?.Error($"The store {path} cannot be read ({ex.Message}); {KeptAsideText(path)} and the store starts empty.");
             return;
         }
 
@@ -341,9 +343,21 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (JsonException ex)
         {
-            var aside = KeepAside(path);
             _values.Clear();
-            _log?.Error($"The store {path} is not a JSON object of strings ({ex.Message}); it was kept as {aside} and the store starts empty.");
+            _log?.Error($"The store {path} is not a JSON object of strings ({ex.Message}); {KeptAsideText(path)} and the store starts empty.");
+        }
+    }
+
+    /// <summary>Moves the file aside and says where it went, or why it could not be moved.</summary>
+    private static string KeptAsideText(string path)
+    {
+        try
+        {
+            return $"it was kept as {KeepAside(path)}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"it could not be moved aside either ({ex.Message}) and the next save replaces it";
         }
     }
 

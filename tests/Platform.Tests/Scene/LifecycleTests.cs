@@ -4,33 +4,12 @@ namespace Stitchworks.Platform.Tests.Scene;
 
 public class LifecycleTests
 {
-    private sealed class Recorder : Component
-    {
-        public List<string> calls = new();
-
-        protected internal override void Awake() => calls.Add("Awake");
-
-        protected internal override void OnEnable() => calls.Add("OnEnable");
-
-        protected internal override void Start() => calls.Add("Start");
-
-        protected internal override void FixedUpdate() => calls.Add("FixedUpdate");
-
-        protected internal override void Update() => calls.Add("Update");
-
-        protected internal override void LateUpdate() => calls.Add("LateUpdate");
-
-        protected internal override void OnDisable() => calls.Add("OnDisable");
-
-        protected internal override void OnDestroy() => calls.Add("OnDestroy");
-    }
-
     [Fact]
     public void Calls_come_in_the_documented_order()
     {
         using var runtime = TestRuntime.Create();
         var obj = new GameObject("probe");
-        var rec = obj.AddComponent<Recorder>();
+        var rec = obj.AddComponent<CallRecorder>();
         Assert.Equal(new[] { "Awake", "OnEnable" }, rec.calls);
 
         runtime.Step(0.02f);
@@ -44,7 +23,7 @@ public class LifecycleTests
         runtime.Step(0.001f);
         Assert.Equal(new[] { "OnDisable", "OnEnable", "Update", "LateUpdate", "OnDisable", "OnDestroy" }, rec.calls);
         Assert.True(obj.IsDestroyed);
-        Assert.Null(runtime.FindObjectOfType<Recorder>(true));
+        Assert.Null(runtime.FindObjectOfType<CallRecorder>(true));
     }
 
     [Fact]
@@ -54,11 +33,11 @@ public class LifecycleTests
         var parent = new GameObject("parent");
         parent.SetActive(false);
         var child = new GameObject("child", parent.Transform);
-        var rec = child.AddComponent<Recorder>();
+        var rec = child.AddComponent<CallRecorder>();
         Assert.Empty(rec.calls);
         Assert.False(child.ActiveInHierarchy);
-        Assert.Same(rec, runtime.FindObjectOfType<Recorder>(includeInactive: true));
-        Assert.Null(runtime.FindObjectOfType<Recorder>());
+        Assert.Same(rec, runtime.FindObjectOfType<CallRecorder>(includeInactive: true));
+        Assert.Null(runtime.FindObjectOfType<CallRecorder>());
 
         parent.SetActive(true);
         Assert.Equal(new[] { "Awake", "OnEnable" }, rec.calls);

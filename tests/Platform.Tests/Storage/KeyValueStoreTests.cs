@@ -192,4 +192,23 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.False(reopened.HasKey("save"));
         Assert.Equal("y", reopened.GetString("keep"));
     }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_at_start_is_not_written_over_by_the_next_flush()
+    {
+        File.WriteAllText(StoreFile, "{\"save\": \"three machines bought\"}");
+        var log = new Log(false);
+        using (var held = new FileStream(StoreFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            using var store = new KeyValueStore(_folder, log);
+            store.SetString("fresh", "new run");
+            Assert.True(store.FlushNow());
+        }
+
+        var kept = Directory.GetFiles(_folder, KeyValueStore.FileName + ".unreadable-*");
+        Assert.Single(kept);
+        Assert.Contains("three machines bought", File.ReadAllText(kept[0]));
+        Assert.Equal(1, log.ErrorCount);
+        Assert.True(log.Contains(kept[0]));
+    }
 }
