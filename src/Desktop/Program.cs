@@ -1,3 +1,5 @@
+using Stitchworks.Desktop.Hosting;
+
 namespace Stitchworks.Desktop;
 
 /// <summary>The executable's entry point.</summary>

@@ -1,3 +1,14 @@
+using Stitchworks.Platform.Diagnostics;
+using Stitchworks.Platform.Input;
+using Stitchworks.Platform.Navigation;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Storage;
+using Stitchworks.Platform.Timing;
+using Stitchworks.Platform.Tweening;
+using Stitchworks.Platform.UI;
+
 namespace Stitchworks.Platform;
 
 /// <summary>

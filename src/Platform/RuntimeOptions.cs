@@ -1,3 +1,5 @@
+using Stitchworks.Platform.Input;
+
 namespace Stitchworks.Platform;
 
 /// <summary>How a runtime is set up.</summary>

@@ -1,3 +1,5 @@
+using Stitchworks.Platform.Mathematics;
+
 namespace Stitchworks.Platform;
 
 /// <summary>The drawing surface as the game sees it: size in pixels and the safe area.</summary>

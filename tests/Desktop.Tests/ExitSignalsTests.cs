@@ -1,3 +1,5 @@
+using Stitchworks.Desktop.Hosting;
+
 namespace Stitchworks.Desktop.Tests;
 
 public class ExitSignalsTests

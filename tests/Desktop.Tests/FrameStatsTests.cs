@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Stitchworks.Desktop.Hosting;
 
 namespace Stitchworks.Desktop.Tests;
 

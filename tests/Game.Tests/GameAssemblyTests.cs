@@ -4,5 +4,5 @@ public class GameAssemblyTests
 {
     [Fact]
     public void Content_folder_sits_beside_the_binaries() =>
-        Assert.EndsWith("content", Stitchworks.Game.GameAssembly.ContentFolder);
+        Assert.EndsWith("content", GameAssembly.ContentFolder);
 }

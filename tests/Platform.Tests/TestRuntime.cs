@@ -1,4 +1,4 @@
-using Stitchworks.Platform;
+using Stitchworks.Platform.Input;
 
 namespace Stitchworks.Platform.Tests;
 

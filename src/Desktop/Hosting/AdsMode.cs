@@ -1,4 +1,4 @@
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>How the local ad network answers (for trying every path of the ad flow by hand).</summary>
 public enum AdsMode

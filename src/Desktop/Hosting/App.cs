@@ -1,4 +1,4 @@
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>Reads the command line and runs a tool, the headless game or the window.</summary>
 public static class App

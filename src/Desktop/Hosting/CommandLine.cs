@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>Reads the command line. Anything unknown or malformed gives a one-line error (exit code 2).</summary>
 public static class CommandLine

@@ -1,4 +1,4 @@
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>The outcome of reading the command line: options to run with, help, a sub-command, or an error.</summary>
 public sealed record CommandLineResult

@@ -1,7 +1,8 @@
 using Raylib_cs;
+using Stitchworks.Desktop.Rendering;
 using Stitchworks.Platform;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>A line of frame figures in the corner, shown and hidden with F3 (hidden at start).</summary>
 public sealed class DebugOverlay

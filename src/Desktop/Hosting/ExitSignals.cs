@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>
 /// Turns Ctrl+C, SIGTERM and a closed terminal into a request to stop: the first one lets the run finish

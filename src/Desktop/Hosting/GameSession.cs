@@ -1,7 +1,11 @@
+using Stitchworks.Desktop.Scenes;
 using Stitchworks.Game;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Services;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Input;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>Makes the runtime a run plays in and opens its first scene.</summary>
 public static class GameSession

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Input;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>Runs the game without a window: frames of 1/60 s as fast as the machine allows. Never touches the window library.</summary>
 public static class HeadlessHost

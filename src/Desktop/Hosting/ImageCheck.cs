@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>
 /// The smoke test's eye: a picture is blank when it has fewer than 16 distinct colours or one colour

@@ -1,4 +1,4 @@
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>What <see cref="ImageCheck"/> found in a picture.</summary>
 public readonly record struct ImageStats(int DistinctColors, double TopShare)

@@ -1,4 +1,4 @@
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>What the command line asked for when starting the game.</summary>
 public sealed record LaunchOptions

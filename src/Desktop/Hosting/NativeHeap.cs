@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>
 /// Keeps the C heap from handing big blocks back to the system between frames. The software renderer

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Input;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>
 /// The window's mouse, keyboard and first gamepad as the game's <see cref="IInput"/>. State is sampled

@@ -1,4 +1,6 @@
-namespace Stitchworks.Desktop;
+using Stitchworks.Desktop.Tools;
+
+namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>
 /// The tools the executable runs instead of the game, by name. Each entry is the whole wiring of a tool:

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Stitchworks.Desktop.Rendering;
+using Stitchworks.Desktop.UI;
 using Stitchworks.Platform;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>
 /// Runs the game in a resizable window: one runtime step per drawn frame with the real frame time, the 3D

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Rendering;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Rendering;
 
 /// <summary>
 /// Lower-detail stand-ins for composed models seen from afar: the same parts, with every round part (sphere,
@@ -16,7 +16,7 @@ public sealed class FarDetail
     private static readonly PrimitiveType[] _round = { PrimitiveType.Sphere, PrimitiveType.Capsule, PrimitiveType.Cylinder, PrimitiveType.Cone };
 
     private readonly ModelLibrary _models;
-    private readonly Dictionary<Platform.Mesh, Platform.Mesh?> _standIns = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Platform.Rendering.Mesh, Platform.Rendering.Mesh?> _standIns = new(ReferenceEqualityComparer.Instance);
 
     public FarDetail(ModelLibrary models) => _models = models;
 
@@ -27,7 +27,7 @@ public sealed class FarDetail
     /// The mesh to draw for <paramref name="mesh"/> placed by <paramref name="world"/>, seen from <paramref name="eye"/>
     /// with <paramref name="pixelsPerUnit"/> screen pixels per world unit at a distance of one.
     /// </summary>
-    public Platform.Mesh Choose(Platform.Mesh mesh, in Matrix4x4 world, Vector3 eye, float pixelsPerUnit)
+    public Platform.Rendering.Mesh Choose(Platform.Rendering.Mesh mesh, in Matrix4x4 world, Vector3 eye, float pixelsPerUnit)
     {
         if (StandIn(mesh) is not { } far)
         {
@@ -44,14 +44,14 @@ public sealed class FarDetail
     }
 
     /// <summary>The stand-in of a composed model, or null for meshes without one (made once per mesh).</summary>
-    public Platform.Mesh? StandIn(Platform.Mesh mesh)
+    public Platform.Rendering.Mesh? StandIn(Platform.Rendering.Mesh mesh)
     {
         if (_standIns.TryGetValue(mesh, out var known))
         {
             return known;
         }
 
-        Platform.Mesh? far = null;
+        Platform.Rendering.Mesh? far = null;
         if (_models.TryGet(mesh.Name, out var model) && ReferenceEquals(model.Mesh, mesh))
         {
             var simpler = new ModelDefinition(model.Name + " (far)");
@@ -70,13 +70,13 @@ public sealed class FarDetail
         return far;
     }
 
-    private static Platform.Mesh LowDetail(Platform.Mesh mesh)
+    private static Platform.Rendering.Mesh LowDetail(Platform.Rendering.Mesh mesh)
     {
         foreach (var type in _round)
         {
-            if (ReferenceEquals(mesh, Platform.Mesh.Primitive(type)))
+            if (ReferenceEquals(mesh, Platform.Rendering.Mesh.Primitive(type)))
             {
-                return Platform.Mesh.Primitive(type, lowDetail: true);
+                return Platform.Rendering.Mesh.Primitive(type, lowDetail: true);
             }
         }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Rendering;
 
 /// <summary>The per-frame uniforms every scene shader gets, already in the window library's space.</summary>
 public readonly record struct FrameLighting(

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Rendering;
 
 /// <summary>
 /// Hands the drawing so far to the GL driver without waiting for it (glFlush). On a software renderer the

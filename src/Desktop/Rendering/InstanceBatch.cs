@@ -1,7 +1,6 @@
 using System.Numerics;
-using Stitchworks.Platform;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Rendering;
 
 /// <summary>
 /// Copies of one mesh with one material state: drawn as one instanced call, or for small meshes merged
@@ -11,21 +10,21 @@ public sealed class InstanceBatch : IDisposable
 {
     private readonly List<MergedMesh> _merged = new();
     private Matrix4x4[] _worlds = new Matrix4x4[16];
-    private Platform.Color[] _tints = new Platform.Color[16];
+    private Platform.Mathematics.Color[] _tints = new Platform.Mathematics.Color[16];
     private Matrix4x4[] _instances = new Matrix4x4[16];
 
-    public InstanceBatch(Platform.Mesh mesh, RenderQueue queue)
+    public InstanceBatch(Platform.Rendering.Mesh mesh, RenderQueue queue)
     {
         Mesh = mesh;
         Queue = queue;
     }
 
-    public Platform.Mesh Mesh { get; }
+    public Platform.Rendering.Mesh Mesh { get; }
 
     public RenderQueue Queue { get; }
 
     /// <summary>A material with this batch's state (the first one added this frame).</summary>
-    public Platform.Material Material { get; set; } = null!;
+    public Platform.Rendering.Material Material { get; set; } = null!;
 
     public int Count { get; private set; }
 
@@ -38,7 +37,7 @@ public sealed class InstanceBatch : IDisposable
     /// <summary>World matrices (game space, row vectors) of this frame's copies.</summary>
     public ReadOnlySpan<Matrix4x4> Worlds => _worlds.AsSpan(0, Count);
 
-    public ReadOnlySpan<Platform.Color> Tints => _tints.AsSpan(0, Count);
+    public ReadOnlySpan<Platform.Mathematics.Color> Tints => _tints.AsSpan(0, Count);
 
     /// <summary>The merged meshes this batch keeps for reuse.</summary>
     public List<MergedMesh> Merged => _merged;
@@ -49,7 +48,7 @@ public sealed class InstanceBatch : IDisposable
         Size = 0f;
     }
 
-    public void Add(in Matrix4x4 world, Platform.Color tint)
+    public void Add(in Matrix4x4 world, Platform.Mathematics.Color tint)
     {
         if (Count == _worlds.Length)
         {

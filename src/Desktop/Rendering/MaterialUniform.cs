@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Rendering;
 
 /// <summary>A shader uniform fed from a material property of the same name.</summary>
 public sealed record MaterialUniform(string Name, string GlslType, int Location, Vector4 Default)

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Rendering;
 
 /// <summary>
 /// Many copies of one small mesh written into one vertex buffer on the CPU, already placed and tinted, and
@@ -27,12 +27,12 @@ public sealed class MergedMesh : IDisposable
     private readonly Raylib_cs.Color[] _colors;
     private readonly ushort[] _indices;
     private readonly Matrix4x4[] _placed;
-    private readonly Platform.Color[] _placedTints;
+    private readonly Platform.Mathematics.Color[] _placedTints;
     private readonly float[] _mirror;
     private Raylib_cs.Mesh _mesh;
     private int _placedCount = -1;
 
-    public MergedMesh(Platform.Mesh source, int capacity)
+    public MergedMesh(Platform.Rendering.Mesh source, int capacity)
     {
         Capacity = capacity;
         _sourceVertices = source.Vertices.Length;
@@ -45,7 +45,7 @@ public sealed class MergedMesh : IDisposable
         _colors = new Raylib_cs.Color[vertices];
         _indices = new ushort[capacity * _sourceIndices.Length];
         _placed = new Matrix4x4[capacity];
-        _placedTints = new Platform.Color[capacity];
+        _placedTints = new Platform.Mathematics.Color[capacity];
         _mirror = new float[capacity];
 
         var mesh = new Raylib_cs.Mesh(vertices, capacity * _sourceTriangles);
@@ -78,13 +78,13 @@ public sealed class MergedMesh : IDisposable
     public Raylib_cs.Mesh Mesh => _mesh;
 
     /// <summary>Most copies of a mesh of <paramref name="vertices"/> vertices one merged mesh can hold (16-bit indices).</summary>
-    public static int MaxCopies(int vertices) => Math.Max(1, Platform.Mesh.MaxVertices / Math.Max(1, vertices));
+    public static int MaxCopies(int vertices) => Math.Max(1, Platform.Rendering.Mesh.MaxVertices / Math.Max(1, vertices));
 
     /// <summary>
     /// Writes one placed, tinted copy of the mesh per world matrix into the buffer (up to the capacity), and
     /// the triangles of them that face <paramref name="eye"/> (a world position) into the index buffer.
     /// </summary>
-    public void Fill(Platform.Mesh source, ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Platform.Color> tints, Vector3 eye)
+    public void Fill(Platform.Rendering.Mesh source, ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Platform.Mathematics.Color> tints, Vector3 eye)
     {
         var count = Math.Min(worlds.Length, Capacity);
         var moved = count != _placedCount ||
@@ -152,7 +152,7 @@ public sealed class MergedMesh : IDisposable
     }
 
     /// <summary>Which way each triangle of a mesh turns relative to its vertex normals: +1, -1, or 0 for no area.</summary>
-    public static sbyte[] Windings(Platform.Mesh source)
+    public static sbyte[] Windings(Platform.Rendering.Mesh source)
     {
         var positions = source.Vertices;
         var normals = source.Normals;
@@ -177,7 +177,7 @@ public sealed class MergedMesh : IDisposable
         }
     }
 
-    private void Place(Platform.Mesh source, ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Platform.Color> tints)
+    private void Place(Platform.Rendering.Mesh source, ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Platform.Mathematics.Color> tints)
     {
         var count = worlds.Length;
         var sourcePositions = source.Vertices;
@@ -202,10 +202,10 @@ public sealed class MergedMesh : IDisposable
                 _normals[k] = Vector3.TransformNormal(sourceNormals[v], world);
                 var color = sourceColors[v];
                 _colors[k] = new Raylib_cs.Color(
-                    (byte)(Platform.Mathx.Clamp01(color.R * tint.R) * 255f),
-                    (byte)(Platform.Mathx.Clamp01(color.G * tint.G) * 255f),
-                    (byte)(Platform.Mathx.Clamp01(color.B * tint.B) * 255f),
-                    (byte)(Platform.Mathx.Clamp01(color.A * tint.A) * 255f));
+                    (byte)(Platform.Mathematics.Mathx.Clamp01(color.R * tint.R) * 255f),
+                    (byte)(Platform.Mathematics.Mathx.Clamp01(color.G * tint.G) * 255f),
+                    (byte)(Platform.Mathematics.Mathx.Clamp01(color.B * tint.B) * 255f),
+                    (byte)(Platform.Mathematics.Mathx.Clamp01(color.A * tint.A) * 255f));
             }
         }
 

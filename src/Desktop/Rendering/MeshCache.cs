@@ -1,16 +1,15 @@
 using System.Numerics;
-using Stitchworks.Platform;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Rendering;
 
 /// <summary>The game's meshes uploaded to the window, once per mesh version (composed models bake here on first draw).</summary>
 public sealed class MeshCache : IDisposable
 {
-    private readonly Dictionary<Platform.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Platform.Rendering.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
 
     public int Count => _entries.Count;
 
-    public Raylib_cs.Mesh Get(Platform.Mesh mesh)
+    public Raylib_cs.Mesh Get(Platform.Rendering.Mesh mesh)
     {
         if (_entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
         {
@@ -38,7 +37,7 @@ public sealed class MeshCache : IDisposable
         _entries.Clear();
     }
 
-    private static Raylib_cs.Mesh Upload(Platform.Mesh source)
+    private static Raylib_cs.Mesh Upload(Platform.Rendering.Mesh source)
     {
         var vertices = source.Vertices;
         var normals = source.Normals;

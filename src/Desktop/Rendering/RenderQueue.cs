@@ -1,4 +1,4 @@
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Rendering;
 
 /// <summary>Drawing passes, in order.</summary>
 public enum RenderQueue

@@ -1,4 +1,4 @@
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Rendering;
 
 /// <summary>Counts of the last drawn frame.</summary>
 public sealed class RenderStats

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Rendering;
 
 /// <summary>
 /// Draws the runtime's render world: every visible renderer, bill stack, line, curve, floor shadow and
@@ -39,15 +42,15 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<BatchKey> _stale = new();
     private readonly List<Vector3> _linePoints = new();
     private readonly Dictionary<Component, TubeMesh> _tubes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(TubeMesh Tube, Platform.Material Material, Platform.Color Color)> _tubeDraws = new();
+    private readonly List<(TubeMesh Tube, Platform.Rendering.Material Material, Platform.Mathematics.Color Color)> _tubeDraws = new();
     private readonly List<Component> _staleTubes = new();
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
-    private readonly Dictionary<float, Platform.Material> _billMaterials = new();
-    private readonly Platform.Material _defaultMaterial = new("lit", "Default");
-    private readonly Platform.Material _lineMaterial = new("lit", "Line");
-    private readonly Platform.Material _roundShadow;
-    private readonly Platform.Material _squareShadow;
-    private readonly Platform.Material _particleMaterial;
+    private readonly Dictionary<float, Platform.Rendering.Material> _billMaterials = new();
+    private readonly Platform.Rendering.Material _defaultMaterial = new("lit", "Default");
+    private readonly Platform.Rendering.Material _lineMaterial = new("lit", "Line");
+    private readonly Platform.Rendering.Material _roundShadow;
+    private readonly Platform.Rendering.Material _squareShadow;
+    private readonly Platform.Rendering.Material _particleMaterial;
     private readonly GlFlush _flush = new();
     private static readonly Comparison<InstanceBatch> _bySizeDown = static (a, b) => b.Size.CompareTo(a.Size);
     private long _frame;
@@ -64,9 +67,9 @@ public sealed class SceneRenderer : IDisposable
         FarDetail = new FarDetail(runtime.Rendering.Models);
         var round = SoftTexture("shadow.round", square: false);
         var square = SoftTexture("shadow.square", square: true);
-        _roundShadow = new Platform.Material("unlit", "Shadow") { MainTexture = round };
-        _squareShadow = new Platform.Material("unlit", "Shadow") { MainTexture = square };
-        _particleMaterial = new Platform.Material("unlit", "Particle") { MainTexture = round };
+        _roundShadow = new Platform.Rendering.Material("unlit", "Shadow") { MainTexture = round };
+        _squareShadow = new Platform.Rendering.Material("unlit", "Shadow") { MainTexture = square };
+        _particleMaterial = new Platform.Rendering.Material("unlit", "Particle") { MainTexture = round };
         WorldToScreen = world => _runtime.Rendering.View.TryWorldToScreen(world, _runtime.Screen.Width, _runtime.Screen.Height);
     }
 
@@ -92,7 +95,7 @@ public sealed class SceneRenderer : IDisposable
         Stats.Reset();
         var rendering = _runtime.Rendering;
         var camera = rendering.MainCamera;
-        var background = camera?.BackgroundColor ?? new Platform.Color(0.62f, 0.74f, 0.86f);
+        var background = camera?.BackgroundColor ?? new Platform.Mathematics.Color(0.62f, 0.74f, 0.86f);
         Raylib.ClearBackground(RaylibSpace.ToRaylib(background));
         if (camera is null)
         {
@@ -194,7 +197,7 @@ public sealed class SceneRenderer : IDisposable
     private void CollectStacks(RenderWorld rendering, in Frustum frustum)
     {
         var stacks = rendering.Stacks;
-        var cube = Platform.Mesh.Cube;
+        var cube = Platform.Rendering.Mesh.Cube;
         for (var i = 0; i < stacks.Count; i++)
         {
             var stack = stacks[i];
@@ -261,7 +264,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void QueueTube(Component owner, int version, Platform.Material material, float width, Platform.Color color, in Frustum frustum)
+    private void QueueTube(Component owner, int version, Platform.Rendering.Material material, float width, Platform.Mathematics.Color color, in Frustum frustum)
     {
         var tube = TubeFor(owner);
         tube.Frame = _frame;
@@ -348,11 +351,11 @@ public sealed class SceneRenderer : IDisposable
             }
 
             var world = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(center);
-            Add(Platform.Mesh.Plane, shadow.Square ? _squareShadow : _roundShadow, world, new Platform.Color(0f, 0f, 0f, alpha), RenderQueue.Shadow);
+            Add(Platform.Rendering.Mesh.Plane, shadow.Square ? _squareShadow : _roundShadow, world, new Platform.Mathematics.Color(0f, 0f, 0f, alpha), RenderQueue.Shadow);
         }
     }
 
-    private void AddFootprintShadow(Platform.Mesh mesh, in Matrix4x4 world, LightingSettings lighting)
+    private void AddFootprintShadow(Platform.Rendering.Mesh mesh, in Matrix4x4 world, LightingSettings lighting)
     {
         var e = mesh.BoundsExtents;
         var center = Vector3.Transform(mesh.BoundsCenter, world);
@@ -371,7 +374,7 @@ public sealed class SceneRenderer : IDisposable
         var yaw = MathF.Atan2(axisZ.X, axisZ.Z);
         var shadowWorld = Matrix4x4.CreateScale(sizeX, 1f, sizeZ) * Matrix4x4.CreateRotationY(yaw) *
                           Matrix4x4.CreateTranslation(center.X, lighting.ShadowHeight + ShadowLift, center.Z);
-        Add(Platform.Mesh.Plane, _squareShadow, shadowWorld, new Platform.Color(0f, 0f, 0f, alpha), RenderQueue.Shadow);
+        Add(Platform.Rendering.Mesh.Plane, _squareShadow, shadowWorld, new Platform.Mathematics.Color(0f, 0f, 0f, alpha), RenderQueue.Shadow);
     }
 
     private static float ShadowAlpha(LightingSettings lighting, float bottom, float opacity)
@@ -394,12 +397,12 @@ public sealed class SceneRenderer : IDisposable
                 var life = particles[p].Life;
                 var size = effect.SizeAt(life);
                 var world = Matrix4x4.CreateScale(size) * facing * Matrix4x4.CreateTranslation(particles[p].position);
-                Add(Platform.Mesh.Plane, _particleMaterial, world, effect.ColorAt(life), RenderQueue.Transparent);
+                Add(Platform.Rendering.Mesh.Plane, _particleMaterial, world, effect.ColorAt(life), RenderQueue.Transparent);
             }
         }
     }
 
-    private void Add(Platform.Mesh mesh, Platform.Material material, in Matrix4x4 world, Platform.Color tint, RenderQueue? queue = null)
+    private void Add(Platform.Rendering.Mesh mesh, Platform.Rendering.Material material, in Matrix4x4 world, Platform.Mathematics.Color tint, RenderQueue? queue = null)
     {
         var q = queue ?? (tint.A < 0.999f ? RenderQueue.Transparent : RenderQueue.Opaque);
         var key = new BatchKey(mesh, material.StateHash, q);
@@ -459,7 +462,7 @@ public sealed class SceneRenderer : IDisposable
         var perMesh = MergedMesh.MaxCopies(batch.Mesh.Vertices.Length);
         var chunks = (batch.Count + perMesh - 1) / perMesh;
         var merged = batch.Merged;
-        _single[0] = RaylibSpace.Instance(Matrix4x4.Identity, Platform.Color.White);
+        _single[0] = RaylibSpace.Instance(Matrix4x4.Identity, Platform.Mathematics.Color.White);
         for (var c = 0; c < chunks; c++)
         {
             var start = c * perMesh;
@@ -536,7 +539,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static bool IsVisible(Platform.Mesh mesh, in Matrix4x4 world, in Frustum frustum)
+    private static bool IsVisible(Platform.Rendering.Mesh mesh, in Matrix4x4 world, in Frustum frustum)
     {
         var center = Vector3.Transform(mesh.BoundsCenter, world);
         var scale = MathF.Max(
@@ -545,11 +548,11 @@ public sealed class SceneRenderer : IDisposable
         return frustum.Intersects(center, mesh.BoundsExtents.Length() * MathF.Sqrt(scale));
     }
 
-    private Platform.Material BillMaterial(float itemHeight)
+    private Platform.Rendering.Material BillMaterial(float itemHeight)
     {
         if (!_billMaterials.TryGetValue(itemHeight, out var material))
         {
-            material = new Platform.Material("lit", "Bills");
+            material = new Platform.Rendering.Material("lit", "Bills");
             material.SetFloat("_bands", itemHeight);
             _billMaterials[itemHeight] = material;
         }
@@ -557,7 +560,7 @@ public sealed class SceneRenderer : IDisposable
         return material;
     }
 
-    private FrameLighting Lighting(RenderWorld rendering, in CameraView view, Platform.Color background)
+    private FrameLighting Lighting(RenderWorld rendering, in CameraView view, Platform.Mathematics.Color background)
     {
         var settings = rendering.Lighting;
         var sun = rendering.Sun;
@@ -608,7 +611,7 @@ public sealed class SceneRenderer : IDisposable
                     a = Edge(d);
                 }
 
-                texture.SetPixel(x, y, new Platform.Color(1f, 1f, 1f, a));
+                texture.SetPixel(x, y, new Platform.Mathematics.Color(1f, 1f, 1f, a));
             }
         }
 

@@ -2,9 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Raylib_cs;
-using Stitchworks.Platform;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Rendering;
 
 /// <summary>
 /// A compiled scene shader and what the renderer feeds it: the per-frame lighting uniforms, and every
@@ -120,7 +119,7 @@ public sealed partial class ShaderProgram : IDisposable
     }
 
     /// <summary>Feeds the material's properties to the uniforms (skipped when the previous batch had the same state).</summary>
-    public unsafe void Bind(Platform.Material material, TextureCache textures)
+    public unsafe void Bind(Platform.Rendering.Material material, TextureCache textures)
     {
         var state = material.StateHash;
         if (state == _boundState)
@@ -167,7 +166,7 @@ public sealed partial class ShaderProgram : IDisposable
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 
-    private static Vector4 VectorOf(Platform.Material material, MaterialUniform u)
+    private static Vector4 VectorOf(Platform.Rendering.Material material, MaterialUniform u)
     {
         if (material.Colors.TryGetValue(u.Name, out var c))
         {

@@ -1,7 +1,8 @@
 using Raylib_cs;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
+using Stitchworks.Platform.Rendering;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Rendering;
 
 /// <summary>
 /// Window textures for the game's <see cref="TextureData"/>: pictures made in code are uploaded again when

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Stitchworks.Platform;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Scenes;
 
 /// <summary>
 /// The walkable floor of a scene before physics arrives: a rectangle with solid boxes in it. Walkers are

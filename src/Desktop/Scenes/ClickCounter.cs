@@ -1,6 +1,7 @@
-using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Scenes;
 
 /// <summary>Counts the clicks of a button and shows the count in a text; listens only while switched on.</summary>
 public sealed class ClickCounter : Component

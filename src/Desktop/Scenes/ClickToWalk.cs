@@ -1,7 +1,14 @@
 using System.Numerics;
+using Stitchworks.Desktop.Hosting;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Input;
+using Stitchworks.Platform.Navigation;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Scenes;
 
 /// <summary>
 /// Sends a walking helper to the floor point the player right-clicks (or clicks while holding Shift: a

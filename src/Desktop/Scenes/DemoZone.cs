@@ -1,6 +1,11 @@
 using Stitchworks.Platform;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Tweening;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Scenes;
 
 /// <summary>
 /// A trigger pad on the demo floor: it lights up while a walker (an object tagged "Player" or "Helper")
@@ -8,8 +13,8 @@ namespace Stitchworks.Desktop;
 /// </summary>
 public sealed class DemoZone : Component
 {
-    private Func<Platform.Color>? _getColor;
-    private Action<Platform.Color>? _setColor;
+    private Func<Platform.Mathematics.Color>? _getColor;
+    private Action<Platform.Mathematics.Color>? _setColor;
     private ColorTween? _fade;
     private int _inside;
 
@@ -19,9 +24,9 @@ public sealed class DemoZone : Component
     /// <summary>The text over the pad.</summary>
     public WorldText? Label { get; set; }
 
-    public Platform.Color IdleColor { get; set; } = new(0.5f, 0.55f, 0.62f);
+    public Platform.Mathematics.Color IdleColor { get; set; } = new(0.5f, 0.55f, 0.62f);
 
-    public Platform.Color LitColor { get; set; } = new(1f, 0.85f, 0.3f);
+    public Platform.Mathematics.Color LitColor { get; set; } = new(1f, 0.85f, 0.3f);
 
     /// <summary>Walkers standing in the zone now.</summary>
     public int Inside => _inside;
@@ -89,7 +94,7 @@ public sealed class DemoZone : Component
         return walker.CompareTag("Player") || walker.CompareTag("Helper") ? walker : null;
     }
 
-    private void FadeTo(Platform.Color color)
+    private void FadeTo(Platform.Mathematics.Color color)
     {
         if (_getColor is null || _setColor is null)
         {

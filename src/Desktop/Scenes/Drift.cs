@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Scenes;
 
 /// <summary>Moves its object slowly around a circle (a camera target that wanders over a busy floor).</summary>
 public sealed class Drift : Component

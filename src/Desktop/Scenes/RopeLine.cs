@@ -1,7 +1,9 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Scenes;
 
 /// <summary>
 /// Draws a <see cref="VerletRope"/> through the <see cref="LineRenderer"/> on the same object. Add it after

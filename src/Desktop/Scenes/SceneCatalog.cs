@@ -1,6 +1,6 @@
 using Stitchworks.Platform;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Scenes;
 
 /// <summary>The scenes the executable can open with --scene, by name and number.</summary>
 public static class SceneCatalog

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Stitchworks.Game;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Game.Production;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Scenes;
 
 /// <summary>
 /// The production line on its own: a machine standing still and three at work, fed by yarns of one,

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Stitchworks.Game;
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Production;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Scenes;
 
 /// <summary>Feeds a showcase machine: a spool per yarn beside it, its rope plugged in, and the press lowered if asked.</summary>
 public sealed class ShowcaseFeed : Component
@@ -21,7 +23,7 @@ public sealed class ShowcaseFeed : Component
             var spool = new GameObject($"Spool {yarns[i]}", Transform);
             spool.Transform.LocalPosition = new Vector3(2.7f, 0f, -0.6f + (i * 0.75f));
             var body = spool.AddComponent<MeshRenderer>();
-            body.Mesh = Platform.Mesh.Cylinder;
+            body.Mesh = Platform.Rendering.Mesh.Cylinder;
             body.SharedMaterial = material;
             body.CastShadows = true;
             spool.Transform.LocalScale = new Vector3(0.5f, 0.4f, 0.5f);

@@ -1,6 +1,9 @@
 using Stitchworks.Platform;
+using Stitchworks.Platform.Input;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Scenes;
 
 /// <summary>C raises the overview camera above the player camera (the view blends there) and back.</summary>
 public sealed class ShowcaseToggle : Component

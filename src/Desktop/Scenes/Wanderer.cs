@@ -1,7 +1,10 @@
 using System.Numerics;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Scenes;
 
 /// <summary>Walks a character from one random free point of an area to the next, pausing a moment at each.</summary>
 public sealed class Wanderer : Component

@@ -1,6 +1,6 @@
-using Stitchworks.Game;
+using Stitchworks.Game.Data;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Tools;
 
 /// <summary>The command line's <c>export-tables DIR</c>: the editor export of the tuning tables as numbered text files.</summary>
 public static class ExportTablesCommand

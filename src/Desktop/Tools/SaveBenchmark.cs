@@ -1,9 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using Stitchworks.Game;
+using Stitchworks.Game.Core;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Storage;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Tools;
 
 /// <summary>
 /// Measures the cost of writing the largest save: the late-game save is changed as play changes it

@@ -1,7 +1,8 @@
 using Stitchworks.Game;
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Platform.Diagnostics;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.Tools;
 
 /// <summary>
 /// <c>save decode</c> prints the stored save of the save folder as XML; <c>save encode FILE</c> stores an

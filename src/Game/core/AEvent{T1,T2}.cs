@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>An event with two arguments. Handlers run in subscription order; a failing handler stops the raise.</summary>
 public abstract class AEvent<T1, T2> : AEvent

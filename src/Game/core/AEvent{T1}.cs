@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>An event with one argument. Handlers run in subscription order; a failing handler stops the raise.</summary>
 public abstract class AEvent<T1> : AEvent

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>One garment demand of the boss in a level.</summary>
 public sealed class BossMission

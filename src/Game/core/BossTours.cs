@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>Whether the player follows the boss to the office.</summary>
 public sealed class BossTours : AEvent<bool>

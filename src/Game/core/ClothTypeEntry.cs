@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>One garment lying in a cloth box; a box holds as many entries as garments.</summary>
 public sealed class ClothTypeEntry

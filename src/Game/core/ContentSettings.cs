@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>
 /// Settings shipped in <c>content/settings.json</c>. The save pass phrase lives here rather than in the

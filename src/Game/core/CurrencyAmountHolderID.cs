@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>Which currency a counter shows.</summary>
 public enum CurrencyAmountHolderID

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>How the money counter animates a change.</summary>
 public enum CurrencyAnimationType

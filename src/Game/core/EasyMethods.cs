@@ -1,7 +1,7 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>Small geometry and list helpers shared by the moving characters and the machines.</summary>
 public static class EasyMethods

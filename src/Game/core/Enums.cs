@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>
 /// The game's names for garments, placed objects, unlocks and logos. Saves and analytics store them by

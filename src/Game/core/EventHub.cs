@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>Holds one instance of each event type, made the first time anyone asks for it.</summary>
 public sealed class EventHub

@@ -1,6 +1,6 @@
 using Stitchworks.Platform;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>Access to the game's event hub; each runtime has its own, so tests never share handlers.</summary>
 public static class EventManager

@@ -1,6 +1,7 @@
+using Stitchworks.Game.Services;
 using Stitchworks.Platform;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>How the executable starts the game.</summary>
 public sealed class GameLaunchOptions

@@ -1,6 +1,11 @@
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Timing;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>
 /// Runs the start of the game: no vertical sync and 60 frames a second, the level opened 0.1 s in,

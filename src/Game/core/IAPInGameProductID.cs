@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>The game's own product identity.</summary>
 public enum IAPInGameProductID

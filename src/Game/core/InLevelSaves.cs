@@ -1,4 +1,6 @@
-namespace Stitchworks.Game;
+using Stitchworks.Game.Stages;
+
+namespace Stitchworks.Game.Core;
 
 /// <summary>
 /// Everything one level (factory floor) keeps: the stages opened and, per placed object, its upgrade

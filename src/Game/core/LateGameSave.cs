@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>
 /// The largest save the game makes: all three levels open, every object unlocked and upgraded, every

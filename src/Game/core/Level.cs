@@ -1,6 +1,6 @@
-using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>A level placed as an object in a scene, known by its level ID.</summary>
 public class Level : Component

@@ -1,6 +1,7 @@
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>The game's level manager: its bookkeeping lives in the save. The game's order is levels 2, 3 and 4.</summary>
 public sealed class LevelManager : LevelManagerBase

@@ -1,6 +1,7 @@
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>
 /// Decides which level opens at start and opens it: the order of levels of this build against the

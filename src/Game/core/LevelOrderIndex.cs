@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>One entry of a level order: the level's scene number and its name.</summary>
 public sealed class LevelOrderIndex

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>The number of bills lying in one money box.</summary>
 public sealed class MoneyStackEntry

@@ -1,6 +1,7 @@
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>
 /// Base of scene components reached from everywhere through <c>T.Instance</c>: found lazily in the loaded

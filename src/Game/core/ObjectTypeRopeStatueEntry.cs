@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>Which machine a roller's rope is plugged into.</summary>
 public sealed class ObjectTypeRopeStatueEntry

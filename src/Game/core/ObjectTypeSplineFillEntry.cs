@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>How full a roller's yarn is and what its refill still costs.</summary>
 public sealed class ObjectTypeSplineFillEntry

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>The stage of an offer reported to analytics.</summary>
 public enum OfferType

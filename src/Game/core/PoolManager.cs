@@ -1,7 +1,8 @@
 using System.Numerics;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>
 /// Lends out ready copies of garments, money bills and customers, so the frequent take and return

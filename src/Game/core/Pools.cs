@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>Pool kinds and yarn colours. Garment pool kinds share names with <see cref="Enums.ClothType"/> but not numbers.</summary>
 public static class Pools

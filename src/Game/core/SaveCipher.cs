@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>
 /// The save's cipher: Triple DES in ECB mode with PKCS#7 padding under the MD5 of the pass phrase,

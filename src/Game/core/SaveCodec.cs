@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Xml;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>
 /// The stored form of the save: the XML document of the <see cref="SaveState"/>, its UTF-8 bytes

@@ -1,6 +1,12 @@
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Storage;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>
 /// Owns the player's single <see cref="SaveState"/>: loads or creates it when made, and writes it

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>The kinds of pieces the save document is cut into (a field, a list's opening or closing tag, an entry).</summary>
 internal enum SavePieceKind

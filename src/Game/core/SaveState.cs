@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>
 /// All progress of the player: a part common to the whole game and one <see cref="InLevelSaves"/> per

@@ -1,9 +1,10 @@
 using System.Text;
 using System.Text.Json;
 using System.Xml;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
+using Stitchworks.Platform.Storage;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>
 /// The save tools of the command line: print the stored save of a save folder as XML, or store an

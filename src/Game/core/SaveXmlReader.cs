@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Xml;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>
 /// Reads the save's XML document back into a <see cref="SaveState"/>. Whitespace, comments and unknown

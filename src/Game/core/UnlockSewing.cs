@@ -1,4 +1,6 @@
-namespace Stitchworks.Game;
+using Stitchworks.Game.Production;
+
+namespace Stitchworks.Game.Core;
 
 /// <summary>A sewing machine was unlocked on the floor; carries the machine.</summary>
 public sealed class UnlockSewing : AEvent<SewingMachine>

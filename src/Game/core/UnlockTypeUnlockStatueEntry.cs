@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>Whether an unlock place of a level is paid off, and what is still to pay.</summary>
 public sealed class UnlockTypeUnlockStatueEntry

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>Every upgrade and every timed offer (offers are upgrades too); grouped by tens.</summary>
 public enum UpgradeType

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Core;
 
 /// <summary>The upgrade level one object of a level has reached for one upgrade.</summary>
 public sealed class UpgradeTypeUpgradeLevelEntry

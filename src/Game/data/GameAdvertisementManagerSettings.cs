@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data;
 
 /// <summary>
 /// Advertisement pacing, shared by the advertisement manager and the tuning data: remote values written into

@@ -1,4 +1,6 @@
-namespace Stitchworks.Game;
+using Stitchworks.Game.Data.Upgrades;
+
+namespace Stitchworks.Game.Data;
 
 /// <summary>
 /// The tuning data loaded at start-up: settings, tables and the upgrade sets of the levels, plus every

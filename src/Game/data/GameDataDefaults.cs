@@ -1,4 +1,8 @@
-namespace Stitchworks.Game;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data.Tables;
+using Stitchworks.Game.Data.Upgrades;
+
+namespace Stitchworks.Game.Data;
 
 /// <summary>
 /// The compiled-in fallback, used for a table whose shipped file is missing or unsound: small, plain and

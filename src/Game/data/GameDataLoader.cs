@@ -1,7 +1,8 @@
 using System.Text.Json;
-using Stitchworks.Platform;
+using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Platform.Diagnostics;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data;
 
 /// <summary>
 /// Reads the tuning data from a folder (by default <c>content/data</c> beside the binaries): the settings,

@@ -1,7 +1,12 @@
 using System.Globalization;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data.Tables;
+using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data;
 
 /// <summary>
 /// The game's tuning values: scalar settings and the per-level tables, loaded from the data folder when the

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data;
 
 /// <summary>
 /// The scalar tuning values. Each is read and written in the text form of its remote key, so the shipped

@@ -1,4 +1,6 @@
-namespace Stitchworks.Game;
+using Stitchworks.Game.Data.Tables;
+
+namespace Stitchworks.Game.Data;
 
 /// <summary>
 /// The per-level economy tables, the offer records, the logo order and the level looks: what

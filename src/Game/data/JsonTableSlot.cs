@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data;
 
 /// <summary>A table kept as one JSON object of type <typeparamref name="T"/>.</summary>
 internal sealed class JsonTableSlot<T> : TableSlot where T : class

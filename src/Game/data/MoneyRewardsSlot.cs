@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data;
 
 /// <summary>The money rewards by level, kept as integers separated by commas.</summary>
 internal sealed class MoneyRewardsSlot : TableSlot

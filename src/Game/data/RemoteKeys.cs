@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data;
 
 /// <summary>
 /// The remote-configuration keys of the tuning data. The shipped tables in <c>content/data</c> are named after

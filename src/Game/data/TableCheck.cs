@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data;
 
 /// <summary>
 /// Range checks of the tables after parsing. Each check answers the first fault as text that names the entry

@@ -1,4 +1,6 @@
-namespace Stitchworks.Game;
+using Stitchworks.Game.Data.Upgrades;
+
+namespace Stitchworks.Game.Data;
 
 /// <summary>
 /// The design-time export of the tables: each table and each level's upgrade data written as the text the

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data;
 
 /// <summary>
 /// The text forms of the tables: JSON objects whose members are the record fields as spelled (missing

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data;
 
 /// <summary>
 /// One table of the tuning data as it travels: its remote key (also the name of its shipped file), the base

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Stitchworks.Game.Production;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Floor;
 
 /// <summary>
 /// Plays the production line by itself, through the same stick a finger would deflect: with empty hands it

@@ -1,6 +1,6 @@
-using Stitchworks.Platform;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Floor;
 
 /// <summary>
 /// The heads-up display's floating joystick as the avatar reads it. On the desktop the direction keys and a

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Floor;
 
 /// <summary>What the avatar's walking reads from a stick: its deflection, whether a finger holds it, and letting go.</summary>
 public interface IJoystickInput

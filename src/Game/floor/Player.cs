@@ -1,6 +1,9 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Production;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Rendering;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Floor;
 
 /// <summary>The hub of the avatar's components, reached from everywhere through <c>Player.Instance</c>.</summary>
 public sealed class Player : MonoSingleton<Player>

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Floor;
 
 /// <summary>
 /// The point the player camera follows: it eases after the avatar every frame, so the view glides although

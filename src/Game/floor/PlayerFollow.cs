@@ -1,7 +1,8 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Floor;
 
 /// <summary>
 /// Keeps an object (the stack-full sign) at a fixed offset from the avatar without turning with it: placed

@@ -1,7 +1,13 @@
 using System.Numerics;
+using Stitchworks.Game.Core;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Navigation;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Tweening;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Floor;
 
 /// <summary>
 /// Walks the avatar behind the boss on the navigation grid during the boss's visit, and turns it toward the

@@ -1,7 +1,14 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Game.Production;
+using Stitchworks.Game.Stages;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Navigation;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Floor;
 
 /// <summary>
 /// The avatar: a friendly factory worker in a teal shirt and a yellow hard hat, standing on a kinematic

@@ -1,6 +1,6 @@
-using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Floor;
 
 /// <summary>An empty marker on the avatar.</summary>
 public sealed class PlayerState : Component

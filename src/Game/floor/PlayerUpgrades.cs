@@ -1,6 +1,9 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Floor;
 
 /// <summary>Turns the saved player upgrade levels into garment capacity and flight time.</summary>
 public sealed class PlayerUpgrades : UpgradableObject

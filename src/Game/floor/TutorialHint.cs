@@ -1,7 +1,8 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Tweening;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Floor;
 
 /// <summary>
 /// The look of one tutorial step: a bouncing arrow over its target, a pulsing ring on the floor under it and

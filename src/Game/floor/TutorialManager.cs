@@ -1,6 +1,9 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Floor;
 
 /// <summary>
 /// Steps through the first-play tutorial and gates the first rope pick-up. Each step shows its hint object

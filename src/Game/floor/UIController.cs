@@ -1,7 +1,10 @@
 using System.Globalization;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Floor;
 
 /// <summary>
 /// Owns the money counter of the heads-up display and the debug button that adds money. The display either

@@ -1,6 +1,7 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.Production;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Offers;
 
 /// <summary>
 /// Puts the infinite-yarn offer on one roller at a time. Rollers register here when they are made; the

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>The arm's working animation: while its animator is on, the needle bar hammers up and down.</summary>
 public sealed class ArmWorkAnimation : Component

@@ -1,8 +1,10 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Platform.Diagnostics;
+using Stitchworks.Platform.Mathematics;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>
 /// The designer's colour table (<c>content/production/color_table.json</c>): every yarn's colour and motif

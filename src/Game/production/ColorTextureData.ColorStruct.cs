@@ -1,6 +1,7 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Platform.Rendering;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 public sealed partial class ColorTextureData
 {

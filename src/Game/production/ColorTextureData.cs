@@ -1,6 +1,10 @@
+using Stitchworks.Game.Core;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>
 /// The game's table of yarn colours and brand badges, with the pictures every garment mixes its colours

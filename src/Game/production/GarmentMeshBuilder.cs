@@ -1,7 +1,8 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Rendering;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>
 /// Builds a garment laid flat: outlines in the ground plane pressed into thin slabs, and primitive parts.

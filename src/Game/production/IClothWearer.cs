@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>Something a cloth box belongs to that dresses from it (a display model).</summary>
 public interface IClothWearer

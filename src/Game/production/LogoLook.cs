@@ -1,4 +1,6 @@
-namespace Stitchworks.Game;
+using Stitchworks.Game.Core;
+
+namespace Stitchworks.Game.Production;
 
 /// <summary>How one brand's badge is drawn: an abstract emblem in a light and a dark version.</summary>
 public sealed class LogoLook

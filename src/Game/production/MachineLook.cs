@@ -1,6 +1,8 @@
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Rendering;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>
 /// The materials every sewing machine of a run shares (so machines in the same state draw together):

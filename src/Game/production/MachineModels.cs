@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Rendering;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>
 /// The composed models of a sewing machine, each baked once into one mesh and shared by every machine.

@@ -1,6 +1,7 @@
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>The sewing arm's needle: while it sews, the stitches grow on the garment at the machine's speed.</summary>
 public sealed class NeedleTrigger : Component

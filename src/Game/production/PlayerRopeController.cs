@@ -1,7 +1,16 @@
 using System.Numerics;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.Services;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Timing;
+using Stitchworks.Platform.Tweening;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>
 /// How the player moves yarn: standing at a roller for a short wait picks its rope up, walking into a sewing

@@ -1,6 +1,6 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>
 /// What the production line needs on every floor: a pool of every garment kind and the colour table,

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Tweening;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>
 /// The sewing arm: ten strokes across the garment, each followed by a lift that steps 0.13 back, then

@@ -1,8 +1,22 @@
 using System.Globalization;
 using System.Numerics;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.Offers;
+using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Timing;
+using Stitchworks.Platform.Tweening;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>
 /// A spool of coloured yarn on the floor. Its rope hangs free at the roller, is carried by the player or is

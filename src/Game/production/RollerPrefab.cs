@@ -1,8 +1,15 @@
 using System.Numerics;
 using System.Text.Json;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>
 /// The yarn roller as placed on the floor: a round stand with a bobbin whose yarn is wound in layers (the

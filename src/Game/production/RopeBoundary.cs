@@ -1,8 +1,12 @@
 using System.Numerics;
 using System.Text.Json;
+using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>
 /// A zone a carried rope may not enter (the doorway of a room, the lift): a trigger tagged "RopeBoundary";

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>
 /// Draws a roller's hanging rope: keeps the simulated rope a little longer than the gap between its ends, so it

@@ -1,6 +1,9 @@
-using Stitchworks.Platform;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Timing;
+using Stitchworks.Platform.Tweening;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 public partial class SewingMachine
 {

@@ -1,4 +1,7 @@
-namespace Stitchworks.Game;
+using Stitchworks.Game.Core;
+using Stitchworks.Platform;
+
+namespace Stitchworks.Game.Production;
 
 /// <summary>Keeps the machines present on the floor, in the order they came, so rollers can find a machine by name.</summary>
 public sealed class SewingMachineManager : MonoSingleton<SewingMachineManager>

@@ -1,8 +1,14 @@
 using System.Numerics;
 using System.Text.Json;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>
 /// The sewing machine as placed on the floor: a painted cabinet with a belt work surface and a back

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 public sealed partial class SplineDotCoordinater
 {

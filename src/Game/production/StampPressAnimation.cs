@@ -1,7 +1,10 @@
 using System.Numerics;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Tweening;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>The stamp press's stroke: on "Stamp" the plunger comes down onto the garment and back up within "StampSpeed" seconds.</summary>
 public sealed class StampPressAnimation : Component

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Production;
 
 /// <summary>
 /// The work surface's belt: while the machine sends a garment off, the "_speed" of the surface's second

@@ -1,4 +1,6 @@
-namespace Stitchworks.Game;
+using Stitchworks.Game.Core;
+
+namespace Stitchworks.Game.Production;
 
 /// <summary>How one yarn looks: its colour and, for a patterned yarn, the motif printed over it.</summary>
 public sealed class YarnLook

@@ -1,7 +1,9 @@
 using System.Text.Json;
+using Stitchworks.Game.Core;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services;
 
 /// <summary>
 /// The publishing account's advertising values (the key, the ad unit ids, the attribution tokens of the

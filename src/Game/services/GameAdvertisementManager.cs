@@ -1,6 +1,10 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Floor;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services;
 
 /// <summary>
 /// Decides when an interstitial may appear, answers whether a rewarded video is there, and runs show requests

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services;
 
 /// <summary>The kinds of haptic feedback the game asks for.</summary>
 public enum HapticTypes

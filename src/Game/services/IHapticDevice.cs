@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services;
 
 /// <summary>The device that plays haptic feedback; the game reaches it only through <see cref="VibrationManager"/>.</summary>
 public interface IHapticDevice

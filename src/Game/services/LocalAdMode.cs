@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services;
 
 /// <summary>How the local ad network answers, to try every path of the advertisement flow by hand.</summary>
 public enum LocalAdMode

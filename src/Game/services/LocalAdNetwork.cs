@@ -1,6 +1,9 @@
+using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Input;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services;
 
 /// <summary>
 /// An ad network of our own behind the publisher's advertising wrapper, for playing and testing on this

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Game.UI;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services;
 
 /// <summary>
 /// What the local ad network puts on the screen: a full-screen "advertisement" that says plainly it is a

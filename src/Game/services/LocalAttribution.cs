@@ -1,6 +1,6 @@
 using Stitchworks.Platform;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services;
 
 /// <summary>
 /// The attribution service, served locally: an event is recorded by its token (with revenue when it has

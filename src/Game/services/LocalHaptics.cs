@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services;
 
 /// <summary>
 /// Haptics on a computer, which has no haptic device: each pulse is written to the log (quick runs of

@@ -1,6 +1,10 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Timing;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services;
 
 /// <summary>
 /// The advertisement manager over the publisher's advertising wrapper: it starts the wrapper with the

@@ -1,6 +1,7 @@
+using Stitchworks.Game.Core;
 using Stitchworks.Platform;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services;
 
 /// <summary>
 /// The one entry point for haptic feedback; silent while the saved haptic setting is off. A medium request

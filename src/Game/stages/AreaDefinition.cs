@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>One area of the floor: what closes it until its stage opens, and the view that shows it opening.</summary>
 public sealed class AreaDefinition

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>The place of one boss mission box.</summary>
 public sealed class BossBoxDefinition

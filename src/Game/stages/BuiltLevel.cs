@@ -1,6 +1,7 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.Floor;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>What a level builder made: the root, the stage manager, the avatar and the named objects by name.</summary>
 public sealed class BuiltLevel

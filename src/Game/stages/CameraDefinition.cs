@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>How the player camera looks at the avatar: from above at an angle.</summary>
 public sealed class CameraDefinition

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 public partial class EnvironmentDataHolder
 {

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.UI;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>
 /// A bare heads-up display for a floor opened without the game's own (tools, tests, a build without the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>The floor's extent and look: tiles, grout, walls and their skirting, as "#RRGGBB" colours.</summary>
 public sealed class FloorDefinition

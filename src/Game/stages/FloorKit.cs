@@ -1,7 +1,11 @@
 using System.Numerics;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>
 /// The small toolbox the floor's prefabs are made with: composed models drawn with one shared white

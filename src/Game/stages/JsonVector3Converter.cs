@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>Reads and writes a point of a level file as the array [x, y, z].</summary>
 public sealed class JsonVector3Converter : JsonConverter<Vector3>

@@ -1,9 +1,20 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.Offers;
+using Stitchworks.Game.Production;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>
 /// Turns a level file into the level's scene: the level's number and upgrade set first (so everything that

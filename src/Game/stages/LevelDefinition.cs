@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>
 /// One factory floor as the level file describes it: the floor and its look, where the avatar starts, the

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Stitchworks.Game.Core;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>
 /// Reads a level file and checks it before anything is built: every message names the file, the entry and
@@ -325,7 +326,7 @@ public static class LevelLoader
 
     private static void CheckColor(string file, string entry, string? value, List<string> problems)
     {
-        if (!Platform.Color.TryParseHex(value, out _))
+        if (!Platform.Mathematics.Color.TryParseHex(value, out _))
         {
             problems.Add($"{file}: {entry}: '{value}' is not a colour (write \"#RRGGBB\")");
         }

@@ -1,5 +1,5 @@
 // placeholder: replaced by the stages module
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 public sealed partial class ObjectNameHolder
 {

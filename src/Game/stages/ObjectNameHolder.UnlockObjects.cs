@@ -1,5 +1,7 @@
+using Stitchworks.Game.Core;
+
 // placeholder: replaced by the stages module
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 public sealed partial class ObjectNameHolder
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>The boss's office: where the boss leads the player and where the mission boxes stand.</summary>
 public sealed class OfficeDefinition

@@ -1,6 +1,9 @@
+using Stitchworks.Game.Floor;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>
 /// One area of a floor, opened by its stage: switching it on switches its objects on, and its showcase

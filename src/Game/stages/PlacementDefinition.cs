@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Stitchworks.Game.Core;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>One object placed on the floor from a prefab.</summary>
 public sealed class PlacementDefinition

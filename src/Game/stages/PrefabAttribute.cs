@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>
 /// Marks a static factory <c>GameObject Build(PrefabContext context)</c> as the prefab of that name, so a

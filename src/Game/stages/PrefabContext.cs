@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>What a prefab factory is told about the thing it builds: its name, where it stands and its extra settings.</summary>
 public sealed class PrefabContext

@@ -1,7 +1,7 @@
 using System.Reflection;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>
 /// The prefabs a level file can place, by name: every static factory marked with <see cref="PrefabAttribute"/>.

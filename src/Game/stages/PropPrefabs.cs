@@ -1,7 +1,9 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>
 /// The furniture of the factory and the shop: shelves of yarn and fabric, pallets of boxes, a conveyor,

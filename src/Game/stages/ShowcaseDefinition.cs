@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>A fixed camera view of an area: where the camera stands and the point it looks at.</summary>
 public sealed class ShowcaseDefinition

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>A point of the floor and the way something there faces.</summary>
 public sealed class SpotDefinition

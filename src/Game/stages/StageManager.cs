@@ -1,6 +1,7 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>
 /// Opens a level in stages, one area at a time: stage k switches on area k − 1 and hides the blocker that

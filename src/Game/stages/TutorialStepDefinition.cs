@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Stages;
 
 /// <summary>One tutorial step: a short hint and a bouncing arrow over its target.</summary>
 public sealed class TutorialStepDefinition

@@ -1,7 +1,9 @@
 using System.Globalization;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>One card of the boss's missions in the heads-up display: the wanted garment in its colour and "collected/target".</summary>
 public sealed class BossMissionUi : Component

@@ -1,6 +1,9 @@
-using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Tweening;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>Fades the object's image out and back in, without end; an object without an image is left alone.</summary>
 public sealed class ContinuousFadeInOutAnimation : TweenAnimation

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Tweening;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>
 /// Bobs the object up by <see cref="yMovement"/> and back down, without end. "Up" is up the screen for a

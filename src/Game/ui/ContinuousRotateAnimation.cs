@@ -1,7 +1,8 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Tweening;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>Spins the object about its z axis, one turn per <see cref="duration"/>, without end.</summary>
 public sealed class ContinuousRotateAnimation : TweenAnimation

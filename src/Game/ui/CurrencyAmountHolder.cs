@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Stitchworks.Game.Core;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Tweening;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>
 /// One currency counter of a panel: the figure and how it reacts to a change (a quick pop and a gold flash,

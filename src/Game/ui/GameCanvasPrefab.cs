@@ -1,7 +1,12 @@
 using System.Numerics;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Services;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>
 /// Builds the game's whole screen canvas in code under the panel manager's object: the heads-up display,

@@ -1,6 +1,6 @@
-using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 public partial class GamePanel
 {

@@ -1,6 +1,12 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Floor;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>
 /// The heads-up display shown during play: the money counter, the options button, the on-screen joystick,

@@ -1,6 +1,8 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>
 /// A one-icon vibration switch. Its picture shows what a click will do: <see cref="hapticOffSprite"/> while

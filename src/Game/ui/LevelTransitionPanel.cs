@@ -1,6 +1,10 @@
+using Stitchworks.Game.Floor;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Tweening;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>
 /// Fades the screen to black and back around a level change. The fades run on real time, so a slowed or

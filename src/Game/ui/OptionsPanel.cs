@@ -1,6 +1,7 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.Data;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>The options: the vibration and sound toggles, restore purchases (when the no-ads product is on sale) and close.</summary>
 public sealed class OptionsPanel : Panel

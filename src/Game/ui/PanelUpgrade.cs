@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>Base of the upgrade and offer panels: it reaches the container of upgrade rows among its children.</summary>
 public class PanelUpgrade : Panel

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>A panel with currency counters; each time it opens, every counter drops a change it was still showing.</summary>
 public class PanelWithCurrencyAmounts : Panel

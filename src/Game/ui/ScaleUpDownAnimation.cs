@@ -1,7 +1,8 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Tweening;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>Breathes the object: scale to 1.1 and back, every half second, without end.</summary>
 public sealed class ScaleUpDownAnimation : TweenAnimation

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>
 /// Fits a panel's rectangle to the screen's safe area, so its content stays clear of notches and rounded

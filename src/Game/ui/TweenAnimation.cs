@@ -1,6 +1,7 @@
-using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Tweening;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>
 /// A looping decorative animation of one object (a pulsing button, a spinning ring, a bobbing arrow), started

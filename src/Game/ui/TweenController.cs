@@ -1,6 +1,6 @@
-using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>Runs a <see cref="TweenAnimation"/> on its object (or a given target), from when it is switched on if asked.</summary>
 public sealed class TweenController : Component

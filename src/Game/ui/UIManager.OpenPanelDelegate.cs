@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 public sealed partial class UIManager
 {

@@ -1,6 +1,11 @@
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.Services;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Input;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Timing;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>
 /// The one place that opens panels. One panel is on top at a time; a popup may open over a full panel,

@@ -1,6 +1,7 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>Base of everything that has upgrades or offers: <see cref="objectName"/> keys its saved upgrade levels.</summary>
 public abstract class UpgradableObject : Component

@@ -1,6 +1,6 @@
-using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>
 /// The container of upgrade rows inside an upgrade or offer panel. The rows themselves come with the upgrade

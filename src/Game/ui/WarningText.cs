@@ -1,7 +1,10 @@
 using System.Numerics;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Tweening;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>
 /// A pop-up warning: it springs out from nothing, then (with auto-hide) fades away by itself, or stays, and may

@@ -1,6 +1,9 @@
 using Stitchworks.Platform;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.UI;
 
 /// <summary>Binds the world-space canvas on its object to the main camera, which projects it and takes its clicks.</summary>
 public sealed class WorldCanvasObject : Component

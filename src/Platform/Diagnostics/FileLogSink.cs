@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Diagnostics;
 
 /// <summary>Appends log lines to a text file (opened per line, so a crash loses nothing already written).</summary>
 public sealed class FileLogSink

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Diagnostics;
 
 /// <summary>
 /// The game's log: lines go to every sink (console, a file in the data folder) and the last few

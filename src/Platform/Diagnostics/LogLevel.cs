@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Diagnostics;
 
 public enum LogLevel
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Input;
 
 /// <summary>
 /// What the player does this frame: one pointer (mouse or finger) in screen pixels, origin top-left,

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Input;
 
 /// <summary>Keyboard keys the game knows, independent of the window library.</summary>
 public enum Key

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Input;
 
 /// <summary>
 /// Input set by code: tests and the autoplay bot say what is held, and the frame edges follow

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Mathematics;
 
 /// <summary>Small float helpers the game uses all over: clamps, lerps, angles, moves toward a target.</summary>
 public static class Mathx

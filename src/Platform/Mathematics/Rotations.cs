@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Mathematics;
 
 /// <summary>
 /// Rotations in the game's frame: Y up, X right, Z forward. Euler angles are degrees applied

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Navigation;
 
 /// <summary>
 /// Walks its object over the navigation grid: <see cref="SetDestination"/> finds the shortest path

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Stitchworks.Platform.Physics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Navigation;
 
 /// <summary>
 /// The walkable floor as square cells. A cell is blocked when its centre lies closer than the agent

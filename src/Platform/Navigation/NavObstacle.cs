@@ -1,6 +1,8 @@
 using System.Numerics;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Navigation;
 
 /// <summary>
 /// A box that navigation walks around without being a physics obstacle (a queue rope, a display stand

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stitchworks.Platform.Mathematics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Navigation;
 
 /// <summary>
 /// The walkable floor and the agents that walk it. A level calls <see cref="Build"/> once with the floor's

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Navigation;
 
 /// <summary>
 /// Shortest paths over a <see cref="NavGrid"/> with eight-way steps that never cut past a blocked corner.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Physics;
 
 /// <summary>An axis-aligned box in world space, as the physics world sees a collider from outside.</summary>
 public readonly struct Bounds : IEquatable<Bounds>

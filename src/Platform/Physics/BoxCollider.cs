@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Physics;
 
 /// <summary>A box that turns with its object's yaw and grows with its scale.</summary>
 public sealed class BoxCollider : Collider

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Physics;
 
 /// <summary>
 /// A uniform grid on the floor plane over the static colliders, hashed into a fixed number of buckets

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Physics;
 
 /// <summary>
 /// An upright capsule, the usual shape of a character: it stays upright whatever its object's rotation,

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Stitchworks.Platform.Navigation;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Physics;
 
 /// <summary>
 /// Base of the shapes the physics world knows. A collider takes part while it is enabled and its object

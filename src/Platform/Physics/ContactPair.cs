@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Physics;
 
 /// <summary>Two colliders touching, the older one first, with the step in which they were last seen together.</summary>
 internal struct ContactPair

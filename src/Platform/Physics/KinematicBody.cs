@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Physics;
 
 /// <summary>
 /// A rigid body moved by code: game code sets <see cref="Velocity"/> (or calls <see cref="MovePosition"/>)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Physics;
 
 /// <summary>Where a ray met a collider.</summary>
 public readonly struct RaycastHit

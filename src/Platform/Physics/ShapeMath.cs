@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Physics;
 
 /// <summary>Overlap, push-out, distance and ray tests between the two shape kinds of the physics world.</summary>
 internal static class ShapeMath

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Physics;
 
 /// <summary>A ball; its radius grows with the largest axis of its object's scale.</summary>
 public sealed class SphereCollider : Collider

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Physics;
 
 /// <summary>One trigger call to make at the end of a fixed step, with the registrations it was seen under.</summary>
 internal readonly struct TriggerEvent

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Physics;
 
 /// <summary>
 /// A hanging rope of point masses joined by segments of fixed length, simulated by Verlet integration

@@ -1,4 +1,6 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>
 /// Named animation parameters (floats, bools and triggers) that procedural animation reads. A trigger

@@ -1,4 +1,6 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>A soft round (or square) shadow on the floor under the object, the cheap shadow of characters.</summary>
 public sealed class BlobShadow : Component

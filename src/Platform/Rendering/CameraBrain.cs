@@ -1,4 +1,6 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>
 /// Picks the live virtual camera (highest priority; on a tie the latest enabled or raised) and moves the

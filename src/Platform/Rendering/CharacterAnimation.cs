@@ -1,6 +1,8 @@
 using System.Numerics;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>
 /// Procedural walk for the block characters: legs and arms swing and the body bobs with the animator's

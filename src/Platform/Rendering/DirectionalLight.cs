@@ -1,4 +1,7 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
+
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>The sun of the scene: light along its object's forward axis.</summary>
 public sealed class DirectionalLight : Component

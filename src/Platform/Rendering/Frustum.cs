@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>Six inward-facing planes (normal xyz, distance w) around what a camera sees.</summary>
 public readonly struct Frustum

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stitchworks.Platform.Mathematics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>Ambient light, fog and the floor shadows of a scene.</summary>
 public sealed class LightingSettings

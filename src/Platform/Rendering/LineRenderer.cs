@@ -1,6 +1,8 @@
 using System.Numerics;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>
 /// A thick line through points that code sets every frame (a rope copies its particles into one).

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Stitchworks.Platform.Mathematics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>
 /// How a mesh looks: a shader by name ("lit" by default, "unlit", "garment" or any the window registers),

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stitchworks.Platform.Mathematics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>
 /// Collects vertices and triangles for a <see cref="Mesh"/>. Triangles are turned to face outward by the

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stitchworks.Platform.Mathematics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>
 /// A named model made of primitive parts with their own placement and colour, baked into one mesh with
@@ -28,7 +29,7 @@ public sealed class ModelDefinition
 
     /// <summary>Adds a primitive part; returns this definition so parts can be chained.</summary>
     public ModelDefinition Add(PrimitiveType primitive, Vector3 position, Vector3 scale, Color color, Quaternion? rotation = null, bool lowDetail = false) =>
-        Add(Platform.Mesh.Primitive(primitive, lowDetail), position, scale, color, rotation);
+        Add(Rendering.Mesh.Primitive(primitive, lowDetail), position, scale, color, rotation);
 
     /// <summary>Adds any mesh as a part.</summary>
     public ModelDefinition Add(Mesh mesh, Vector3 position, Vector3 scale, Color color, Quaternion? rotation = null)
@@ -69,7 +70,7 @@ public sealed class ModelDefinition
             }
         }
 
-        return Platform.Mesh.Lazy(Name, (min + max) * 0.5f, (max - min) * 0.5f, Bake);
+        return Rendering.Mesh.Lazy(Name, (min + max) * 0.5f, (max - min) * 0.5f, Bake);
     }
 
     private bool Bake(Mesh target)

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>The composed models of a run, by name.</summary>
 public sealed class ModelLibrary

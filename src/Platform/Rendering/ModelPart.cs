@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stitchworks.Platform.Mathematics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>One piece of a composed model: a mesh (usually a primitive) placed in the model and coloured.</summary>
 public readonly record struct ModelPart(Mesh Mesh, Vector3 Position, Quaternion Rotation, Vector3 Scale, Color Color)

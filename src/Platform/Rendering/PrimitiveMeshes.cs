@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>Makes the built-in shapes. Segment counts are kept low: the window draws thousands of them on a software renderer.</summary>
 internal static class PrimitiveMeshes

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>The built-in shapes every mesh in the game is made of.</summary>
 public enum PrimitiveType

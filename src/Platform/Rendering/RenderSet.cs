@@ -1,4 +1,6 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>
 /// The enabled members of one kind of drawing component. Adding and removing are O(1) (removal moves the

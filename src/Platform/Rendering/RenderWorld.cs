@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>
 /// What there is to draw: the enabled renderers, cameras, lights, lines, curves, stacks, shadows and

@@ -1,4 +1,6 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+
+namespace Stitchworks.Platform.Rendering;
 
 /// <summary>
 /// A picture for materials: either RGBA pixels made by game code (a generated yarn pattern) or a file

@@ -1,4 +1,7 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Timing;
+
+namespace Stitchworks.Platform.Scene;
 
 /// <summary>
 /// A behaviour on a scene object. The runtime calls, in this order and only while the object is

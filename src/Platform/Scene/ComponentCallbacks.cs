@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Scene;
 
 /// <summary>Which per-step calls a component type overrides; only those land in the runtime's call lists.</summary>
 [Flags]

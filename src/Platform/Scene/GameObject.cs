@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Scene;
 
 /// <summary>
 /// A scene object: a name, a tag, an active switch, a transform and the components that give it

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Scene;
 
 /// <summary>
 /// Numbered scenes. A scene is built by a registered builder; loading one (at the start of the next

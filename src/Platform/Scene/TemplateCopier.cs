@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Scene;
 
 /// <summary>
 /// Copies an object tree with its components. Fields are copied as they are, except that references

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stitchworks.Platform.Mathematics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Scene;
 
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to the parent, with the

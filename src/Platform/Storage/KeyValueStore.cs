@@ -1,8 +1,9 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
+using Stitchworks.Platform.Diagnostics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Storage;
 
 /// <summary>
 /// The local key-value store: string values by key, kept in one JSON object file <c>prefs.json</c> in

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Storage;
 
 /// <summary>
 /// A store value kept as UTF-8 bytes, shared between the store and the snapshots waiting to be written.

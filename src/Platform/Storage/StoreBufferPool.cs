@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Storage;
 
 /// <summary>
 /// The few large arrays a store cycles through for its byte values: the one it holds, the one waiting to

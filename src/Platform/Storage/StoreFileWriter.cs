@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Diagnostics;
 using System.Text.Unicode;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Storage;
 
 /// <summary>
 /// Writes a store's snapshots to its file on a thread of its own, so the frame that saves never waits

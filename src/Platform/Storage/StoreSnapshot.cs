@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Storage;
 
 /// <summary>
 /// The whole store at one flush, in key order, handed to the writer thread. Nothing in it changes

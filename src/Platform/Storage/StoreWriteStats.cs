@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Storage;
 
 /// <summary>What the store's writer thread has done so far.</summary>
 /// <param name="Writes">Files written and renamed into place.</param>

@@ -1,4 +1,6 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+
+namespace Stitchworks.Platform.Timing;
 
 /// <summary>Cancellable calls after a wait in game or real time, run in the frame phase after routines.</summary>
 public sealed class DelayScheduler

@@ -1,4 +1,6 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+
+namespace Stitchworks.Platform.Timing;
 
 /// <summary>A call waiting for its time; cancel it and it never runs.</summary>
 public sealed class DelayedCall

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Timing;
 
 /// <summary>
 /// The runtime's clocks. Game time is scaled by <see cref="TimeScale"/>; real time is the host's unscaled

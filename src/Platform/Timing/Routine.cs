@@ -1,4 +1,6 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+
+namespace Stitchworks.Platform.Timing;
 
 /// <summary>A running step routine; stop it to cancel what it still had to do.</summary>
 public sealed class Routine

@@ -1,4 +1,6 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+
+namespace Stitchworks.Platform.Timing;
 
 /// <summary>
 /// Runs step routines. A routine runs at once up to its first wait, then resumes in the frame phase

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Timing;
 
 /// <summary>
 /// What a step routine yields to pause. Yielding null waits one frame; a nested routine (an

@@ -1,4 +1,6 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>
 /// A tween of a colour through a getter and a setter. A fade changes only the alpha: the other channels are

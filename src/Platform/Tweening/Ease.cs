@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>
 /// How a tween's progress is shaped over its time. Each curve starts at 0 and ends at 1; Back and Elastic

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>The ease curves: maps a tween's time fraction in [0, 1] to its progress.</summary>
 public static class Easing

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>A tween of a number through a getter and a setter.</summary>
 public sealed class FloatTween : ValueTween<float>

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>A tween of a whole number through a getter and a setter; the value is rounded on every step.</summary>
 public sealed class IntTween : ValueTween<int>

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>A tween that animates nothing: a wait whose OnComplete is the delayed call.</summary>
 public sealed class IntervalTween : Tween

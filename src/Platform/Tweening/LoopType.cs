@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>What a looping tween does when one loop ends and the next begins.</summary>
 public enum LoopType

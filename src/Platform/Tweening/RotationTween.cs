@@ -1,6 +1,8 @@
 using System.Numerics;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>
 /// A tween of a transform's rotation (world or local). Toward a target rotation it turns the shortest way;

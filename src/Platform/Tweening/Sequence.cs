@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>
 /// Tweens and callbacks laid out on one timeline and played as one tween. Build it before it starts (before the

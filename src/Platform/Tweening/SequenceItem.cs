@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>One entry on a sequence's timeline: a tween or a callback, at its start time.</summary>
 internal readonly struct SequenceItem(float start, Tween? tween, Action? callback)

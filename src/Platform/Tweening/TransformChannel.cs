@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>Which part of a transform a built-in tween writes, so transform tweens need no closures.</summary>
 internal enum TransformChannel

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>
 /// Tweens started from a transform, so game code reads <c>garment.Transform.TweenLocalMove(slot, 0.3f)</c>.

@@ -1,4 +1,7 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Timing;
+
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>
 /// Something that changes over time: a value tween, a sequence of tweens or a delayed call. Made by

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>
 /// The fluent setters of tweens; each returns the tween it was called on, so settings chain:

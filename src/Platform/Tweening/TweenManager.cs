@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>
 /// Makes and runs the tweens of a runtime (<see cref="Runtime.Tweens"/>): moves, paths, rotations, scales,

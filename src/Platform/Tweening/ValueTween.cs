@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>
 /// A tween of one value from its start (read when the delay has passed) to an end value. Relative mode adds

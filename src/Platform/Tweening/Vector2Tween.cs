@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>A tween of a 2D vector through a getter and a setter (UI positions and sizes).</summary>
 public sealed class Vector2Tween : ValueTween<Vector2>

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.Tweening;
 
 /// <summary>A tween of a 3D vector: a transform's position, local position or scale, or any getter and setter.</summary>
 public sealed class Vector3Tween : ValueTween<Vector3>

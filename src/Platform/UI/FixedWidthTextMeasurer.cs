@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.UI;
 
 /// <summary>A headless estimate: every character is a fixed share of the font size wide (bold a little wider).</summary>
 public sealed class FixedWidthTextMeasurer : ITextMeasurer

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Stitchworks.Platform.Input;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.UI;
 
 /// <summary>
 /// The on-screen stick the avatar walks by. A press anywhere inside the joystick's rectangle (normally the

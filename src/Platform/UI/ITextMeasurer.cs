@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.UI;
 
 /// <summary>
 /// Measures text for layout, so wrapping and auto-sizing work without a window. The desktop host installs

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.UI;
 
 /// <summary>
 /// Anchor presets for <see cref="UiBuilder"/>: a point of the parent rectangle the element is pinned to

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.UI;
 
 /// <summary>
 /// Short hands for building UI trees in code: a canvas, and panels, texts, images and buttons under a

@@ -1,4 +1,7 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
+
+namespace Stitchworks.Platform.UI;
 
 /// <summary>
 /// A clickable element. <see cref="OnClick"/> fires when the pointer goes down and comes up on the button

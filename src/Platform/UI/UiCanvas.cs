@@ -1,6 +1,8 @@
 using System.Numerics;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.UI;
 
 /// <summary>
 /// The root of a UI tree. Panels, texts, images and buttons are child objects with a <see cref="UiRect"/>

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.UI;
 
 /// <summary>Where a canvas is drawn.</summary>
 public enum UiCanvasMode

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.UI;
 
 /// <summary>
 /// One element of a canvas in drawing order, with what the groups above it say: the alpha to draw it with

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.UI;
 
 /// <summary>How a <see cref="UiImage"/> shows a part of itself as its fill amount drops below 1.</summary>
 public enum UiFillMethod

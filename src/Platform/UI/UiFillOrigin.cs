@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.UI;
 
 /// <summary>Where a fill starts: the edge a bar grows from, or the clock position a radial fill starts at.</summary>
 public enum UiFillOrigin

@@ -1,4 +1,7 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
+
+namespace Stitchworks.Platform.UI;
 
 /// <summary>Base of the UI parts that draw something: a colour and whether the part catches the pointer.</summary>
 public abstract class UiGraphic : Component

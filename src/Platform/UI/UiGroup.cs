@@ -1,4 +1,7 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
+
+namespace Stitchworks.Platform.UI;
 
 /// <summary>
 /// Fades and locks a whole branch of the UI: <see cref="Alpha"/> multiplies down the tree (groups inside

@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.UI;
 
 /// <summary>
 /// Names of the icons the desktop draws itself, for <see cref="UiImage.Sprite"/>. Any other sprite name is

@@ -1,4 +1,6 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+
+namespace Stitchworks.Platform.UI;
 
 /// <summary>
 /// A coloured shape or picture filling its rectangle: a plain or rounded box, a circle (a corner radius of

@@ -1,4 +1,7 @@
-namespace Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
+
+namespace Stitchworks.Platform.UI;
 
 /// <summary>
 /// Keeps a panel's rectangle inside the screen's safe area (clear of notches and rounded corners): its

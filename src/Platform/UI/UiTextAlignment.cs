@@ -1,4 +1,4 @@
-namespace Stitchworks.Platform;
+namespace Stitchworks.Platform.UI;
 
 /// <summary>Where a text's lines sit inside its rectangle.</summary>
 public enum UiTextAlignment

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Stitchworks.Desktop.Rendering;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Rendering;
 
 namespace Stitchworks.Desktop.Tests.Rendering;
 
@@ -10,7 +12,7 @@ public class CameraFacingTests
     [InlineData(true)]
     public void A_box_seen_from_above_and_in_front_keeps_its_top_front_and_near_side(bool mirrored)
     {
-        var cube = Platform.Mesh.Cube;
+        var cube = Platform.Rendering.Mesh.Cube;
         var world = Matrix4x4.CreateScale(mirrored ? -1f : 1f, 1f, 1f);
         var positions = new Vector3[cube.Vertices.Length];
         for (var i = 0; i < positions.Length; i++)
@@ -50,7 +52,7 @@ public class CameraFacingTests
         Assert.True(far!.Vertices.Length < head.Vertices.Length / 1.5f, $"{far.Vertices.Length} vertices far, {head.Vertices.Length} near");
         Assert.Same(head, near);
         Assert.Same(far, distant);
-        Assert.Null(lod.StandIn(Platform.Mesh.Cube));
+        Assert.Null(lod.StandIn(Platform.Rendering.Mesh.Cube));
     }
 
     /// <summary>The axis a point on the unit cube's face lies furthest along.</summary>

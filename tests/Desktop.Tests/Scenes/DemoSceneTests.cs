@@ -1,5 +1,10 @@
 using System.Numerics;
+using Stitchworks.Desktop.Scenes;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Input;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Navigation;
+using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Desktop.Tests.Scenes;
 

@@ -1,4 +1,5 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Core;
 

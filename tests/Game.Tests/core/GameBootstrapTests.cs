@@ -1,3 +1,6 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Services.Publisher;
+
 namespace Stitchworks.Game.Tests.Core;
 
 public class GameBootstrapTests

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Core;
 

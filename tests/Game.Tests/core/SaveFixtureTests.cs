@@ -1,3 +1,5 @@
+using Stitchworks.Game.Core;
+
 namespace Stitchworks.Game.Tests.Core;
 
 /// <summary>

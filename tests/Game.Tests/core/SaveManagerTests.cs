@@ -1,4 +1,9 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Game.Stages;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Core;
 

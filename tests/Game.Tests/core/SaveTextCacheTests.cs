@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Stitchworks.Game.Core;
 
 namespace Stitchworks.Game.Tests.Core;
 

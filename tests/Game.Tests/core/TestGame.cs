@@ -1,4 +1,6 @@
+using Stitchworks.Game.Core;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests;
 

@@ -1,4 +1,7 @@
 using System.Text;
+using Stitchworks.Game.Core;
+using Stitchworks.Platform;
+using Stitchworks.Platform.Storage;
 
 namespace Stitchworks.Game.Tests.Core;
 
@@ -58,14 +61,14 @@ public class UnreadableSaveTests
         TestGame.AddSaveManager();
         Assert.True(runtime.Store.FlushNow());
 
-        var onDisk = File.ReadAllText(folder.File(Stitchworks.Platform.KeyValueStore.FileName));
+        var onDisk = File.ReadAllText(folder.File(KeyValueStore.FileName));
         Assert.Contains("\"save.unreadable\": \"broken\"", onDisk);
     }
 
     [Fact]
     public void Without_a_pass_phrase_nothing_is_read_or_written()
     {
-        using var runtime = new Stitchworks.Platform.Runtime(new Stitchworks.Platform.RuntimeOptions { StrictErrors = true });
+        using var runtime = new Runtime(new RuntimeOptions { StrictErrors = true });
         runtime.TryRegisterService(ContentSettings.FromValues(null));
         runtime.Store.SetString(SaveManager.SaveKey, "a save of some pass phrase");
 

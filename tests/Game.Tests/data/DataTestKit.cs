@@ -1,4 +1,7 @@
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Data;
 

@@ -1,3 +1,7 @@
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Data.Tables;
+using Stitchworks.Game.Data.Upgrades;
+
 namespace Stitchworks.Game.Tests.Data;
 
 /// <summary>

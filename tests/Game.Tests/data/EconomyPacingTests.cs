@@ -1,4 +1,5 @@
 using Xunit.Abstractions;
+using Stitchworks.Game.Data;
 
 namespace Stitchworks.Game.Tests.Data;
 

@@ -1,3 +1,7 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+using Stitchworks.Platform.Scene;
+
 namespace Stitchworks.Game.Tests.Data;
 
 public class LoaderTests
@@ -96,7 +100,7 @@ public class LoaderTests
         using var folder = DataTestKit.CopyOfShipped();
         folder.Write("stats_room_costs.json", "{\"roomCostsEntries\": [{\"level\": 1, \"roomCost\": 0}]}");
 
-        var go = new Stitchworks.Platform.GameObject("GameDataManager");
+        var go = new GameObject("GameDataManager");
         go.SetActive(false);
         var data = go.AddComponent<GameDataManager>();
         data.dataFolder = folder.Path;

@@ -1,3 +1,7 @@
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Platform.Scene;
+
 namespace Stitchworks.Game.Tests.Data;
 
 public class RemoteOverrideTests
@@ -12,7 +16,7 @@ public class RemoteOverrideTests
         var materials = new List<int>();
 
         RemoteConfig.GetInstance().SetValues(Remote(("unlock_wait", "1.5"), ("rope_costs", "{\"ropeCostsEntries\": []}")));
-        var go = new Stitchworks.Platform.GameObject("GameDataManager");
+        var go = new GameObject("GameDataManager");
         var data = go.AddComponent<GameDataManager>();
         data.useRemoteConfigs = false;
         data.InGameMaterialSelected += materials.Add;
@@ -150,7 +154,7 @@ public class RemoteOverrideTests
     {
         using var runtime = DataTestKit.NewRuntime();
         var seen = new List<(int Index, int Rewards)>();
-        var go = new Stitchworks.Platform.GameObject("GameDataManager");
+        var go = new GameObject("GameDataManager");
         var data = go.AddComponent<GameDataManager>();
         RemoteConfig.GetInstance().SetValues(Remote(("level_money_amounts", "7"), ("yarn_power_up_data", "{\"powerUpDuration\": 5}")));
         data.InGameMaterialSelected += index => seen.Add((index, data.MoneyRewardByLevel.Count));
@@ -168,7 +172,7 @@ public class RemoteOverrideTests
         using var runtime = DataTestKit.NewRuntime();
         var first = DataTestKit.StartManager(runtime);
 
-        var second = new Stitchworks.Platform.GameObject("Copy").AddComponent<GameDataManager>();
+        var second = new GameObject("Copy").AddComponent<GameDataManager>();
         runtime.Step(1f / 60);
 
         Assert.Same(first, GameDataManager.instance);

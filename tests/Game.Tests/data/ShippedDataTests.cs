@@ -1,3 +1,6 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+
 namespace Stitchworks.Game.Tests.Data;
 
 public class ShippedDataTests

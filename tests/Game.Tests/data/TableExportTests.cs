@@ -1,3 +1,7 @@
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Platform.Scene;
+
 namespace Stitchworks.Game.Tests.Data;
 
 public class TableExportTests
@@ -67,7 +71,7 @@ public class TableExportTests
             ["level_money_amounts"] = File.ReadAllText(folder.File("LevelMoneyRewardAmounts1.txt")),
             ["level2_upgrades_data"] = File.ReadAllText(folder.File("Level2UpgradeData1.txt")),
         });
-        new Stitchworks.Platform.GameObject("Upgrades").AddComponent<GameUpgradesManager>();
+        new GameObject("Upgrades").AddComponent<GameUpgradesManager>();
         runtime.Step(1f / 60);
 
         Assert.Equal(0, runtime.Log.WarningCount);

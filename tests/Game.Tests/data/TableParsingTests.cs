@@ -1,3 +1,7 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Data.Tables;
+
 namespace Stitchworks.Game.Tests.Data;
 
 public class TableParsingTests

@@ -1,4 +1,6 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.Production;
 
 namespace Stitchworks.Game.Tests.Floor;
 

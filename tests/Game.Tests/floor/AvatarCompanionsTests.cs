@@ -1,5 +1,11 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.Stages;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Navigation;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 using static Stitchworks.Game.Tests.Floor.FloorKitForTests;
 
 namespace Stitchworks.Game.Tests.Floor;

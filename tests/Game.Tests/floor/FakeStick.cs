@@ -1,3 +1,5 @@
+using Stitchworks.Game.Floor;
+
 namespace Stitchworks.Game.Tests.Floor;
 
 /// <summary>A stick a test deflects by hand, including the case the real one never shows: a value left after the finger lifted.</summary>

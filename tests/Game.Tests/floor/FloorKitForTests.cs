@@ -1,5 +1,11 @@
 using System.Numerics;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Floor;
 

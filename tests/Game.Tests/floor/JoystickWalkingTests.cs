@@ -1,5 +1,10 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Floor;
+using Stitchworks.Platform.Input;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Scene;
 using static Stitchworks.Game.Tests.Floor.FloorKitForTests;
 
 namespace Stitchworks.Game.Tests.Floor;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Game.Floor;
+using Stitchworks.Platform.Scene;
 using static Stitchworks.Game.Tests.Floor.FloorKitForTests;
 
 namespace Stitchworks.Game.Tests.Floor;

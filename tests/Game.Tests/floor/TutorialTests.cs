@@ -1,4 +1,8 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 using static Stitchworks.Game.Tests.Floor.FloorKitForTests;
 
 namespace Stitchworks.Game.Tests.Floor;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Production;
+using Stitchworks.Game.UI;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Production;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Production;
+using Stitchworks.Platform.Physics;
 
 namespace Stitchworks.Game.Tests.Production;
 

@@ -1,4 +1,9 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Game.Production;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Production;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Production;
+using Stitchworks.Game.Stages;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Production;
 

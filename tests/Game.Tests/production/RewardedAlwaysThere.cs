@@ -1,3 +1,6 @@
+using Stitchworks.Game.Services;
+using Stitchworks.Platform;
+
 namespace Stitchworks.Game.Tests.Production;
 
 /// <summary>An ad manager that always has a rewarded video, counting how often it was asked.</summary>

@@ -1,3 +1,6 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Production;
+
 namespace Stitchworks.Game.Tests.Production;
 
 public class RoboticArmTests

@@ -1,6 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Production;
+using Stitchworks.Game.Stages;
+using Stitchworks.Platform.Physics;
 
 namespace Stitchworks.Game.Tests.Production;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.Production;
+using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Production;
 

@@ -1,5 +1,14 @@
 using System.Numerics;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.Offers;
+using Stitchworks.Game.Production;
+using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Production;
 

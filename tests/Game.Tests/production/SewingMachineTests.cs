@@ -1,4 +1,5 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Production;
 
 namespace Stitchworks.Game.Tests.Production;
 

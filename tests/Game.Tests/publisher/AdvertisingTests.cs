@@ -1,3 +1,5 @@
+using Stitchworks.Game.Services.Publisher;
+
 namespace Stitchworks.Game.Tests.Publisher;
 
 public class AdvertisingTests

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Stitchworks.Game.Services.Publisher;
 
 namespace Stitchworks.Game.Tests.Publisher;
 

@@ -1,4 +1,5 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Platform.Diagnostics;
 
 namespace Stitchworks.Game.Tests.Publisher;
 

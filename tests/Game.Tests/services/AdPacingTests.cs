@@ -1,3 +1,6 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Game.Tests.Data;
 
 namespace Stitchworks.Game.Tests.Services;

@@ -1,3 +1,8 @@
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Platform.Scene;
+
 namespace Stitchworks.Game.Tests.Services;
 
 public class AdRequestTests
@@ -150,7 +155,7 @@ public class AdRequestTests
     {
         using var runtime = TestGame.Create();
         var (ads, network) = AdTestKit.Start();
-        var movement = new Stitchworks.Platform.GameObject("Avatar").AddComponent<Player>().GameObject.AddComponent<PlayerJoystickMovement>();
+        var movement = new GameObject("Avatar").AddComponent<Player>().GameObject.AddComponent<PlayerJoystickMovement>();
         movement.CanMove(false);
         var closed = 0;
         ads.InterClosed += () => closed++;

@@ -1,4 +1,8 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Game.UI;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Services;
 

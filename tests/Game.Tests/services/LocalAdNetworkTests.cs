@@ -1,4 +1,10 @@
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Services;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Input;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Game.Tests.Services;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Services;
+using Stitchworks.Game.UI;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Game.Tests.Services;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.Production;
+using Stitchworks.Game.Stages;
+using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Game.Tests.Stages;
 

@@ -1,4 +1,7 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Stages;
 

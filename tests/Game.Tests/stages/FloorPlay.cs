@@ -1,5 +1,10 @@
 using System.Numerics;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.Production;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Input;
 
 namespace Stitchworks.Game.Tests.Stages;
 

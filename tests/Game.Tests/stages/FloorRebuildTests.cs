@@ -1,3 +1,7 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+using Stitchworks.Platform.UI;
+
 namespace Stitchworks.Game.Tests.Stages;
 
 public class FloorRebuildTests
@@ -30,7 +34,7 @@ public class FloorRebuildTests
 
         var model2Place = again.Level.UnlockPlaces["Model2"];
         Assert.False(again.Object("Model2").ActiveSelf);
-        Assert.Equal("40", model2Place.GetComponentInChildren<Stitchworks.Platform.WorldText>()!.Text);
+        Assert.Equal("40", model2Place.GetComponentInChildren<WorldText>()!.Text);
         Assert.Equal(0, again.Errors);
     }
 
@@ -40,7 +44,7 @@ public class FloorRebuildTests
         using var floor = FloorFixture.Open(s => s.isTutorialPassed = true);
         floor.Level.StageManager.NextStage();
 
-        var price = floor.Level.UnlockPlaces["SewingMachine2"].GetComponentInChildren<Stitchworks.Platform.WorldText>()!.Text;
+        var price = floor.Level.UnlockPlaces["SewingMachine2"].GetComponentInChildren<WorldText>()!.Text;
 
         Assert.Equal(GameDataManager.instance!.GetSewingMachineCostsByLevel(1)![1].ToString(System.Globalization.CultureInfo.InvariantCulture), price);
     }

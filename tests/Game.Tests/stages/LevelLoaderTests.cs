@@ -1,3 +1,5 @@
+using Stitchworks.Game.Stages;
+
 namespace Stitchworks.Game.Tests.Stages;
 
 public class LevelLoaderTests

@@ -1,3 +1,5 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Production;
 using Stitchworks.Platform;
 using static Stitchworks.Game.Tests.Stages.FloorPlay;
 

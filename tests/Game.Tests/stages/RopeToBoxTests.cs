@@ -1,4 +1,9 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.Production;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Physics;
 using static Stitchworks.Game.Tests.Stages.FloorPlay;
 
 namespace Stitchworks.Game.Tests.Stages;

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Stitchworks.Game.Core;
 using Stitchworks.Game.Tests.Data;
-using Stitchworks.Platform;
+using Stitchworks.Game.UI;
+using Stitchworks.Platform.Input;
+using Stitchworks.Platform.Mathematics;
 
 namespace Stitchworks.Game.Tests.Ui;
 

@@ -1,5 +1,8 @@
+using Stitchworks.Game.Core;
 using Stitchworks.Game.Tests.Data;
-using Stitchworks.Platform;
+using Stitchworks.Game.UI;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Game.Tests.Ui;
 

@@ -1,4 +1,5 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.UI;
+using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Game.Tests.Ui;
 

@@ -1,4 +1,6 @@
-using Stitchworks.Platform;
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.UI;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Ui;
 

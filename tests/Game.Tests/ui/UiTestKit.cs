@@ -1,4 +1,8 @@
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Input;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Game.Tests.Ui;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Game.UI;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Game.Tests.Ui;
 

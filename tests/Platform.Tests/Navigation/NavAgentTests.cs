@@ -1,5 +1,8 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Navigation;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.Tests.Physics;
 
 namespace Stitchworks.Platform.Tests.Navigation;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Navigation;
+using Stitchworks.Platform.Physics;
 
 namespace Stitchworks.Platform.Tests.Navigation;
 

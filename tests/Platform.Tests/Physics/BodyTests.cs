@@ -1,5 +1,7 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Platform.Tests.Physics;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Physics;
 
 namespace Stitchworks.Platform.Tests.Physics;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Platform.Tests.Physics;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Platform.Tests.Rendering;
 

@@ -1,3 +1,7 @@
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
+
 namespace Stitchworks.Platform.Tests.Rendering;
 
 public class MaterialTests

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Rendering;
 
 namespace Stitchworks.Platform.Tests.Rendering;
 

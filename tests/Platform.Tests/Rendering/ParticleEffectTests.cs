@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Platform.Tests.Rendering;
 

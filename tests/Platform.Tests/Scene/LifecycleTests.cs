@@ -1,4 +1,5 @@
-using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Platform.Tests.Scene;
 

@@ -1,4 +1,4 @@
-using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Platform.Tests.Scene;
 

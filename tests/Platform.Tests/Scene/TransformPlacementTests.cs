@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Platform.Tests.Scene;
 

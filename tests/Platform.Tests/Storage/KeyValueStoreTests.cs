@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
+using Stitchworks.Platform.Storage;
 
 namespace Stitchworks.Platform.Tests.Storage;
 

@@ -1,4 +1,5 @@
-using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Timing;
 
 namespace Stitchworks.Platform.Tests.Timing;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Tweening;
 
 namespace Stitchworks.Platform.Tests.Tweening;
 

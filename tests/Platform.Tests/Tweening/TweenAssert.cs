@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
 
 namespace Stitchworks.Platform.Tests.Tweening;
 

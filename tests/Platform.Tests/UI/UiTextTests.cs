@@ -1,5 +1,6 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Platform.Tests.UI;
 

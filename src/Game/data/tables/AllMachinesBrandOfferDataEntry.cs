@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Tables;
 
 /// <summary>Tuning of the brand offer on every machine (kept and exported; no offer reads it yet).</summary>
 public sealed class AllMachinesBrandOfferDataEntry

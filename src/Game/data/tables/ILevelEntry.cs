@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Tables;
 
 /// <summary>An entry of a per-level table: found by the level number the level scene declares.</summary>
 public interface ILevelEntry

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Tables;
 
 /// <summary>The look of one level: which floor material and which wall style it uses.</summary>
 public sealed class InLevelEnvironmentVariables

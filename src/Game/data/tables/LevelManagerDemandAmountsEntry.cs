@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Tables;
 
 /// <summary>The boss's garment demands of one level, one number per mission.</summary>
 public sealed class LevelManagerDemandAmountsEntry : ILevelEntry

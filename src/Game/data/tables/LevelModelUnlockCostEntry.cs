@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Tables;
 
 /// <summary>Model unlock prices of one level, indexed by the model's object name value.</summary>
 public sealed class LevelModelUnlockCostEntry : ILevelEntry

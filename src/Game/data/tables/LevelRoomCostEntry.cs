@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Tables;
 
 /// <summary>The price of a room (worker hiring room or player upgrade room) on one level.</summary>
 public sealed class LevelRoomCostEntry : ILevelEntry

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Tables;
 
 /// <summary>The roller price table: one entry per level.</summary>
 public sealed class LevelRopeCostsEntriesHolder

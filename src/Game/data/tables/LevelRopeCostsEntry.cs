@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Tables;
 
 /// <summary>Roller prices of one level, indexed by roller (Roller1 is 0): unlock price, refill price, value per garment.</summary>
 public sealed class LevelRopeCostsEntry : ILevelEntry

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Tables;
 
 /// <summary>The sewing machine price table: one entry per level.</summary>
 public sealed class LevelSewingMachineCostsEntriesHolder

@@ -1,4 +1,6 @@
-namespace Stitchworks.Game;
+using Stitchworks.Game.Core;
+
+namespace Stitchworks.Game.Data.Tables;
 
 /// <summary>One brand logo and its place in the order brands are offered.</summary>
 public sealed class LogoOrderHolder

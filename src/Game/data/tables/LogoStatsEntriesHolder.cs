@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Tables;
 
 /// <summary>The logo table: what a stamped garment is multiplied by, and the order brands come in.</summary>
 public sealed class LogoStatsEntriesHolder

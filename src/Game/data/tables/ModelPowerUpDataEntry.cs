@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Tables;
 
 /// <summary>Tuning of the model power-up offer (a rush of fast buyers at one model).</summary>
 public sealed class ModelPowerUpDataEntry

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Tables;
 
 /// <summary>Tuning of the stage-manager offer (a money box filled by a visiting manager).</summary>
 public sealed class OfferStageManagerDataEntry

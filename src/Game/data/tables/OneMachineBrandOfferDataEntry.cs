@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Tables;
 
 /// <summary>Tuning of the brand offer on one sewing machine.</summary>
 public sealed class OneMachineBrandOfferDataEntry

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Tables;
 
 /// <summary>Tuning of the seasonal shop event offers (fast buyers at every model).</summary>
 public sealed class ShopEventDataEntry

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Tables;
 
 /// <summary>Tuning of the infinite yarn offer.</summary>
 public sealed class YarnInfiniteDataEntry

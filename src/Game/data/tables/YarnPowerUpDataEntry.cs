@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Tables;
 
 /// <summary>Tuning of the yarn value offer (one roller's value multiplied for a while).</summary>
 public sealed class YarnPowerUpDataEntry

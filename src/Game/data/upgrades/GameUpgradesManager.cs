@@ -1,6 +1,9 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Upgrades;
 
 /// <summary>
 /// The upgrade sets of the levels and the set of the level being played. When it first becomes active it

@@ -1,4 +1,6 @@
-namespace Stitchworks.Game;
+using Stitchworks.Game.Core;
+
+namespace Stitchworks.Game.Data.Upgrades;
 
 /// <summary>
 /// Where the levels objects reached are kept. In the game that is the save store; a tool that works on the

@@ -1,6 +1,7 @@
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Upgrades;
 
 /// <summary>
 /// Declares the level number of the level scene it stands in; the per-level tables and the upgrade set are

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Upgrades;
 
 /// <summary>The upgrade set of one level, found by the level number the level scene declares.</summary>
 public sealed class LevelUpgradesEntry

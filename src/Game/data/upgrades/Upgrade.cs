@@ -1,6 +1,8 @@
+using Stitchworks.Game.Core;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Scene;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Upgrades;
 
 /// <summary>
 /// One improvable quantity of a level (or a timed offer, which is an upgrade too): its value at each level,

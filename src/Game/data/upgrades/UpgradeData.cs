@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Upgrades;
 
 /// <summary>The prices and values of one upgrade, in the form the remote configuration sends them.</summary>
 public sealed class UpgradeData

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Upgrades;
 
 /// <summary>Range checks of one upgrade's prices and values, for shipped files and remote texts alike.</summary>
 internal static class UpgradeDataCheck

@@ -1,4 +1,6 @@
-namespace Stitchworks.Game;
+using Stitchworks.Game.Core;
+
+namespace Stitchworks.Game.Data.Upgrades;
 
 /// <summary>
 /// What an upgrade shows and where it starts, shared by every level (the file <c>upgrades.json</c>); the

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Upgrades;
 
 /// <summary>The contents of <c>upgrades.json</c>: the definition of every upgrade the levels use.</summary>
 public sealed class UpgradeDefinitions

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Stitchworks.Game.Core;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Upgrades;
 
 /// <summary>Reads upgrade names as the data files and the remote configuration write them.</summary>
 public static class UpgradeNames

@@ -1,4 +1,6 @@
-namespace Stitchworks.Game;
+using Stitchworks.Game.Core;
+
+namespace Stitchworks.Game.Data.Upgrades;
 
 /// <summary>
 /// Builds a level's upgrade set from the shared definitions (<c>upgrades.json</c>) and the level's upgrade

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Data.Upgrades;
 
 /// <summary>A level's upgrade data as the remote configuration holds it: one entry per upgrade.</summary>
 public sealed class UpgradeTypeUpgradeDataEntriesHolder

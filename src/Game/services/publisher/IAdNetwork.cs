@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services.Publisher;
 
 /// <summary>
 /// The network behind the advertising wrapper. It answers readiness at once and reports the outcome of

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services.Publisher;
 
 /// <summary>An analytics event's parameters: text, whole-number and decimal values by name.</summary>
 public sealed class Params

@@ -1,8 +1,9 @@
 using System.Buffers;
 using System.Text.Json;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services.Publisher;
 
 /// <summary>
 /// The publisher's analytics, served locally: each event is appended as one JSON line

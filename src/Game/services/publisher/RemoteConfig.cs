@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services.Publisher;
 
 /// <summary>
 /// Remote configuration, served locally: text values by key, filled at start-up from the shipped

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services.Publisher;
 
 /// <summary>The publisher's analytics calls. Fire and forget: a failure to record never reaches the game.</summary>
 public static class Tarvo

@@ -1,6 +1,6 @@
 using Stitchworks.Platform;
 
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services.Publisher;
 
 /// <summary>
 /// The publisher's advertising wrapper. Until an ad network is attached (<see cref="Network"/>) it has no

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game;
+namespace Stitchworks.Game.Services.Publisher;
 
 /// <summary>How a rewarded video ended.</summary>
 public enum ZDRewardedAdResult

@@ -1,8 +1,9 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.UI;
 
 /// <summary>
 /// Textures for sprite names: a drawn icon (<see cref="UiIcons"/>) painted on first use, or an image file

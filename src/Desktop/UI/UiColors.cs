@@ -1,7 +1,7 @@
-using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
 using RColor = Raylib_cs.Color;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.UI;
 
 /// <summary>Colour conversions between the game's float colours and the window library's bytes.</summary>
 internal static class UiColors

@@ -1,6 +1,6 @@
-using Stitchworks.Platform;
+using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.UI;
 
 /// <summary>Measures UI text with the fonts the window draws it with, so layout matches what is shown.</summary>
 internal sealed class RaylibTextMeasurer : ITextMeasurer

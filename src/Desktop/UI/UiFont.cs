@@ -1,7 +1,7 @@
 using Raylib_cs;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.UI;
 
 /// <summary>
 /// A font baked once at a large size into a mipmapped atlas and drawn smaller, so text stays sharp from the

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.UI;
 using RColor = Raylib_cs.Color;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.UI;
 
 /// <summary>
 /// Draws the runtime's UI into the window: world canvases and world texts over the scene first, then every

@@ -1,4 +1,13 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Game.Stages;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Stitchworks.Platform;
-using static Stitchworks.Desktop.IconPainter;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.UI;
+using static Stitchworks.Desktop.UI.IconPainter;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.UI;
 
 /// <summary>
 /// The drawn icons named in <see cref="UiIcons"/>. The coin and the lock carry their own colours; the rest

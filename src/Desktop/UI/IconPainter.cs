@@ -1,7 +1,7 @@
 using System.Numerics;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Mathematics;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.UI;
 
 /// <summary>
 /// Paints the game's small icons into RGBA pixels from signed distances (negative inside a shape), so every

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
+using Stitchworks.Platform.Mathematics;
 
-namespace Stitchworks.Desktop;
+namespace Stitchworks.Desktop.UI;
 
 /// <summary>
 /// Draws UI shapes with one small distance-field shader: rounded boxes, circles and rings with smooth edges
