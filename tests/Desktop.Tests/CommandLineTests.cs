@@ -88,6 +88,39 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Help_descriptions_start_in_one_column_and_never_run_into_their_arguments()
+    {
+        var lines = CommandLine.HelpText().Replace("\r", "").Split('\n');
+        var columns = new HashSet<int>();
+        var rows = 0;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            if (!line.StartsWith("  --", StringComparison.Ordinal) && !(line.StartsWith("  ", StringComparison.Ordinal) && SubCommands.Find(line.Trim().Split(' ')[0]) != null))
+            {
+                continue;
+            }
+
+            rows++;
+            // A usage, at least two spaces, then its description; a usage too long for the column stands
+            // alone and its description follows on the next line at the column.
+            var gap = line.IndexOf("  ", 2, StringComparison.Ordinal);
+            if (gap > 0)
+            {
+                columns.Add(gap + line[gap..].TakeWhile(c => c == ' ').Count());
+            }
+            else
+            {
+                Assert.True(i + 1 < lines.Length && lines[i + 1].StartsWith("    ", StringComparison.Ordinal), $"'{line}' has no description");
+                columns.Add(lines[i + 1].TakeWhile(c => c == ' ').Count());
+            }
+        }
+
+        Assert.Single(columns);
+        Assert.True(rows >= SubCommands.All.Count + 12, $"only {rows} rows read");
+    }
+
+    [Fact]
     public void A_first_argument_without_dashes_is_a_command_with_the_rest_as_its_arguments()
     {
         var result = CommandLine.Parse(new[] { "image-check", "shot.png" });

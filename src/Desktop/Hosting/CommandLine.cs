@@ -183,9 +183,41 @@ public static class CommandLine
         return new CommandLineResult { Options = options };
     }
 
-    /// <summary>The text of --help.</summary>
+    /// <summary>The options --help lists: how each is written and what it does.</summary>
+    private static readonly (string Usage, string Summary)[] _helpOptions =
+    {
+        ("--headless", "no window; frames of 1/60 s of game time as fast as the machine allows"),
+        ("--seconds S", "run S seconds of game time, then exit with 0"),
+        ("--save-dir DIR", "folder of the save and logs (default: the user's data folder)"),
+        ("--seed N", "seed of the game's random numbers (default 1)"),
+        ("--screenshot FILE", "write the last frame before exit as a PNG (window only)"),
+        ("--bench", "print frame times and memory as one JSON line at exit"),
+        ("--scene NAME", $"scene to open: {string.Join(", ", SceneNames)} (default game)"),
+        ("--time-scale X", "speed of game time, 0 to 100 (default 1)"),
+        ("--remote-config FILE", "remote configuration values to use over the defaults"),
+        ("--autoplay", "let the autoplay bot play"),
+        ("--ads MODE", "local ad network answers: fill, nofill, fail or skip (default: as content/settings.json says)"),
+        ("--help", "show this text"),
+    };
+
+    /// <summary>The widest usage that still shares its line with the summary; longer ones put it on the next line.</summary>
+    private const int HelpColumnLimit = 22;
+
+    /// <summary>The text of --help: options and commands in two aligned columns.</summary>
     public static string HelpText()
     {
+        var column = 0;
+        foreach (var (usage, _) in _helpOptions)
+        {
+            column = Math.Max(column, usage.Length);
+        }
+
+        foreach (var command in SubCommands.All)
+        {
+            column = Math.Max(column, command.Usage.Length);
+        }
+
+        column = Math.Min(column, HelpColumnLimit) + 2;
         var text = new StringBuilder();
         text.AppendLine("Stitchworks - a garment factory idle game");
         text.AppendLine();
@@ -193,28 +225,36 @@ public static class CommandLine
         text.AppendLine("       stitchworks COMMAND [arguments]");
         text.AppendLine();
         text.AppendLine("Options:");
-        text.AppendLine("  --headless            no window; frames of 1/60 s of game time as fast as the machine allows");
-        text.AppendLine("  --seconds S           run S seconds of game time, then exit with 0");
-        text.AppendLine("  --save-dir DIR        folder of the save and logs (default: the user's data folder)");
-        text.AppendLine("  --seed N              seed of the game's random numbers (default 1)");
-        text.AppendLine("  --screenshot FILE     write the last frame before exit as a PNG (window only)");
-        text.AppendLine("  --bench               print frame times and memory as one JSON line at exit");
-        text.AppendLine($"  --scene NAME          scene to open: {string.Join(", ", SceneNames)} (default game)");
-        text.AppendLine("  --time-scale X        speed of game time, 0 to 100 (default 1)");
-        text.AppendLine("  --remote-config FILE  remote configuration values to use over the defaults");
-        text.AppendLine("  --autoplay            let the autoplay bot play");
-        text.AppendLine("  --ads MODE            local ad network answers: fill, nofill, fail or skip (default: as content/settings.json says)");
-        text.AppendLine("  --help                show this text");
+        foreach (var (usage, summary) in _helpOptions)
+        {
+            AppendHelpRow(text, usage, summary, column);
+        }
+
         text.AppendLine();
         text.AppendLine("Commands:");
         foreach (var command in SubCommands.All)
         {
-            text.AppendLine($"  {command.Usage,-22}{command.Summary}");
+            AppendHelpRow(text, command.Usage, command.Summary, column);
         }
 
         text.AppendLine();
         text.AppendLine("Window keys: F11 or Alt+Enter toggles full screen.");
         return text.ToString();
+    }
+
+    private static void AppendHelpRow(StringBuilder text, string usage, string summary, int column)
+    {
+        text.Append("  ").Append(usage);
+        if (usage.Length + 2 > column)
+        {
+            text.AppendLine().Append(' ', column + 2);
+        }
+        else
+        {
+            text.Append(' ', column - usage.Length);
+        }
+
+        text.AppendLine(summary);
     }
 
     private static bool Contains(IReadOnlyList<string> list, string value)
