@@ -8,10 +8,4 @@ namespace Stitchworks.Game.Stages;
 public sealed class PrefabAttribute(string name) : Attribute
 {
     public string Name { get; } = name;
-
-    /// <summary>
-    /// A stand-in look for a thing whose own prefab is made elsewhere: it fills the floor until the real
-    /// prefab of the same name exists, and gives way to it from then on.
-    /// </summary>
-    public bool StandIn { get; init; }
 }
