@@ -113,17 +113,22 @@ public class RemoteOverrideTests
     public void A_remote_table_replaces_the_built_in_one_as_a_whole()
     {
         using var runtime = DataTestKit.NewRuntime();
+        var costs = string.Join(", ", Enumerable.Range(1, 18));
+        var text = $"{{\"sewingMachineCostsEntries\": [{{\"level\": 2, \"sewingMachineCosts\": [{costs}]}}, {{\"level\": 1, \"sewingMachineCosts\": [{costs}]}}, {{\"level\": 3, \"sewingMachineCosts\": [{costs}]}}]}}";
 
-        var data = DataTestKit.StartManager(runtime, Remote(("sewing_machine_costs", "{\"sewingMachineCostsEntries\": [{\"level\": 2, \"sewingMachineCosts\": [5]}]}")));
+        var data = DataTestKit.StartManager(runtime, Remote(("sewing_machine_costs", text)));
 
-        Assert.Null(data.GetSewingMachineCostsByLevel(1));
-        Assert.Equal(new[] { 5 }, data.GetSewingMachineCostsByLevel(2));
+        Assert.Equal(Enumerable.Range(1, 18), data.GetSewingMachineCostsByLevel(2));
+        Assert.Equal(2, data.Tables.LevelSewingMachineCostsEntriesHolder.sewingMachineCostsEntries[0].level);
     }
 
     [Theory]
     [InlineData("rope_costs", "{not json")]
     [InlineData("rope_costs", "{\"ropeCostsEntries\": [{\"level\": 1, \"ropeRefillCosts\": [0]}]}")]
     [InlineData("level_money_amounts", "1000,lots")]
+    [InlineData("rope_costs", "{}")]
+    [InlineData("rope_costs", "{\"ropecostsEntries\": [{\"level\": 1, \"ropeCosts\": [5]}]}")]
+    [InlineData("sewing_machine_values", "{\"sewingMachineValuesEntries\": [{\"level\": 1, \"sewingMachineValues\": [5]}]}")]
     public void A_bad_remote_table_is_refused_naming_the_key_and_the_built_in_table_stays(string key, string text)
     {
         using var runtime = DataTestKit.NewRuntime();
@@ -133,7 +138,7 @@ public class RemoteOverrideTests
         var data = DataTestKit.StartManager(runtime, Remote((key, text)));
 
         Assert.Equal(builtIn, slot.Export(data.Tables));
-        Assert.True(DataTestKit.Logged(runtime, $"Remote key \"{key}\" refused"));
+        Assert.Equal(1, runtime.Log.Recent.Count(e => e.Text.StartsWith($"Remote key \"{key}\" refused", StringComparison.Ordinal)));
     }
 
     [Theory]
