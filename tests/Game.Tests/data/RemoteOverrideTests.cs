@@ -73,6 +73,9 @@ public class RemoteOverrideTests
     [InlineData("rate_us_duration", "1e3", "not a whole number")]
     [InlineData("boss_mission_colored", "maybe", "not true or false")]
     [InlineData("inter_ad_gap", "Infinity", "not a finite number")]
+    [InlineData("inter_ad_gap", "0", "0 is below 10")]
+    [InlineData("idle_inter_ad_gap", "0", "0 is below 10")]
+    [InlineData("rewarded_ad_gap", "9.5", "9.5 is below 10")]
     public void A_bad_remote_scalar_is_refused_naming_the_key_and_the_built_in_value_stays(string key, string text, string why)
     {
         using var runtime = DataTestKit.NewRuntime();
@@ -82,6 +85,31 @@ public class RemoteOverrideTests
 
         Assert.Equal(builtIn, data.Settings.ToTexts()[key]);
         Assert.Contains(runtime.Log.Recent, e => e.Text.Contains($"\"{key}\"", StringComparison.Ordinal) && e.Text.Contains(why, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Advertisement_gaps_of_ten_seconds_and_interstitials_from_the_first_floor_are_taken()
+    {
+        using var runtime = DataTestKit.NewRuntime();
+
+        var data = DataTestKit.StartManager(runtime, Remote(("inter_ad_gap", "10"), ("idle_inter_ad_gap", "10"), ("rewarded_ad_gap", "10"), ("first_inter_level", "0")));
+
+        var ads = data.AdvertisementSettings;
+        Assert.Equal((10f, 10f, 10f, 0), (ads.ınterstitialAdShowingGap, ads.ıdleInterstitialAdShowingGap, ads.rewardedAdShowingGap, ads.showInterstitialAdAfterLevel));
+        Assert.Equal(0, runtime.Log.WarningCount);
+    }
+
+    [Fact]
+    public void Each_unknown_remote_key_is_logged_once_and_the_known_ones_are_applied()
+    {
+        using var runtime = DataTestKit.NewRuntime();
+
+        var data = DataTestKit.StartManager(runtime, Remote(("Unlock_Wait", "3"), ("inter_ad_gap ", "12"), ("unlock_wait", "1.5"), ("level2_upgrades_data", "")));
+
+        Assert.Equal(1.5f, data.UnlockWait);
+        Assert.Equal(1, runtime.Log.Recent.Count(e => e.Text == "Remote key \"Unlock_Wait\" is no key of the game (a misspelling?); ignored."));
+        Assert.Equal(1, runtime.Log.Recent.Count(e => e.Text == "Remote key \"inter_ad_gap \" is no key of the game (a misspelling?); ignored."));
+        Assert.Equal(2, runtime.Log.WarningCount);
     }
 
     [Fact]
