@@ -91,6 +91,8 @@ public sealed class SaveManager : Component
             return;
         }
 
+        // A value outside its meaning (negative money, a fill of NaN) is mended here, so no part of the game meets it.
+        SaveXmlReader.CheckRanges(loaded, problems);
         foreach (var problem in problems)
         {
             log.Warning($"Save: {problem}");
