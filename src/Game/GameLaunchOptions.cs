@@ -1,7 +1,7 @@
 using Stitchworks.Game.Services;
 using Stitchworks.Platform;
 
-namespace Stitchworks.Game.Core;
+namespace Stitchworks.Game;
 
 /// <summary>How the executable starts the game.</summary>
 public sealed class GameLaunchOptions
