@@ -197,9 +197,17 @@ public static class LevelBuilder
             Parent = parent,
             Size = placement.Size,
             Floor = level.Floor,
-            Settings = placement.Settings,
+            Settings = placement.PrefabSettings ?? ReadSettings(placement),
             Origin = $"{level.FileName}, {origin}",
         });
+
+    /// <summary>The settings record of a placement the level check has not read (a definition made in code).</summary>
+    private static object? ReadSettings(PlacementDefinition placement)
+    {
+        var faults = new List<string>();
+        var settings = PrefabSettingsReader.Read(placement.Prefab, placement.Settings, faults);
+        return faults.Count == 0 ? settings : throw new InvalidDataException(string.Join("; ", faults));
+    }
 
     /// <summary>
     /// An object sold on an unlock place: a holder at its spot whose first child is the object (hidden and
@@ -228,7 +236,7 @@ public static class LevelBuilder
             Yaw = placement.Yaw,
             Parent = holder.Transform,
             Floor = level.Floor,
-            Settings = JsonSerializer.SerializeToElement(new Dictionary<string, string> { ["price"] = price?.ToString(CultureInfo.InvariantCulture) ?? "" }),
+            Settings = new UnlockLookSettings { Price = price?.ToString(CultureInfo.InvariantCulture) ?? "" },
             Origin = $"{level.FileName}, {origin} unlock place",
         });
         look.Transform.SetSiblingIndex(1);
@@ -305,7 +313,7 @@ public static class LevelBuilder
                     Prefab = "BossBoxPlace",
                     Position = box.Position,
                     Yaw = box.Yaw,
-                    Settings = JsonSerializer.SerializeToElement(new Dictionary<string, int> { ["id"] = box.Id }),
+                    PrefabSettings = new BossBoxPlaceSettings { Id = box.Id },
                 }, level, officeObject.Transform, $"office.bossBoxes[{i}]");
             }
         }

@@ -259,6 +259,16 @@ public static class LevelLoader
         {
             problems.Add($"{file}: {entry}: unknown prefab '{placement.Prefab}' (known: {string.Join(", ", PrefabLibrary.Names.Order(StringComparer.Ordinal))})");
         }
+        else
+        {
+            // The settings are read here, into the prefab's own record, so a misspelt key refuses the file.
+            var faults = new List<string>();
+            placement.PrefabSettings = PrefabSettingsReader.Read(placement.Prefab, placement.Settings, faults);
+            foreach (var fault in faults)
+            {
+                problems.Add($"{file}: {entry}: {fault}");
+            }
+        }
     }
 
     private static void CheckShape(string file, string entry, PlacementDefinition placement, FloorDefinition floor, List<string> problems)
