@@ -3,6 +3,7 @@ using Stitchworks.Game.Data;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Services;
 using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Game.Services.Store;
 using Stitchworks.Game.Stages;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
@@ -48,6 +49,7 @@ public static class GameBootstrap
             o.AddComponent<TarvoAdvertisementManager>();
         }),
         ("Haptics", static o => o.AddComponent<LocalHaptics>()),
+        ("InAppPurchaseManager", static o => StorePrefab.Build(o)),
     ];
 
     /// <summary>Sets up <paramref name="runtime"/> as the game and asks for the start-up scene (built at the next frame).</summary>
@@ -76,6 +78,7 @@ public static class GameBootstrap
 
         runtime.TryRegisterService(new PublisherAnalytics(saveFolder, log));
         runtime.TryRegisterService(AdvertisingSettings.Load(options.ContentFolder, log).With(options.Ads, options.AdsAutoClose));
+        runtime.TryRegisterService(new StoreSettings { Mode = options.Store ?? LocalStoreMode.Ok, AutoConfirm = options.StoreAutoConfirm });
 
         runtime.Scenes.Register(StartupScene, "Startup", options.Autoplay ? BuildStartupSceneWithBot : BuildStartupScene);
         runtime.Scenes.Register(1, "Empty", static _ => { });
