@@ -3,6 +3,7 @@ using Stitchworks.Game.Data;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Services;
 using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Game.Services.Review;
 using Stitchworks.Game.Services.Store;
 using Stitchworks.Game.Stages;
 using Stitchworks.Game.UI;
@@ -46,10 +47,17 @@ public static class GameBootstrap
         ("GameAdvertisementManager", static o =>
         {
             o.AddComponent<LocalAdNetwork>();
+            o.AddComponent<AdRevenueReporter>();
             o.AddComponent<TarvoAdvertisementManager>();
         }),
         ("Haptics", static o => o.AddComponent<LocalHaptics>()),
         ("InAppPurchaseManager", static o => StorePrefab.Build(o)),
+        ("RateUsManager", static o =>
+        {
+            o.AddComponent<RateUsManager>();
+            o.AddComponent<LocalReviewClient>();
+            o.AddComponent<GameAndroidReviewManager>();
+        }),
     ];
 
     /// <summary>Sets up <paramref name="runtime"/> as the game and asks for the start-up scene (built at the next frame).</summary>
@@ -77,6 +85,7 @@ public static class GameBootstrap
         }
 
         runtime.TryRegisterService(new PublisherAnalytics(saveFolder, log));
+        runtime.TryRegisterService(new PlatformAnalytics(saveFolder, log));
         runtime.TryRegisterService(AdvertisingSettings.Load(options.ContentFolder, log).With(options.Ads, options.AdsAutoClose));
         runtime.TryRegisterService(new StoreSettings { Mode = options.Store ?? LocalStoreMode.Ok, AutoConfirm = options.StoreAutoConfirm });
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stitchworks.Game.UI;
+using Stitchworks.Platform.Input;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.UI;
@@ -40,8 +41,23 @@ public sealed class LocalDialog : Component
     /// <summary>The second button.</summary>
     public UiButton? cancelButton;
 
+    /// <summary>Real seconds after which a shown dialog answers by itself as confirmed; negative waits for the player.</summary>
+    public float autoConfirmSeconds = -1f;
+
+    private float _shownFor;
+    private long _shownFrame = -1;
+
+    /// <summary>The player pressed the main button (or Enter, or the pad's main button), or the dialog answered by itself.</summary>
+    public event Action? Confirmed;
+
+    /// <summary>The player pressed the second button (or Esc, or the pad's back button).</summary>
+    public event Action? Cancelled;
+
     /// <summary>True while the dialog is on the screen.</summary>
     public bool IsShown => screen is { ActiveSelf: true };
+
+    /// <summary>Whether the dialog is on the screen or was at the start of this frame (a key that closed it must not also close a panel).</summary>
+    public bool IsShownThisFrame => IsShown || _shownFrame == Runtime.Time.FrameCount;
 
     /// <summary>Builds a hidden dialog under <paramref name="parent"/> with its badge icon, badge colour and button words.</summary>
     public static LocalDialog Build(Transform parent, string name, string icon, Color badgeColor, string confirmLabel, Color confirmColor, string cancelLabel)
@@ -94,6 +110,8 @@ public sealed class LocalDialog : Component
         dialog.footer = small;
         dialog.confirmButton = confirm;
         dialog.cancelButton = cancel;
+        confirm.OnClick += dialog.Confirm;
+        cancel.OnClick += dialog.Cancel;
         dim.GameObject.SetActive(false);
         return dialog;
     }
@@ -121,9 +139,52 @@ public sealed class LocalDialog : Component
             footer.Text = smallPrint;
         }
 
+        _shownFor = 0f;
         screen?.SetActive(true);
     }
 
     /// <summary>Hides the dialog.</summary>
     public void Hide() => screen?.SetActive(false);
+
+    /// <summary>Answers as the main button does.</summary>
+    public void Confirm()
+    {
+        if (IsShown)
+        {
+            Confirmed?.Invoke();
+        }
+    }
+
+    /// <summary>Answers as the second button does.</summary>
+    public void Cancel()
+    {
+        if (IsShown)
+        {
+            Cancelled?.Invoke();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!IsShown)
+        {
+            return;
+        }
+
+        _shownFrame = Runtime.Time.FrameCount;
+        _shownFor += Runtime.Time.UnscaledDeltaTime;
+        var input = Runtime.Input;
+        if (autoConfirmSeconds >= 0f && _shownFor >= autoConfirmSeconds)
+        {
+            Confirm();
+        }
+        else if (input.IsKeyPressed(Key.Escape) || input.GamepadBackPressed)
+        {
+            Cancel();
+        }
+        else if (input.IsKeyPressed(Key.Enter) || input.GamepadConfirmPressed)
+        {
+            Confirm();
+        }
+    }
 }

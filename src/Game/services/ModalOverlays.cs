@@ -1,3 +1,4 @@
+using Stitchworks.Game.Services.Review;
 using Stitchworks.Game.Services.Store;
 using Stitchworks.Platform;
 
@@ -8,5 +9,5 @@ public static class ModalOverlays
 {
     /// <summary>Whether an advertisement, the store's purchase sheet or the review prompt is on the screen (or was at the start of this frame).</summary>
     public static bool IsShowing(Runtime runtime) =>
-        LocalAdNetwork.IsShowingAd(runtime) || LocalStore.IsShowingDialog(runtime);
+        LocalAdNetwork.IsShowingAd(runtime) || LocalStore.IsShowingDialog(runtime) || LocalReviewClient.IsShowingPrompt(runtime);
 }

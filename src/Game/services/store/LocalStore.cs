@@ -2,7 +2,6 @@ using System.Text.Json;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Floor;
 using Stitchworks.Platform;
-using Stitchworks.Platform.Input;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.UI;
@@ -39,15 +38,25 @@ public sealed class LocalStore : Component
     private ILocalStoreListener? _listener;
     private LocalDialog? _dialog;
     private LocalStoreProduct? _pending;
-    private float _pendingFor;
-    private long _showingFrame = -1;
+    private bool _autoConfirm;
     private bool _registered;
 
     /// <summary>How a confirmed purchase is answered; the run's settings unless changed (tests).</summary>
     public LocalStoreMode Mode { get; set; }
 
     /// <summary>The dialog answers by itself after <see cref="AutoConfirmSeconds"/>.</summary>
-    public bool AutoConfirm { get; set; }
+    public bool AutoConfirm
+    {
+        get => _autoConfirm;
+        set
+        {
+            _autoConfirm = value;
+            if (_dialog is not null)
+            {
+                _dialog.autoConfirmSeconds = value ? AutoConfirmSeconds : -1f;
+            }
+        }
+    }
 
     /// <summary>True once <see cref="Initialize"/> ran.</summary>
     public bool IsInitialized => _listener is not null;
@@ -66,7 +75,7 @@ public sealed class LocalStore : Component
 
     /// <summary>Whether the runtime's store dialog is on the screen, or was at the start of this frame (a key that closed it must not also close a panel).</summary>
     public static bool IsShowingDialog(Runtime runtime) =>
-        runtime.GetService<LocalStore>() is { } store && (store.IsDialogOpen || store._showingFrame == runtime.Time.FrameCount);
+        runtime.GetService<LocalStore>() is { _dialog.IsShownThisFrame: true };
 
     /// <summary>Registers the products to sell and the listener of the answers; the store is ready at once.</summary>
     public void Initialize(IEnumerable<LocalStoreProduct> products, ILocalStoreListener listener)
@@ -103,7 +112,6 @@ public sealed class LocalStore : Component
         }
 
         _pending = product;
-        _pendingFor = 0f;
         _dialog?.Show(
             product.Title,
             ConfirmationText,
@@ -192,35 +200,11 @@ public sealed class LocalStore : Component
         GameObject.KeepAlive(GameObject);
         _settings = StoreSettings.Current;
         Mode = _settings.Mode;
-        AutoConfirm = _settings.AutoConfirm;
         _dialog = LocalDialog.Build(Transform, "LocalStoreCanvas", UiIcons.Coin, Color.FromHex("#3DBE6B"), "BUY", Color.FromHex("#3DBE6B"), "CANCEL");
-        _dialog.confirmButton!.OnClick += Confirm;
-        _dialog.cancelButton!.OnClick += Cancel;
+        _dialog.Confirmed += Confirm;
+        _dialog.Cancelled += Cancel;
+        AutoConfirm = _settings.AutoConfirm;
         ReadOwned();
-    }
-
-    protected override void Update()
-    {
-        if (_pending is null)
-        {
-            return;
-        }
-
-        _showingFrame = Runtime.Time.FrameCount;
-        var input = Runtime.Input;
-        _pendingFor += Runtime.Time.UnscaledDeltaTime;
-        if (AutoConfirm && _pendingFor >= AutoConfirmSeconds)
-        {
-            Confirm();
-        }
-        else if (input.IsKeyPressed(Key.Escape) || input.GamepadBackPressed)
-        {
-            Cancel();
-        }
-        else if (input.IsKeyPressed(Key.Enter) || input.GamepadConfirmPressed)
-        {
-            Confirm();
-        }
     }
 
     protected override void OnDestroy()
