@@ -1,6 +1,5 @@
 using Stitchworks.Desktop.Scenes;
 using Stitchworks.Game;
-using Stitchworks.Game.Core;
 using Stitchworks.Game.Services;
 using Stitchworks.Game.Services.Store;
 using Stitchworks.Platform;

@@ -37,7 +37,7 @@ public sealed class UIController : MonoSingleton<UIController>
         var text = MoneyText;
         if (text is not null)
         {
-            text.Text = money.ToString(CultureInfo.InvariantCulture);
+            text.Text = MoneyFormat.Short(money);
         }
     }
 

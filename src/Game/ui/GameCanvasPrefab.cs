@@ -95,15 +95,8 @@ public static class GameCanvasPrefab
 
     /// <summary>A text that shrinks from <paramref name="maxSize"/> down to <paramref name="minSize"/> to fit its box.</summary>
     internal static UiText FittedText(UiRect parent, string name, string words, float maxSize, float minSize, Color color,
-        bool bold = true, UiTextAlignment alignment = UiTextAlignment.Center, bool wrap = false)
-    {
-        var text = UiBuilder.Text(parent, name, words, maxSize, color, bold, alignment);
-        text.Wrap = wrap;
-        text.AutoSize = true;
-        text.MinFontSize = minSize;
-        text.MaxFontSize = maxSize;
-        return text;
-    }
+        bool bold = true, UiTextAlignment alignment = UiTextAlignment.Center, bool wrap = false) =>
+        UiBuilder.FittedText(parent, name, words, maxSize, minSize, color, bold, alignment, wrap);
 
     private static T NewPanel<T>(UiRect parent, string name, Panel.Type type) where T : Panel, new()
     {

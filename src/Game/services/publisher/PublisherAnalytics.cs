@@ -7,7 +7,8 @@ namespace Stitchworks.Game.Services.Publisher;
 
 /// <summary>
 /// The publisher's analytics, served locally: each event is appended as one JSON line
-/// (<c>{"name":..,"level":..,"params":{..}}</c>) to <c>analytics.jsonl</c> in the save folder. At
+/// (<c>{"name":..,"level":..,"time":..,"params":{..}}</c>, the time being the player's play time in
+/// seconds when the event happened) to <c>analytics.jsonl</c> in the save folder. At
 /// <see cref="RollOverBytes"/> the file is moved to <c>analytics.1.jsonl</c> and a new one begun.
 /// The last events are also kept in memory for the debug console and tests.
 /// </summary>
@@ -48,6 +49,9 @@ public sealed class PublisherAnalytics
     /// <summary>The events file, or null when events stay in memory.</summary>
     public string? FilePath => Folder is null ? null : Path.Combine(Folder, _fileName);
 
+    /// <summary>The play time in seconds each event is stamped with (the game sets it to its save's clock; 0 without one).</summary>
+    public Func<double>? PlayTime { get; set; }
+
     /// <summary>The last events reported, oldest first.</summary>
     public IReadOnlyCollection<AnalyticsEvent> Recent => _recent;
 
@@ -73,7 +77,7 @@ public sealed class PublisherAnalytics
     /// <summary>Records one event.</summary>
     public void Report(string name, int level, Params? parameters)
     {
-        var e = new AnalyticsEvent(name, level, parameters);
+        var e = new AnalyticsEvent(name, level, parameters, PlayTime?.Invoke() ?? 0d);
         _recent.Enqueue(e);
         while (_recent.Count > KeptEvents)
         {
@@ -134,6 +138,7 @@ public sealed class PublisherAnalytics
         writer.WriteStartObject();
         writer.WriteString("name"u8, e.Name);
         writer.WriteNumber("level"u8, e.Level);
+        writer.WriteNumber("time"u8, double.IsFinite(e.Time) ? e.Time : 0d);
         writer.WriteStartObject("params"u8);
         if (e.Parameters is { } p)
         {

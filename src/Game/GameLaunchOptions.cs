@@ -2,7 +2,7 @@ using Stitchworks.Game.Services;
 using Stitchworks.Game.Services.Store;
 using Stitchworks.Platform;
 
-namespace Stitchworks.Game.Core;
+namespace Stitchworks.Game;
 
 /// <summary>How the executable starts the game.</summary>
 public sealed class GameLaunchOptions
