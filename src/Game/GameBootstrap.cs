@@ -2,6 +2,7 @@ using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Performance;
 using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Game.Services.Review;
 using Stitchworks.Game.Services.Store;
@@ -58,6 +59,9 @@ public static class GameBootstrap
             o.AddComponent<LocalReviewClient>();
             o.AddComponent<GameAndroidReviewManager>();
         }),
+
+        // Last, so its frame-rate target follows the game manager's 60.
+        ("PerformanceManager", static o => o.AddComponent<PerformanceManager>()),
     ];
 
     /// <summary>Sets up <paramref name="runtime"/> as the game and asks for the start-up scene (built at the next frame).</summary>
@@ -87,6 +91,7 @@ public static class GameBootstrap
         runtime.TryRegisterService(new PublisherAnalytics(saveFolder, log));
         runtime.TryRegisterService(new PlatformAnalytics(saveFolder, log));
         runtime.TryRegisterService(AdvertisingSettings.Load(options.ContentFolder, log).With(options.Ads, options.AdsAutoClose));
+        runtime.TryRegisterService(new PerformanceSettings { ForcedQuality = options.Quality });
         runtime.TryRegisterService(new StoreSettings { Mode = options.Store ?? LocalStoreMode.Ok, AutoConfirm = options.StoreAutoConfirm });
 
         runtime.Scenes.Register(StartupScene, "Startup", options.Autoplay ? BuildStartupSceneWithBot : BuildStartupScene);

@@ -31,6 +31,9 @@ public sealed class GameLaunchOptions
     /// <summary>The store's confirmation dialog answers by itself (runs with nobody at the window).</summary>
     public bool StoreAutoConfirm { get; init; }
 
+    /// <summary>The rendering configuration by name (<c>--quality low|medium|high</c>); null chooses from the computer.</summary>
+    public string? Quality { get; init; }
+
     /// <summary>The autoplay bot plays (<c>--autoplay</c>): it walks the avatar through the production line by the stick.</summary>
     public bool Autoplay { get; init; }
 

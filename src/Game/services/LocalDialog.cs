@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stitchworks.Game.UI;
 using Stitchworks.Platform.Input;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Scene;
@@ -16,6 +15,9 @@ public sealed class LocalDialog : Component
 {
     /// <summary>Drawing order of the dialog's canvas: over the game's panels and the ad overlay.</summary>
     public const int SortOrder = 920;
+
+    /// <summary>The gold of prices and badges.</summary>
+    public static readonly Color Gold = Color.FromHex("#FFC83D");
 
     private static readonly Color _card = Color.FromHex("#1C2438");
     private static readonly Color _well = Color.FromHex("#2A3350");
@@ -85,12 +87,12 @@ public sealed class LocalDialog : Component
         glyph.PreserveAspect = true;
         glyph.Place(UiAnchor.Center, Vector2.Zero, new Vector2(48f, 48f));
 
-        var heading = GameCanvasPrefab.FittedText(card.Rect, "Title", string.Empty, 42f, 20f, Color.White);
+        var heading = UiBuilder.FittedText(card.Rect, "Title", string.Empty, 42f, 20f, Color.White);
         heading.Place(UiAnchor.StretchTop, new Vector2(0f, 62f), new Vector2(-80f, 54f));
-        var words = GameCanvasPrefab.FittedText(card.Rect, "Body", string.Empty, 27f, 15f, Color.FromHex("#C9D1E3"), bold: false, wrap: true);
+        var words = UiBuilder.FittedText(card.Rect, "Body", string.Empty, 27f, 15f, Color.FromHex("#C9D1E3"), bold: false, wrap: true);
         words.LineSpacing = 1.1f;
         words.Place(UiAnchor.StretchTop, new Vector2(0f, 126f), new Vector2(-110f, 96f));
-        var line = GameCanvasPrefab.FittedText(card.Rect, "Detail", string.Empty, 40f, 18f, GameCanvasPrefab.Gold);
+        var line = UiBuilder.FittedText(card.Rect, "Detail", string.Empty, 40f, 18f, Gold);
         line.Place(UiAnchor.StretchTop, new Vector2(0f, 232f), new Vector2(-110f, 56f));
 
         var confirm = UiBuilder.Button(card.Rect, "ConfirmButton", confirmLabel, confirmColor, fontSize: 30f, cornerRadius: 30f);
@@ -100,7 +102,7 @@ public sealed class LocalDialog : Component
         ((UiImage)cancel.TargetGraphic!).OutlineColor = Color.White.WithAlpha(0.18f);
         ((UiImage)cancel.TargetGraphic!).OutlineWidth = 2f;
 
-        var small = GameCanvasPrefab.FittedText(card.Rect, "Footer", string.Empty, 19f, 12f, Color.FromHex("#7F8AA3"), bold: false);
+        var small = UiBuilder.FittedText(card.Rect, "Footer", string.Empty, 19f, 12f, Color.FromHex("#7F8AA3"), bold: false);
         small.Place(UiAnchor.StretchBottom, new Vector2(0f, -18f), new Vector2(-60f, 26f));
 
         dialog.screen = dim.GameObject;

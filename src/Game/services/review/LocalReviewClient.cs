@@ -1,6 +1,5 @@
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Services.Store;
-using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Scene;
@@ -89,7 +88,7 @@ public sealed class LocalReviewClient : Component
 
         _registered = true;
         GameObject.KeepAlive(GameObject);
-        _dialog = LocalDialog.Build(Transform, "LocalReviewCanvas", UiIcons.Star, GameCanvasPrefab.Gold, "RATE", Color.FromHex("#7B3FE4"), "NOT NOW");
+        _dialog = LocalDialog.Build(Transform, "LocalReviewCanvas", UiIcons.Star, LocalDialog.Gold, "RATE", Color.FromHex("#7B3FE4"), "NOT NOW");
         _dialog.autoConfirmSeconds = StoreSettings.Current.AutoConfirm ? AutoCloseSeconds : -1f;
         _dialog.Confirmed += () => Answer("rate");
         _dialog.Cancelled += () => Answer("later");

@@ -1,10 +1,10 @@
 using Stitchworks.Game.Core;
-using Stitchworks.Game.UI;
+using Stitchworks.Game.Services.Store;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game.Services.Store;
+namespace Stitchworks.Game.UI;
 
 /// <summary>
 /// The claim button of the no-ads offer panel: it runs the no-ads button's buy step and closes the panel.

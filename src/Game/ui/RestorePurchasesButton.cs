@@ -1,9 +1,10 @@
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Services.Store;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game.Services.Store;
+namespace Stitchworks.Game.UI;
 
 /// <summary>
 /// The options panel's restore-purchases button: a press asks the store for the products bought before.

@@ -1,11 +1,12 @@
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Store;
 using Stitchworks.Game.Data;
-using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game.Services.Store;
+namespace Stitchworks.Game.UI;
 
 /// <summary>
 /// The heads-up display's button that buys the removal of advertisements. Once bought (now, by a restore,
