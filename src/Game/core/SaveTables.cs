@@ -3,7 +3,8 @@ namespace Stitchworks.Game.Core;
 /// <summary>
 /// The stored form of the save, one row per field, in stored order: the element's name, where its value lives
 /// and, for numbers, the range a value read from a save must keep (money, counts and prices not negative, a
-/// roller's fill from 0 to 1, a switch 0 or 1, play time finite). The XML writer and reader, the text cache's
+/// roller's fill from 0 to 1, a switch 0 or 1, play time finite; a money box's bill count is mended by the
+/// box, which knows its places). The XML writer and reader, the text cache's
 /// prints and the checks on loading all walk these rows.
 /// <para>
 /// A new field of a stored record takes two edits: the field in its class, and its row here (the row's
@@ -53,7 +54,8 @@ internal static class SaveTables
         nameof(MoneyStackEntry),
         static () => new MoneyStackEntry(),
         new SaveEnumField<MoneyStackEntry, Enums.ObjectName>("objectName", static e => e.objectName, static (e, v) => e.objectName = v),
-        new SaveIntField<MoneyStackEntry>("moneyCount", static e => e.moneyCount, static (e, v) => e.moneyCount = v, min: 0));
+        // The money box mends its own count on start: it knows its places, and a count of −1 means "none stored".
+        new SaveIntField<MoneyStackEntry>("moneyCount", static e => e.moneyCount, static (e, v) => e.moneyCount = v));
 
     public static readonly SaveEntryTable<ClothTypeEntry> Cloth = new(
         nameof(ClothTypeEntry),

@@ -68,6 +68,22 @@ public static class LevelBuilder
         return level;
     }
 
+    /// <summary>
+    /// The managers every floor has before its objects: the upgrade set and the level number (the objects read
+    /// them when they start), the yarn offers (rollers register with them when they wake) and the machines'
+    /// manager.
+    /// </summary>
+    public static void AddLevelManagers(Transform? root, int level)
+    {
+        var managers = new GameObject("Level Managers", root);
+        managers.AddComponent<GameUpgradesManager>();
+        managers.AddComponent<LevelUpgradesController>().level = level;
+        var offers = new GameObject("Rope Offers", root);
+        offers.AddComponent<RopeOfferValueIncrease>();
+        offers.AddComponent<RopeOfferValueInfinite>();
+        new GameObject("SewingMachineManager", root).AddComponent<SewingMachineManager>();
+    }
+
     /// <summary>Builds the scene of level <paramref name="levelId"/> from a checked definition.</summary>
     public static BuiltLevel Build(Runtime runtime, LevelDefinition level, int levelId)
     {
@@ -75,16 +91,7 @@ public static class LevelBuilder
         var root = new GameObject($"Level{levelId - 1}");
         root.AddComponent<Level>().SetLevelID(levelId);
 
-        // The upgrade set and the level number come first: the objects below read them when they start.
-        var managers = new GameObject("Level Managers", root.Transform);
-        managers.AddComponent<GameUpgradesManager>();
-        managers.AddComponent<LevelUpgradesController>().level = level.Level;
-
-        // The yarn offers come before the rollers, which register with them when they wake.
-        var offers = new GameObject("Rope Offers", root.Transform);
-        offers.AddComponent<RopeOfferValueIncrease>();
-        offers.AddComponent<RopeOfferValueInfinite>();
-        new GameObject("SewingMachineManager", root.Transform).AddComponent<SewingMachineManager>();
+        AddLevelManagers(root.Transform, level.Level);
         new GameObject("UIController", root.Transform).AddComponent<UIController>();
 
         SetUpLight(runtime, root.Transform);

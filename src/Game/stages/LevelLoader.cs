@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Floor;
 
 namespace Stitchworks.Game.Stages;
 

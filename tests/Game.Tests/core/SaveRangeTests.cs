@@ -17,7 +17,6 @@ public class SaveRangeTests
         { "roller fill above full", s => Fill(s, 1.5, 5), s => s.newInLevelSaves[0].objectTypeSplineFillEntry[0].splineCLip, 1.0, "splineCLip: 1.5 lies outside 0 to 1; set to 1" },
         { "roller fill below empty", s => Fill(s, -0.25, 5), s => s.newInLevelSaves[0].objectTypeSplineFillEntry[0].splineCLip, 0.0, "splineCLip: -0.25 lies outside 0 to 1; set to 0" },
         { "refill price below zero", s => Fill(s, 0.5, -7), s => s.newInLevelSaves[0].objectTypeSplineFillEntry[0].cost, 0, "ObjectTypeSplineFillEntry[0]/cost: -7 is below 0" },
-        { "bills below zero", s => s.newInLevelSaves[2].moneyStackEntry.Add(new MoneyStackEntry { objectName = Enums.ObjectName.Model1, moneyCount = -40 }), s => s.newInLevelSaves[2].moneyStackEntry[0].moneyCount, 0, "MoneyStackEntry[0]/moneyCount: -40 is below 0" },
         { "an unlock neither on nor off", s => s.newInLevelSaves[0].unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockStatue = 7 }), s => s.newInLevelSaves[0].unlockTypeUnlockStatueEntry[0].unlockStatue, 1, "unlockStatue: 7 is above 1; set to 1" },
         { "an upgrade level below zero", s => s.newInLevelSaves[0].upgradeTypeUpgradeLevelEntries.Add(new UpgradeTypeUpgradeLevelEntry { upgradeType = UpgradeType.PlayerCapacity, upgradeLevel = -3 }), s => s.newInLevelSaves[0].upgradeTypeUpgradeLevelEntries[0].upgradeLevel, 0, "upgradeLevel: -3 is below 0" },
         { "garments handed in below zero", s => s.newInLevelSaves[0].bossMissions.Add(new BossMission { collectedMaterials = -1, targetValue = 25 }), s => s.newInLevelSaves[0].bossMissions[0].collectedMaterials, 0, "BossMission[0]/collectedMaterials: -1 is below 0" },
@@ -44,6 +43,7 @@ public class SaveRangeTests
         Assert.Equal(1, runtime.Log.Recent.Count(e => e.Text.StartsWith("Save: SaveState/", StringComparison.Ordinal)));
         Assert.False(save.state.isFirstPlay, what);
         Assert.Equal(3, save.state.newInLevelSaves[0].stageCounter);
+        Assert.Equal(mended, read(TestGame.StoredState(runtime)));
     }
 
     [Fact]
