@@ -115,6 +115,20 @@ public class LevelLoaderTests
         Assert.Equal(2, problems.Count);
     }
 
+    [Theory]
+    [InlineData("{}", "level-9.json: not a sound level file: 'floor' and 'player' must be given")]
+    [InlineData("{\"floor\": {\"min\": [0, 0, 0], \"max\": [20, 0, 20]}}", "level-9.json: not a sound level file: 'player' must be given")]
+    [InlineData("{\"floor\": {\"min\": [0, 0, 0], \"max\": [600, 0, 600]}, \"player\": {\"position\": [5, 1, 5]}}", "level-9.json: floor: 600 x 600 m needs 5760000 navigation cells of 0.25 m; at most 4000000 fit")]
+    public void A_file_without_a_floor_or_an_avatar_or_too_large_to_walk_is_refused(string text, string message)
+    {
+        var problems = new List<string>();
+
+        var level = LevelLoader.Parse(text, "level-9.json", problems);
+
+        Assert.Null(level);
+        Assert.Contains(message, Assert.Single(problems));
+    }
+
     [Fact]
     public void A_missing_file_is_reported_by_name()
     {
@@ -123,6 +137,6 @@ public class LevelLoaderTests
         var level = LevelLoader.Load(Path.Combine(Path.GetTempPath(), "no-such-dir", "level-7.json"), problems);
 
         Assert.Null(level);
-        Assert.StartsWith("level-7.json: the level file cannot be read", Assert.Single(problems));
+        Assert.StartsWith("level-7.json: the level file is missing", Assert.Single(problems));
     }
 }
