@@ -53,6 +53,7 @@ public static class WindowHost
             renderer = new SceneRenderer(runtime, AssetsFolder);
             ui = new UiRenderer(runtime, AssetsFolder);
             exitCode = Loop(options, saveDir, runtime, renderer, ui, window, exit);
+            GameSession.End(runtime);
         }
         finally
         {
@@ -80,6 +81,7 @@ public static class WindowHost
         var vsync = true;
         var fullscreen = false;
         var overlay = new DebugOverlay(runtime, renderer, options.Scene);
+        var limit = GameSession.Limit(options, runtime);
         var last = Stopwatch.GetTimestamp();
         var delta = 1f / 60f;
         while (!Raylib.WindowShouldClose() && !exit.StopRequested)
@@ -105,7 +107,7 @@ public static class WindowHost
                 stepStats.Add(Stopwatch.GetElapsedTime(frameStart, stepped).TotalMilliseconds);
             }
 
-            var lastFrame = GameSession.IsOver(runtime, options.Seconds, options.TimeScale);
+            var lastFrame = limit.IsOver(runtime);
 
             Raylib.BeginDrawing();
             renderer.Draw();

@@ -165,6 +165,21 @@ public sealed class SaveManager : Component
     /// <summary>The same as <see cref="Save"/>.</summary>
     public void SaveSettings() => Save();
 
+    /// <summary>
+    /// The last write of a run that ends in order: the periodic save stops after 1505 s of play, so without it
+    /// play time and anything no event wrote would be lost when the game closes.
+    /// </summary>
+    public void SaveOnExit()
+    {
+        if (preventSaving || _codec is null)
+        {
+            return;
+        }
+
+        Save();
+        Runtime.Log.Info("The game was saved on closing.");
+    }
+
     /// <summary>Sets the first-play and haptic flags and writes, unless <see cref="preventSaving"/> (editor use).</summary>
     public void SavePreCreatedData()
     {
