@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Stitchworks.Desktop.Hosting;
 
 namespace Stitchworks.Desktop.Tests;
@@ -40,5 +41,32 @@ public class ImageCheckTests
     {
         Assert.Equal(2, ImageCheck.Run(new[] { "/no/such/picture.png" }));
         Assert.Equal(2, ImageCheck.Run(Array.Empty<string>()));
+    }
+
+    [Fact]
+    public void A_file_that_is_no_picture_is_said_on_standard_error_only()
+    {
+        var bad = Path.Combine(Path.GetTempPath(), "sw-not-a-picture-" + Guid.NewGuid().ToString("N") + ".png");
+        File.WriteAllText(bad, "garbage");
+        try
+        {
+            // The drawing library prints from native code, so only a process of its own shows what reaches standard output.
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            start.ArgumentList.Add(typeof(App).Assembly.Location);
+            start.ArgumentList.Add("image-check");
+            start.ArgumentList.Add(bad);
+            using var process = Process.Start(start)!;
+            var output = process.StandardOutput.ReadToEnd();
+            var error = process.StandardError.ReadToEnd();
+            process.WaitForExit();
+
+            Assert.Equal(2, process.ExitCode);
+            Assert.Equal(string.Empty, output);
+            Assert.Contains("is not a readable picture", error);
+        }
+        finally
+        {
+            File.Delete(bad);
+        }
     }
 }
