@@ -29,8 +29,11 @@ public sealed class UiPreparation
 
     internal BakedFont Bold => _bold.GetAwaiter().GetResult();
 
-    /// <summary>The painted icon of that name (waiting for it if it is still being painted), or null for a name that is not a drawn icon.</summary>
-    internal IconPainter? Icon(string name) => _icons.TryGetValue(name, out var painting) ? painting.GetAwaiter().GetResult() : null;
+    /// <summary>
+    /// Takes the painted icon of that name (waiting for it if it is still being painted), or null for a name that is not
+    /// a drawn icon or was taken before: the pixels are let go once taken, the texture made from them is kept.
+    /// </summary>
+    internal IconPainter? Icon(string name) => _icons.Remove(name, out var painting) ? painting.GetAwaiter().GetResult() : null;
 
     /// <summary>True when the icon of that name is one of the prepared ones.</summary>
     internal bool HasIcon(string name) => _icons.ContainsKey(name);
