@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
+using Stitchworks.Game.Settings;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Input;
 
@@ -32,6 +33,9 @@ public sealed class GameStart
         _saveDir = saveDir;
         _thread = new Thread(Run, maxStackSize: 16 * 1024 * 1024) { Name = "Game start", IsBackground = true };
     }
+
+    /// <summary>The player's settings the runtime was made with (the window's place), once <see cref="WaitForRuntime"/> has returned.</summary>
+    public PlayerSettings? Settings { get; private set; }
 
     /// <summary>True once the worker is done (the level is built, the run is over or the start failed).</summary>
     public bool IsDone => !_thread.IsAlive;
@@ -79,6 +83,7 @@ public sealed class GameStart
             // Input is the window's and is read on its thread: until the hand-over the game sees none.
             var runtime = GameSession.Create(_options, _saveDir, new ScriptedInput());
             _load = new LoadFrames(runtime, GameSession.WaitsForLevel(_options));
+            Settings = runtime.GetService<PlayerSettings>();
             _runtime = runtime;
             _created.Set();
             for (var frame = 0; frame < MaxFrames && !_stop && !_load.LevelBuilt && !GameSession.IsOver(runtime, _options.Seconds, _options.TimeScale); frame++)

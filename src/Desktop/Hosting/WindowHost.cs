@@ -2,7 +2,10 @@ using System.Diagnostics;
 using Raylib_cs;
 using Stitchworks.Desktop.Rendering;
 using Stitchworks.Desktop.UI;
+using Stitchworks.Game.Settings;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Input;
 
 namespace Stitchworks.Desktop.Hosting;
 
@@ -17,6 +20,9 @@ public static class WindowHost
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    /// <summary>Frames per second while the game is paused behind other windows.</summary>
+    public const int PausedFrameRate = 15;
+
     public static int Run(LaunchOptions options, string saveDir)
     {
         using var exit = new ExitSignals();
@@ -26,7 +32,8 @@ public static class WindowHost
         var start = GameStart.Begin(options, saveDir);
         var prepared = UiPreparation.Begin(AssetsFolder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Opened hidden, so the window shows up where it was left rather than jumping there.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stitchworks");
         var windowMs = StartupClock.SinceLaunchMs;
         if (!Raylib.IsWindowReady())
@@ -42,7 +49,9 @@ public static class WindowHost
 
         var exitCode = 0;
         var loadingShownMs = 0d;
+        var fullscreen = false;
         Runtime? runtime = null;
+        WindowKeeper? window = null;
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
         try
@@ -50,6 +59,15 @@ public static class WindowHost
             // Inside the try, so a renderer that cannot start still lets the store finish its writes.
             if (start.WaitForRuntime() is { } starting)
             {
+                window = new WindowKeeper(starting, start.Settings);
+                window.Restore();
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                if (starting.Screen.Fullscreen)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                    fullscreen = true;
+                }
+
                 // Shaders compile and the fonts go up while the game builds its level.
                 renderer = new SceneRenderer(starting, AssetsFolder);
                 renderer.Shaders.CompileAll();
@@ -62,12 +80,14 @@ public static class WindowHost
             renderer ??= new SceneRenderer(runtime, AssetsFolder);
             ui ??= new UiRenderer(runtime, AssetsFolder, prepared);
             ui.Attach();
-            exitCode = Loop(options, runtime, renderer, ui, exit, load, windowMs, loadingShownMs);
+            var started = new StartFigures(load, windowMs, loadingShownMs);
+            exitCode = Loop(options, saveDir, runtime, renderer, ui, window!, exit, started, fullscreen);
         }
         finally
         {
             ui?.Dispose();
             renderer?.Dispose();
+            window?.Save();
 
             // Waits for the store's last write: closing the window, the end of --seconds and Ctrl+C all come here.
             runtime ??= start.StopAndTake();
@@ -122,15 +142,17 @@ public static class WindowHost
         return shownMs;
     }
 
-    private static int Loop(LaunchOptions options, Runtime runtime, SceneRenderer renderer, UiRenderer ui, ExitSignals exit, LoadFrames load, double windowMs, double firstFrameMs)
+    private static int Loop(LaunchOptions options, string saveDir, Runtime runtime, SceneRenderer renderer, UiRenderer ui, WindowKeeper window, ExitSignals exit,
+        StartFigures started, bool fullscreen)
     {
         var stats = new FrameStats();
         var stepStats = new FrameStats();
         var drawStats = new FrameStats();
+        var load = started.Load;
+        var firstFrameMs = started.LoadingShownMs;
         var startMs = 0d;
         var wall = Stopwatch.StartNew();
         var vsync = true;
-        var fullscreen = false;
         var overlay = new DebugOverlay(runtime, renderer, options.Scene);
         var last = Stopwatch.GetTimestamp();
         var delta = 1f / 60f;
@@ -138,10 +160,20 @@ public static class WindowHost
         {
             var frameStart = Stopwatch.GetTimestamp();
             ApplyWindowSettings(runtime, ref vsync, ref fullscreen);
+            window.Track();
             runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            runtime.Screen.SetFocused(Raylib.IsWindowFocused());
 
             runtime.Step(delta);
             var stepped = Stopwatch.GetTimestamp();
+            var bindings = runtime.Bindings;
+            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (bindings.IsPressed(runtime.Input, InputAction.ToggleFullscreen) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            {
+                runtime.Screen.Fullscreen = !runtime.Screen.Fullscreen;
+            }
+
+            var screenshotAsked = bindings.IsPressed(runtime.Input, InputAction.Screenshot);
 
             var lastFrame = GameSession.IsOver(runtime, options.Seconds, options.TimeScale);
 
@@ -152,9 +184,14 @@ public static class WindowHost
 
             // ---- UI pass: the interface is drawn here, over the 3D scene ----
             ui.Draw(renderer.WorldToScreen);
+            if (screenshotAsked)
+            {
+                TakeScreenshot(saveDir, runtime);
+            }
+
             overlay.Draw();
 
-            if (lastFrame && options.Screenshot is { } screenshot && !Capture(screenshot, runtime))
+            if (lastFrame && options.Screenshot is { } screenshot && !Capture(screenshot, runtime, "--screenshot"))
             {
                 Raylib.EndDrawing();
                 return 1;
@@ -177,7 +214,7 @@ public static class WindowHost
             else if (!load.Loading)
             {
                 startMs = StartupClock.SinceLaunchMs;
-                runtime.Log.Info($"Start-up: window open {windowMs:0} ms, first frame shown {firstFrameMs:0} ms, floor drawn {startMs:0} ms after launch " +
+                runtime.Log.Info($"Start-up: window open {started.WindowMs:0} ms, first frame shown {firstFrameMs:0} ms, floor drawn {startMs:0} ms after launch " +
                                  $"({load.Frames} loading frames, {load.Milliseconds:0} ms of them)");
             }
 
@@ -219,12 +256,6 @@ public static class WindowHost
             }
         }
 
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            runtime.Screen.Fullscreen = !runtime.Screen.Fullscreen;
-        }
-
         if (runtime.Screen.Fullscreen != fullscreen)
         {
             fullscreen = runtime.Screen.Fullscreen;
@@ -234,8 +265,9 @@ public static class WindowHost
 
     private static void Pace(Runtime runtime, long frameStart, bool vsync)
     {
-        var target = runtime.Time.TargetFrameRate;
-        if (vsync || target <= 0)
+        // Paused behind other windows, the picture barely changes: a few frames a second keep it fresh.
+        var target = runtime.Time.Paused && !runtime.Screen.IsFocused ? PausedFrameRate : runtime.Time.TargetFrameRate;
+        if ((vsync && !runtime.Time.Paused) || target <= 0)
         {
             return;
         }
@@ -247,7 +279,17 @@ public static class WindowHost
         }
     }
 
-    private static bool Capture(string path, Runtime runtime)
+    /// <summary>The screenshot key: the frame as drawn so far (scene and interface) into the screenshots folder.</summary>
+    private static void TakeScreenshot(string saveDir, Runtime runtime)
+    {
+        var path = ScreenshotFiles.NextPath(saveDir, DateTime.Now);
+        if (Capture(path, runtime, "screenshot"))
+        {
+            UIManager.Instance?.gamePanel?.ShowGeneralPurposeWarningText("SCREENSHOT SAVED");
+        }
+    }
+
+    private static bool Capture(string path, Runtime runtime, string what)
     {
         try
         {
@@ -259,7 +301,7 @@ public static class WindowHost
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"stitchworks: --screenshot: cannot write '{path}': {ex.Message}");
+            Console.Error.WriteLine($"stitchworks: {what}: cannot write '{path}': {ex.Message}");
             return false;
         }
 
@@ -287,7 +329,7 @@ public static class WindowHost
         if (!written)
         {
             TryDelete(temp);
-            Console.Error.WriteLine($"stitchworks: --screenshot: cannot write '{path}'");
+            Console.Error.WriteLine($"stitchworks: {what}: cannot write '{path}'");
             return false;
         }
 
