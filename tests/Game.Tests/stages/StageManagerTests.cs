@@ -55,6 +55,20 @@ public class StageManagerTests
         Assert.Equal(0, f.Save.SaveCount);
     }
 
+    [Theory]
+    [InlineData(9, 3, new[] { true, true, true })]
+    [InlineData(-2, 0, new[] { false, false, false })]
+    public void A_saved_count_the_floor_cannot_have_is_held_to_its_areas_with_one_log_line(int saved, int opened, bool[] open)
+    {
+        var f = Make(stageCounter: saved);
+        using var runtime = f.Runtime;
+
+        Assert.Equal(opened, f.Stages.StageIndex);
+        Assert.Equal(open, Open(f));
+        Assert.Equal(opened, f.Save.state.newInLevelSaves[0].stageCounter);
+        Assert.Equal(1, runtime.CountLog($"The save has {saved} stage(s) opened on a floor of 3 area(s); it opens with {opened}."));
+    }
+
     [Fact]
     public void The_next_stage_opens_its_area_shows_it_for_four_seconds_and_saves_the_count()
     {
