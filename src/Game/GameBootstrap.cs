@@ -34,7 +34,8 @@ public static class GameBootstrap
     /// <summary>
     /// The long-lived managers of the start-up scene, made in this order, each on its own object kept
     /// across level loads: the save is loaded first, the pools are made, the tuning data reads the
-    /// remote values in its first frame, and the game manager opens the level 0.1 s later. The panel
+    /// remote values in its first frame, the levels' object lists are read (an old save's finished levels
+    /// are filled from them in the first frame), and the game manager opens the level 0.1 s later. The panel
     /// manager builds the screen canvas; the advertisement manager starts the advertising wrapper over the
     /// local ad network; haptics are shown as camera nudges; the player's settings keep the interface scale and
     /// the pause when the window is left.
@@ -44,6 +45,7 @@ public static class GameBootstrap
         ("SaveManager", static o => o.AddComponent<SaveManager>()),
         ("PoolManager", static o => o.AddComponent<PoolManager>()),
         ("GameDataManager", static o => o.AddComponent<GameDataManager>()),
+        ("ObjectNameHolder", static o => o.AddComponent<ObjectNameHolder>()),
         ("GameManager", static o => o.AddComponent<GameManager>()),
         ("LevelManager", static o => o.AddComponent<LevelManager>()),
         ("UIManager", static o => GameCanvasPrefab.Build(o)),

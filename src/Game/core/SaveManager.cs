@@ -668,14 +668,21 @@ public sealed class SaveManager : Component
     {
         var count = _finishedLevelsToFill;
         _finishedLevelsToFill = 0;
+        var filled = false;
         for (var j = 0; j < count && j < state.newInLevelSaves.Count; j++)
         {
-            state.newInLevelSaves[j].FilledLevels(j);
-            state.newInLevelSaves[j].stageCounter = FinishedLevelStageCount;
+            if (state.newInLevelSaves[j].FilledLevels(j))
+            {
+                state.newInLevelSaves[j].stageCounter = FinishedLevelStageCount;
+                filled = true;
+            }
         }
 
         // The last stage count would otherwise wait for the next change to reach the disk.
-        Save();
+        if (filled)
+        {
+            Save();
+        }
     }
 
     /// <summary>Copies an unreadable save to a free key beside it (flushed at once) and returns that key.</summary>

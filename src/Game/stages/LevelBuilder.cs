@@ -95,6 +95,10 @@ public static class LevelBuilder
         new GameObject("UIController", root.Transform).AddComponent<UIController>();
 
         SetUpLight(runtime, root.Transform);
+
+        // The look comes before the floor and walls, which take it as they are made.
+        var environment = new GameObject("Environment", root.Transform).AddComponent<EnvironmentDataHolder>();
+        environment.environmentPattern = EnvironmentLooks.BuildPattern(environment.Transform, floor);
         var center = (floor.Min + floor.Max) * 0.5f;
         Place(new PlacementDefinition { Prefab = "Floor", Position = new Vector3(center.X, floor.Min.Y, center.Z) }, level, root.Transform, "floor");
 

@@ -23,7 +23,7 @@ public static class PlacePrefabs
     /// <summary>The child of an unlock look that shows the price.</summary>
     public const string PriceTextName = "Price";
 
-    /// <summary>The elevator: a steel cab whose doors face local +Z, a hatched landing and the trigger in front.</summary>
+    /// <summary>The elevator: a steel cab whose doors face local +Z, a hatched landing and the trigger in front that opens the floor buttons.</summary>
     [Prefab("Elevator")]
     public static GameObject Elevator(PrefabContext context)
     {
@@ -42,7 +42,8 @@ public static class PlacePrefabs
         FloorKit.Decal(root.Transform, "Landing", new Vector3(0f, 0f, 2.45f), new Vector2(2.8f, 1.4f), FloorKit.Plain("Elevator Landing", FloorKit.SafetyYellow));
         FloorKit.Decal(root.Transform, "Landing Inset", new Vector3(0f, 0f, 2.45f), new Vector2(2.4f, 1f), FloorKit.Plain("Elevator Landing Inset", FloorKit.DarkSteel), lift: 0.014f);
         FloorKit.Block(root, new Vector3(0f, 1.7f, 0f), new Vector3(3.6f, 3.4f, 3.4f));
-        FloorKit.Trigger(root.Transform, ElevatorTriggerName, "Untagged", new Vector3(0f, 1f, 2.35f), new Vector3(2.2f, 2f, 1.1f));
+        FloorKit.Trigger(root.Transform, ElevatorTriggerName, "Untagged", new Vector3(0f, 1f, 2.35f), new Vector3(2.2f, 2f, 1.1f))
+            .GameObject.AddComponent<ElevatorController>();
         return root;
     }
 
