@@ -2,7 +2,10 @@ using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Performance;
 using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Game.Services.Review;
+using Stitchworks.Game.Services.Store;
 using Stitchworks.Game.Settings;
 using Stitchworks.Game.Stages;
 using Stitchworks.Game.UI;
@@ -47,14 +50,26 @@ public static class GameBootstrap
         ("GameAdvertisementManager", static o =>
         {
             o.AddComponent<LocalAdNetwork>();
+            o.AddComponent<AdRevenueReporter>();
             o.AddComponent<TarvoAdvertisementManager>();
         }),
         ("Haptics", static o => o.AddComponent<LocalHaptics>()),
+        ("InAppPurchaseManager", static o => StorePrefab.Build(o)),
+        ("RateUsManager", static o =>
+        {
+            o.AddComponent<RateUsManager>();
+            o.AddComponent<LocalReviewClient>();
+            o.AddComponent<GameAndroidReviewManager>();
+        }),
         ("PlayerSettings", static o =>
         {
             o.AddComponent<UiScaleController>();
             o.AddComponent<FocusPause>();
+            ComfortOptionsPrefab.Install(UIManager.Instance);
         }),
+
+        // Last, so its frame-rate target follows the game manager's 60.
+        ("PerformanceManager", static o => o.AddComponent<PerformanceManager>()),
     ];
 
     /// <summary>Sets up <paramref name="runtime"/> as the game and asks for the start-up scene (built at the next frame).</summary>
@@ -83,7 +98,10 @@ public static class GameBootstrap
         }
 
         runtime.TryRegisterService(new PublisherAnalytics(saveFolder, log));
+        runtime.TryRegisterService(new PlatformAnalytics(saveFolder, log));
         runtime.TryRegisterService(AdvertisingSettings.Load(options.ContentFolder, log).With(options.Ads, options.AdsAutoClose));
+        runtime.TryRegisterService(new PerformanceSettings { ForcedQuality = options.Quality });
+        runtime.TryRegisterService(new StoreSettings { Mode = options.Store ?? LocalStoreMode.Ok, AutoConfirm = options.StoreAutoConfirm });
 
         runtime.Scenes.Register(StartupScene, "Startup", options.Autoplay ? BuildStartupSceneWithBot : BuildStartupScene);
         runtime.Scenes.Register(1, "Empty", static _ => { });

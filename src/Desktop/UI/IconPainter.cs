@@ -137,7 +137,7 @@ internal sealed class IconPainter
         p.X = MathF.Abs(p.X);
         p.Y -= radius;
         var ba = (inset * new Vector2(-k1.Y, k1.X)) - new Vector2(0f, 1f);
-        var h = Mathx.Clamp(Vector2.Dot(p, ba) / Vector2.Dot(ba, ba), 0f, radius);
+        var h = Math.Clamp(Vector2.Dot(p, ba) / Vector2.Dot(ba, ba), 0f, radius);
         return (p - (ba * h)).Length() * MathF.Sign((p.Y * ba.X) - (p.X * ba.Y));
     }
 

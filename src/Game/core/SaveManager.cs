@@ -578,6 +578,9 @@ public sealed class SaveManager : Component
         }
 
         GameObject.KeepAlive(GameObject);
+
+        // Every analytics event is stamped with the play time of the save in use.
+        PublisherAnalytics.GetInstance()!.PlayTime ??= static () => Instance?.state.currentTime ?? 0f;
         var settings = Runtime.GetService<ContentSettings>();
         if (settings is null)
         {

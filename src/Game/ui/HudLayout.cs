@@ -7,10 +7,10 @@ namespace Stitchworks.Game.UI;
 /// <summary>
 /// The heads-up display's rules for a narrow or short screen (a small window, a big interface scale): the
 /// mission strip drops to a second row under the money when the top row cannot hold the money, the strip
-/// and the options button side by side; the warning texts keep below the top rows (shrinking when they do
+/// and the options button side by side (left of the no-ads button when that is in the way, or a third row); the warning texts keep below the top rows (shrinking when they do
 /// not fit under them); the drag hint shrinks into the room left between the top rows and the bottom. Worked out again when the display's size changes.
 /// </summary>
-public sealed class HudLayout : Component
+public sealed partial class HudLayout : Component
 {
     /// <summary>Space between two parts of the display, in reference units.</summary>
     public const float Gap = 12f;
@@ -24,6 +24,9 @@ public sealed class HudLayout : Component
     /// <summary>The boss mission cards, at the top in the middle.</summary>
     public UiRect? missionStrip;
 
+    /// <summary>Parts pinned to the top right under the options button (the no-ads button).</summary>
+    public List<UiRect> underOptions = new();
+
     /// <summary>The warning texts from the top down, each pinned to the middle of the display at its design offset.</summary>
     public List<UiRect> warnings = new();
 
@@ -35,9 +38,10 @@ public sealed class HudLayout : Component
     private float _stripTop;
     private Vector2 _laidSize = new(-1f, -1f);
     private bool _laidMissionsShown;
+    private int _laidUnderOptions = -1;
 
-    /// <summary>Whether the mission strip sits in a row of its own under the money.</summary>
-    public bool MissionsOnSecondRow { get; private set; }
+    /// <summary>Which row the mission strip sits in.</summary>
+    public MissionRow Row { get; private set; }
 
     /// <summary>Where the top rows end, in reference units from the top of the display.</summary>
     public float TopRowsBottom { get; private set; }
@@ -90,13 +94,20 @@ public sealed class HudLayout : Component
 
         var size = rect.Size;
         var missionsShown = AnyMissionShown();
-        if (size == _laidSize && missionsShown == _laidMissionsShown)
+        var underOptionsShown = 0;
+        for (var i = 0; i < underOptions.Count; i++)
+        {
+            underOptionsShown |= underOptions[i].GameObject.ActiveInHierarchy ? 1 << i : 0;
+        }
+
+        if (size == _laidSize && missionsShown == _laidMissionsShown && underOptionsShown == _laidUnderOptions)
         {
             return;
         }
 
         _laidSize = size;
         _laidMissionsShown = missionsShown;
+        _laidUnderOptions = underOptionsShown;
         var topRow = _stripTop;
         var rowBottom = topRow;
         var leftEnd = 0f;
@@ -113,22 +124,61 @@ public sealed class HudLayout : Component
             rowBottom = MathF.Max(rowBottom, optionsButton.AnchoredPosition.Y + optionsButton.Size.Y);
         }
 
+        // The parts under the options button (the no-ads button) stand in a column at the right.
+        var underLeft = size.X;
+        var underBottom = 0f;
+        foreach (var part in underOptions)
+        {
+            if (part.GameObject.ActiveInHierarchy)
+            {
+                underLeft = MathF.Min(underLeft, size.X + part.AnchoredPosition.X - part.Size.X);
+                underBottom = MathF.Max(underBottom, part.AnchoredPosition.Y + part.Size.Y);
+            }
+        }
+
         if (missionStrip is not null)
         {
-            var width = missionStrip.Size.X;
-            var free = MathF.Min((size.X * 0.5f) - leftEnd, rightStart - (size.X * 0.5f)) * 2f;
-            MissionsOnSecondRow = width + (2f * Gap) > free;
-            var top = MissionsOnSecondRow ? rowBottom + Gap : topRow;
-            missionStrip.AnchoredPosition = new Vector2(missionStrip.AnchoredPosition.X, top);
-
             // Narrower than the whole display, the strip shrinks to fit.
-            missionStrip.LayoutScale = MathF.Min(1f, (size.X - (2f * Gap)) / MathF.Max(1f, width));
+            missionStrip.LayoutScale = MathF.Min(1f, (size.X - (4f * Gap)) / MathF.Max(1f, missionStrip.Size.X));
+            var width = missionStrip.Size.X * missionStrip.LayoutScale;
+            var middle = size.X * 0.5f;
+            var free = MathF.Min(middle - leftEnd, rightStart - middle) * 2f;
+            var secondRow = rowBottom + Gap;
+            float top;
+            float centre;
+            if (width + (2f * Gap) <= free)
+            {
+                // Between the money and the options button.
+                Row = MissionRow.Top;
+                (top, centre) = (topRow, middle);
+            }
+            else if (secondRow >= underBottom || middle + (width * 0.5f) + Gap <= underLeft)
+            {
+                // Under them, in the middle.
+                Row = MissionRow.Second;
+                (top, centre) = (secondRow, middle);
+            }
+            else if ((2f * Gap) + width + Gap <= underLeft)
+            {
+                // Under the money, left of the column under the options button.
+                Row = MissionRow.Second;
+                (top, centre) = (secondRow, (2f * Gap) + (width * 0.5f));
+            }
+            else
+            {
+                // Under everything.
+                Row = MissionRow.Third;
+                (top, centre) = (MathF.Max(rowBottom, underBottom) + Gap, middle);
+            }
+
+            missionStrip.AnchoredPosition = new Vector2(centre - middle, top);
             if (missionsShown)
             {
                 rowBottom = MathF.Max(rowBottom, top + (missionStrip.Size.Y * missionStrip.LayoutScale));
             }
         }
 
+        rowBottom = MathF.Max(rowBottom, underBottom);
         TopRowsBottom = rowBottom;
 
         // The warnings stand where they were designed unless that is above the rows (then each under the one

@@ -327,7 +327,7 @@ public sealed partial class UIManager : Component
             return;
         }
 
-        if (_topPanelOrPopup is null || !ClosesWithEscape(_topPanelOrPopup.panelType) || LocalAdNetwork.IsShowingAd(Runtime))
+        if (_topPanelOrPopup is null || !ClosesWithEscape(_topPanelOrPopup.panelType) || ModalOverlays.IsShowing(Runtime))
         {
             return;
         }

@@ -2,16 +2,14 @@ using System.Numerics;
 
 namespace Stitchworks.Platform.Mathematics;
 
-/// <summary>Small float helpers the game uses all over: clamps, lerps, angles, moves toward a target.</summary>
+/// <summary>Small float helpers the game uses all over: lerps, angles, moves toward a target (clamps are <see cref="Math.Clamp(float, float, float)"/>).</summary>
 public static class Mathx
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
     public const float Epsilon = 1e-6f;
 
-    public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
-    public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
-    public static float Clamp01(float value) => Clamp(value, 0f, 1f);
+    public static float Clamp01(float value) => Math.Clamp(value, 0f, 1f);
     public static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
     public static float LerpUnclamped(float a, float b, float t) => a + ((b - a) * t);
 
@@ -25,7 +23,7 @@ public static class Mathx
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-5f);
 
     /// <summary>Wraps t into [0, length).</summary>
-    public static float Repeat(float t, float length) => Clamp(t - (MathF.Floor(t / length) * length), 0f, length);
+    public static float Repeat(float t, float length) => Math.Clamp(t - (MathF.Floor(t / length) * length), 0f, length);
 
     public static float PingPong(float t, float length)
     {

@@ -31,7 +31,7 @@ public static class Rotations
         // Inverse of Euler(): q = Ry * Rx * Rz.
         var forward = Vector3.Transform(Vector3.UnitZ, q);
         var up = Vector3.Transform(Vector3.UnitY, q);
-        var pitch = MathF.Asin(Mathx.Clamp(-forward.Y, -1f, 1f));
+        var pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
         float yaw;
         float roll;
         if (MathF.Abs(forward.Y) < 0.9999f)

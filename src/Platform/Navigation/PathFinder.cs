@@ -19,10 +19,9 @@ internal sealed class PathFinder
     private int[] _parent = Array.Empty<int>();
     private int[] _seen = Array.Empty<int>();
     private int[] _closed = Array.Empty<int>();
-    private int[] _heapCell = new int[256];
-    private float[] _heapF = new float[256];
-    private float[] _heapH = new float[256];
-    private int _heapCount;
+    // The open list: by f, then by h (closer to the goal first). Cleared, not rebuilt, so it keeps its
+    // grown storage between searches.
+    private readonly PriorityQueue<int, (float F, float H)> _open = new(256, OpenOrder.Instance);
     private int _generation;
     private Vector3[] _raw = new Vector3[64];
     private int[] _points = new int[64];
@@ -196,17 +195,16 @@ internal sealed class PathFinder
         _goal = goal;
         _goalX = grid.XOf(goal);
         _goalZ = grid.ZOf(goal);
-        _heapCount = 0;
+        _open.Clear();
         _cost[start] = 0f;
         _parent[start] = -1;
         _seen[start] = gen;
         var h0 = Heuristic(start);
-        Push(start, h0, h0);
+        _open.Enqueue(start, (h0, h0));
         var expanded = 0;
         var found = false;
-        while (_heapCount > 0)
+        while (_open.TryDequeue(out var current, out _))
         {
-            var current = Pop();
             if (_closed[current] == gen)
             {
                 continue;
@@ -379,7 +377,7 @@ internal sealed class PathFinder
         _cost[point] = cost;
         _parent[point] = node;
         var h = Heuristic(point);
-        Push(point, cost + h, h);
+        _open.Enqueue(point, (cost + h, h));
     }
 
     /// <summary>Runs from <paramref name="from"/> in one direction to the next jump point, or -1 at a wall.</summary>
@@ -598,79 +596,14 @@ internal sealed class PathFinder
         }
     }
 
-    // ---- binary heap ordered by f, then by h (closer to the goal first) ----
-
-    private void Push(int cell, float f, float h)
+    private sealed class OpenOrder : IComparer<(float F, float H)>
     {
-        if (_heapCount == _heapCell.Length)
+        public static readonly OpenOrder Instance = new();
+
+        public int Compare((float F, float H) a, (float F, float H) b)
         {
-            Array.Resize(ref _heapCell, _heapCount * 2);
-            Array.Resize(ref _heapF, _heapCount * 2);
-            Array.Resize(ref _heapH, _heapCount * 2);
+            var byF = a.F.CompareTo(b.F);
+            return byF != 0 ? byF : a.H.CompareTo(b.H);
         }
-
-        var i = _heapCount++;
-        while (i > 0)
-        {
-            var parent = (i - 1) >> 1;
-            if (!Less(f, h, _heapF[parent], _heapH[parent]))
-            {
-                break;
-            }
-
-            _heapCell[i] = _heapCell[parent];
-            _heapF[i] = _heapF[parent];
-            _heapH[i] = _heapH[parent];
-            i = parent;
-        }
-
-        _heapCell[i] = cell;
-        _heapF[i] = f;
-        _heapH[i] = h;
     }
-
-    private int Pop()
-    {
-        var top = _heapCell[0];
-        var count = --_heapCount;
-        if (count == 0)
-        {
-            return top;
-        }
-
-        var cell = _heapCell[count];
-        var f = _heapF[count];
-        var h = _heapH[count];
-        var i = 0;
-        while (true)
-        {
-            var child = (i * 2) + 1;
-            if (child >= count)
-            {
-                break;
-            }
-
-            if (child + 1 < count && Less(_heapF[child + 1], _heapH[child + 1], _heapF[child], _heapH[child]))
-            {
-                child++;
-            }
-
-            if (!Less(_heapF[child], _heapH[child], f, h))
-            {
-                break;
-            }
-
-            _heapCell[i] = _heapCell[child];
-            _heapF[i] = _heapF[child];
-            _heapH[i] = _heapH[child];
-            i = child;
-        }
-
-        _heapCell[i] = cell;
-        _heapF[i] = f;
-        _heapH[i] = h;
-        return top;
-    }
-
-    private static bool Less(float f1, float h1, float f2, float h2) => f1 < f2 || (f1 == f2 && h1 < h2);
 }

@@ -209,7 +209,7 @@ public sealed class Transform
         }
 
         _parent._children.Remove(this);
-        _parent._children.Insert(Mathx.Clamp(index, 0, _parent._children.Count), this);
+        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }
 
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;

@@ -13,6 +13,7 @@ public class ComfortOptionsTests
         runtime.TryRegisterService(PlayerSettings.Load(runtime.Store, runtime.Bindings, runtime.Log));
         var input = UiTestKit.Start(runtime);
         var ui = UiTestKit.GameCanvas();
+        ComfortOptionsPrefab.Install(ui);
         ui.ShowPanel(Panel.Type.Game, false, false);
         ui.ShowPanel(Panel.Type.OptionPanel, false, false);
         var page = ui.optionsPanel!.GetComponentInChildren<ComfortOptionsPage>(includeInactive: true)!;

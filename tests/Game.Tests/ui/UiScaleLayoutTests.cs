@@ -1,5 +1,6 @@
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Settings;
+using Stitchworks.Game.Tests.Data;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
@@ -33,6 +34,8 @@ public class UiScaleLayoutTests
             ("mission 0", Box(panel.BossMissionUis[0])),
             ("mission 1", Box(panel.BossMissionUis[1])),
         };
+        var noAds = panel.GetComponentInChildren<NoAdsButton>()!;
+        lasting.Add(("no ads", Box(noAds)));
         var warnings = new List<(string Name, Rect Box)>
         {
             ("warning", Box(panel.generalPurposeWarningText!)),
@@ -107,7 +110,9 @@ public class UiScaleLayoutTests
         PlayerSettings.Current!.SetUiScalePercent(percent);
         new Platform.Scene.GameObject("Scale").AddComponent<UiScaleController>();
         UiTestKit.Start(runtime);
+        DataTestKit.StartManager(runtime).Settings.noAdsOn = true;
         ui = UiTestKit.GameCanvas();
+        ComfortOptionsPrefab.Install(ui);
         var save = SaveManager.Instance!;
         save.state.lastLevelID = 2;
         save.GetCurrentLevelSaves()!.bossMissions.AddRange(

@@ -1,7 +1,7 @@
 using Stitchworks.Platform.Input;
 using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game.UI;
+namespace Stitchworks.Game.Settings;
 
 public sealed partial class ComfortOptionsPage
 {

@@ -1,10 +1,10 @@
-using Stitchworks.Game.Settings;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform.Input;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game.UI;
+namespace Stitchworks.Game.Settings;
 
 /// <summary>
 /// The options panel's "display &amp; controls" page: the interface size (75 % to 200 %, or automatic), the

@@ -1,15 +1,16 @@
 using System.Numerics;
-using Stitchworks.Game.Settings;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform.Input;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game.UI;
+namespace Stitchworks.Game.Settings;
 
 /// <summary>
 /// Builds the options panel's "display &amp; controls" part: a button row on the settings card and the page it
 /// opens, a card of its own in the panel with the display settings on the left and the controls list on the
-/// right. The page is hidden until the button is clicked.
+/// right. The page is hidden until the button is clicked. Installed by the start-up list once the panel
+/// manager has built its canvas.
 /// </summary>
 public static class ComfortOptionsPrefab
 {
@@ -20,6 +21,42 @@ public static class ComfortOptionsPrefab
     private static readonly Color _row = Color.FromHex("#232C45");
     private static readonly Color _well = Color.FromHex("#2A3350");
     private static readonly Color _muted = Color.FromHex("#9AA6C2");
+
+    /// <summary>
+    /// Adds the part to the options panel of <paramref name="manager"/>: the settings card grows by a row for the
+    /// button, under the rows it has, and the page goes beside the card. Returns the page, or null when there is
+    /// no options panel.
+    /// </summary>
+    public static ComfortOptionsPage? Install(UIManager? manager)
+    {
+        var options = manager?.optionsPanel;
+        var card = options?.closeButton?.Rect.ParentRect;
+        if (options is null || card is null || card.ParentRect is not { } room)
+        {
+            return null;
+        }
+
+        // The button goes under the lowest row pinned to the card's top; the restore line keeps above its button.
+        var restoreLine = options.restorePurchasesButton?.GetComponent<RestorePurchasesButton>()?.statusText?.Rect;
+        var top = 0f;
+        foreach (var child in card.Transform.Children)
+        {
+            var rect = child.GameObject.GetComponent<UiRect>();
+            if (rect is not null && rect != restoreLine && rect.AnchorMin.Y == 0f && rect.AnchorMax.Y == 0f)
+            {
+                top = MathF.Max(top, rect.AnchoredPosition.Y + ((1f - rect.Pivot.Y) * rect.SizeDelta.Y));
+            }
+        }
+
+        top += 16f;
+        card.SizeDelta += new Vector2(0f, OpenRowHeight + 16f);
+        if (restoreLine is not null)
+        {
+            restoreLine.AnchoredPosition = new Vector2(restoreLine.AnchoredPosition.X, top + OpenRowHeight + 8f);
+        }
+
+        return Build(room, card.GameObject.GetComponent<UiImage>()!, top);
+    }
 
     /// <summary>
     /// Adds the button row to <paramref name="settingsCard"/> at <paramref name="top"/> and the page beside it in

@@ -1,7 +1,7 @@
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.UI;
 
-namespace Stitchworks.Game.UI;
+namespace Stitchworks.Game.Settings;
 
 /// <summary>The settings card's "display &amp; controls" button: a click shows the page (which is hidden, so it cannot listen itself).</summary>
 public sealed class ComfortOptionsOpener : Component
