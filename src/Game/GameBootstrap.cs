@@ -67,6 +67,7 @@ public static class GameBootstrap
         {
             o.AddComponent<UiScaleController>();
             o.AddComponent<FocusPause>();
+            ComfortOptionsPrefab.Install(UIManager.Instance);
         }),
 
         // Last, so its frame-rate target follows the game manager's 60.

@@ -7,6 +7,7 @@ using Stitchworks.Game.Data.Upgrades;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Offers;
 using Stitchworks.Game.Production;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Physics;
@@ -400,12 +401,17 @@ public static class LevelBuilder
         hint.ring = ring.Transform;
 
         // The hint's words sit in a banner low on the screen, readable wherever the target stands and clear of what lies ahead.
-        var banner = UiBuilder.Canvas("Banner", sortOrder: 5);
+        // Under the panel canvas, so an open panel's dimming covers it rather than the hint lying over the card.
+        var banner = UiBuilder.Canvas("Banner", sortOrder: -1);
         banner.Transform.SetParent(hintObject.Transform, keepWorld: false);
         var panel = UiBuilder.Image(banner.Rect, "Panel", new Color(0.1f, 0.11f, 0.15f, 0.78f));
         panel.CornerRadius = 30f;
         panel.RaycastTarget = false;
         panel.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -56f), new Vector2(660f, 64f));
+        var aboveBanner = panel.GameObject.AddComponent<KeepAboveBanner>();
+        aboveBanner.mode = KeepAboveBanner.Mode.PinnedBottom;
+        aboveBanner.extra = 56f - KeepAboveBanner.BannerHeight;
+        panel.GameObject.AddComponent<UiFitInParent>();
         var text = UiBuilder.Text(panel.Rect, TutorialHint.TextName, step.Text, 30f, Color.White, bold: true);
         text.AutoSize = true;
         text.MaxFontSize = 30f;

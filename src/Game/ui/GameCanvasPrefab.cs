@@ -113,6 +113,7 @@ public static class GameCanvasPrefab
         // Kept free for the banner: a faint strip, so the space reads as meant when no banner fills it.
         var strip = UiBuilder.Image(root, "BannerArea", Color.FromHex("#0B0F1A59"));
         strip.Place(UiAnchor.StretchBottom, Vector2.Zero, new Vector2(0f, LocalAdOverlay.BannerHeight));
+        strip.GameObject.AddComponent<KeepAboveBanner>().mode = KeepAboveBanner.Mode.Strip;
         return strip.GameObject;
     }
 
@@ -124,18 +125,22 @@ public static class GameCanvasPrefab
         // The joystick first, so every button of the display lies over it; the banner strip stays out of its reach.
         var joystick = UiBuilder.Joystick(rect);
         joystick.Stretch(bottom: LocalAdOverlay.BannerHeight);
+        joystick.GameObject.AddComponent<KeepAboveBanner>();
         panel.floatingJoystick = joystick;
 
         var safe = UiBuilder.Container(rect, "SafeArea");
         safe.GameObject.AddComponent<SetPanelBounds>().panel = safe;
         var content = UiBuilder.Container(safe, "Content");
         content.Stretch(bottom: LocalAdOverlay.BannerHeight);
+        content.GameObject.AddComponent<KeepAboveBanner>();
+        var layout = content.GameObject.AddComponent<HudLayout>();
 
-        BuildMoneyCounter(content, panel);
+        layout.moneyCounter = BuildMoneyCounter(content, panel);
         panel.optionsButton = IconButton(content, "OptionsButton", UiIcons.Gear, Glass, 40f)
             .Place(UiAnchor.TopRight, new Vector2(-24f, 20f), new Vector2(68f, 68f));
-        StoreButtons.AddNoAdsButton(content);
-        BuildMissionStrip(content, panel);
+        layout.optionsButton = panel.optionsButton.Rect;
+        layout.underOptions.Add(StoreButtons.AddNoAdsButton(content).GetComponent<UiRect>()!);
+        layout.missionStrip = BuildMissionStrip(content, panel);
 
         panel.generalPurposeWarningText = Warning(content, "GeneralPurposeWarningText", string.Empty, 44f, Color.White,
             new Vector2(0f, -185f), new Vector2(960f, 72f));
@@ -143,8 +148,11 @@ public static class GameCanvasPrefab
             new Vector2(0f, -110f), new Vector2(760f, 64f));
         panel.releaseToDigText.autoHideActive = false;
         panel.releaseToDigText.animateAfterPopOut = true;
+        layout.warnings.Add(panel.generalPurposeWarningText.GetComponent<UiRect>()!);
+        layout.warnings.Add(panel.releaseToDigText.GetComponent<UiRect>()!);
 
         panel.dragToMoveTutorial = BuildDragHint(content);
+        layout.dragHint = panel.dragToMoveTutorial.GetComponent<UiRect>();
         for (var level = 0; level < BossDemandsByLevel.Length; level++)
         {
             var demand = new GamePanel.BossDemand();
@@ -160,7 +168,7 @@ public static class GameCanvasPrefab
         return panel;
     }
 
-    private static void BuildMoneyCounter(UiRect parent, GamePanel panel)
+    private static UiRect BuildMoneyCounter(UiRect parent, GamePanel panel)
     {
         var pill = UiBuilder.Image(parent, "MoneyCounter", Glass);
         pill.CornerRadius = 34f;
@@ -179,9 +187,10 @@ public static class GameCanvasPrefab
         panel.moneyText = text;
         panel.moneyCounter = holder;
         panel.currencyAmountHolders.Add(holder);
+        return pill.Rect;
     }
 
-    private static void BuildMissionStrip(UiRect parent, GamePanel panel)
+    private static UiRect BuildMissionStrip(UiRect parent, GamePanel panel)
     {
         var strip = UiBuilder.Container(parent, "BossMissions");
         strip.Place(UiAnchor.Top, new Vector2(0f, 20f), new Vector2(392f, 76f));
@@ -208,6 +217,8 @@ public static class GameCanvasPrefab
             mission.text = count;
             card.GameObject.SetActive(false);
         }
+
+        return strip;
     }
 
     private static WarningText Warning(UiRect parent, string name, string words, float size, Color color, Vector2 offset, Vector2 box)
@@ -227,7 +238,7 @@ public static class GameCanvasPrefab
     private static GameObject BuildDragHint(UiRect parent)
     {
         var hint = UiBuilder.Container(parent, "DragToMove");
-        hint.Place(UiAnchor.Bottom, new Vector2(0f, -36f), new Vector2(460f, 170f));
+        hint.Place(UiAnchor.Bottom, new Vector2(0f, -52f), new Vector2(460f, 170f));
         var hand = UiBuilder.Image(hint, "Hand", Color.White, UiIcons.Hand);
         hand.RaycastTarget = false;
         hand.PreserveAspect = true;
@@ -266,11 +277,15 @@ public static class GameCanvasPrefab
         dim.Stretch();
         panel.filterImage = dim.GameObject;
 
-        var card = UiBuilder.Image(rect, "Card", CardColor);
+        // The card stands in the room above the banner, shrunk to fit it at any window size and interface scale.
+        var room = UiBuilder.Container(rect, "Room");
+        room.GameObject.AddComponent<KeepAboveBanner>();
+        var card = UiBuilder.Image(room, "Card", CardColor);
         card.CornerRadius = 32f;
         card.OutlineColor = Color.FromHex("#33405F");
         card.OutlineWidth = 2f;
         card.Place(UiAnchor.Center, Vector2.Zero, size);
+        card.GameObject.AddComponent<UiFitInParent>();
         var heading = FittedText(card.Rect, "Title", title, 44f, 20f, Color.White);
         heading.Place(UiAnchor.StretchTop, new Vector2(0f, 34f), new Vector2(-150f, 56f));
         close = IconButton(card.Rect, "CloseButton", UiIcons.Cross, _well, 26f)
