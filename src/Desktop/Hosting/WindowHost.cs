@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Raylib_cs;
 using Stitchworks.Desktop.Rendering;
 using Stitchworks.Desktop.UI;
+using Stitchworks.Game.Services.Performance;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
 
 namespace Stitchworks.Desktop.Hosting;
 
@@ -20,7 +22,18 @@ public static class WindowHost
     {
         NativeHeap.KeepLargeBlocks();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+
+        // Anti-aliasing is a property of the window, so the rendering configuration is chosen before it opens.
+        var device = DeviceProfile.ReadThisMachine();
+        var choice = PerformanceManager.Choose(device, options.Quality);
+        if (choice.Quality.AntiAliasing && options.Quality is null)
+        {
+            // Memory alone would ask for anti-aliasing: a hidden window first tells whether the graphics are drawn in software.
+            device = device with { GraphicsDeviceType = "OpenGL", GraphicsDeviceName = ProbeRenderer() };
+            choice = PerformanceManager.Choose(device, options.Quality);
+        }
+
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (choice.Quality.AntiAliasing ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stitchworks");
         if (!Raylib.IsWindowReady())
         {
@@ -28,13 +41,15 @@ public static class WindowHost
             return 1;
         }
 
+        device = device with { GraphicsDeviceType = "OpenGL", GraphicsDeviceName = GpuInfo.Renderer() };
+
         // Esc belongs to the game (it closes the top panel), not to the window library.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
 
         var exitCode = 0;
         using var exit = new ExitSignals();
-        var runtime = GameSession.Create(options, saveDir, new RaylibInput());
+        var runtime = GameSession.Create(options, saveDir, new RaylibInput(), device);
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
         try
@@ -55,6 +70,21 @@ public static class WindowHost
         }
 
         return exitCode;
+    }
+
+    /// <summary>The renderer string of a hidden window's GL context; the window is closed again.</summary>
+    private static string ProbeRenderer()
+    {
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "Stitchworks");
+        if (!Raylib.IsWindowReady())
+        {
+            return string.Empty;
+        }
+
+        var renderer = GpuInfo.Renderer();
+        Raylib.CloseWindow();
+        return renderer;
     }
 
     /// <summary>The assets folder next to the executable.</summary>
