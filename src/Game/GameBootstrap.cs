@@ -6,6 +6,7 @@ using Stitchworks.Game.Services.Performance;
 using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Game.Services.Review;
 using Stitchworks.Game.Services.Store;
+using Stitchworks.Game.Settings;
 using Stitchworks.Game.Stages;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
@@ -35,7 +36,8 @@ public static class GameBootstrap
     /// across level loads: the save is loaded first, the pools are made, the tuning data reads the
     /// remote values in its first frame, and the game manager opens the level 0.1 s later. The panel
     /// manager builds the screen canvas; the advertisement manager starts the advertising wrapper over the
-    /// local ad network; haptics are shown as camera nudges.
+    /// local ad network; haptics are shown as camera nudges; the player's settings keep the interface scale and
+    /// the pause when the window is left.
     /// </summary>
     public static readonly IReadOnlyList<(string Name, Action<GameObject> AddTo)> StartupObjects =
     [
@@ -59,6 +61,11 @@ public static class GameBootstrap
             o.AddComponent<LocalReviewClient>();
             o.AddComponent<GameAndroidReviewManager>();
         }),
+        ("PlayerSettings", static o =>
+        {
+            o.AddComponent<UiScaleController>();
+            o.AddComponent<FocusPause>();
+        }),
 
         // Last, so its frame-rate target follows the game manager's 60.
         ("PerformanceManager", static o => o.AddComponent<PerformanceManager>()),
@@ -81,6 +88,7 @@ public static class GameBootstrap
         }
 
         runtime.TryRegisterService(ContentSettings.Load(options.ContentFolder, log));
+        runtime.TryRegisterService(PlayerSettings.Load(runtime.Store, runtime.Bindings, log));
         var remote = RemoteConfig.GetInstance();
         remote.LoadFile(Path.Combine(options.ContentFolder, RemoteConfig.DefaultsFileName), log, mustExist: false);
         if (options.RemoteConfigFile is { } file)

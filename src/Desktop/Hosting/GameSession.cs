@@ -23,6 +23,9 @@ public static class GameSession
         });
         runtime.Time.TimeScale = options.TimeScale;
         runtime.TryRegisterService(device);
+
+        // F3 shows the frame figures in every scene and build, so no binding may take it.
+        runtime.Bindings.Reserve(Key.F3, "the frame figures");
         if (options.Scene == CommandLine.GameScene)
         {
             // The game numbers its own scenes: the start-up scene, then one per level.

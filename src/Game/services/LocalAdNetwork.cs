@@ -191,7 +191,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         _showingFrame = Runtime.Time.FrameCount;
         _elapsed += Runtime.Time.UnscaledDeltaTime;
         var input = Runtime.Input;
-        var backPressed = input.IsKeyPressed(Key.Escape) || input.GamepadBackPressed;
+        var backPressed = Runtime.Bindings.IsPressed(input, InputAction.ClosePanel);
         if (_showing == ShowKind.Interstitial)
         {
             UpdateInterstitial(backPressed);
