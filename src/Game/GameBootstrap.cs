@@ -1,5 +1,6 @@
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
+using Stitchworks.Game.Debugging;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Services;
 using Stitchworks.Game.Services.Performance;
@@ -67,6 +68,8 @@ public static class GameBootstrap
             o.AddComponent<FocusPause>();
         }),
 
+        ("DebugConsole", static o => o.AddComponent<DebugConsole>()),
+
         // Last, so its frame-rate target follows the game manager's 60.
         ("PerformanceManager", static o => o.AddComponent<PerformanceManager>()),
     ];
@@ -99,6 +102,7 @@ public static class GameBootstrap
         runtime.TryRegisterService(new PublisherAnalytics(saveFolder, log));
         runtime.TryRegisterService(new PlatformAnalytics(saveFolder, log));
         runtime.TryRegisterService(AdvertisingSettings.Load(options.ContentFolder, log).With(options.Ads, options.AdsAutoClose));
+        runtime.TryRegisterService(new DebugOptions(runtime));
         runtime.TryRegisterService(new PerformanceSettings { ForcedQuality = options.Quality });
         runtime.TryRegisterService(new StoreSettings { Mode = options.Store ?? LocalStoreMode.Ok, AutoConfirm = options.StoreAutoConfirm });
 

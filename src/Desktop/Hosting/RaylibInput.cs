@@ -40,26 +40,35 @@ public sealed class RaylibInput : IInput
 
     public bool GamepadBackPressed { get; private set; }
 
+    public bool GamepadMenuPressed { get; private set; }
+
+    /// <summary>The debug console holds the pointer this frame: the game sees no press, hold or wheel.</summary>
+    public bool PointerCaptured { get; set; }
+
+    /// <summary>The debug console holds the keyboard this frame: the game sees no key but the function keys.</summary>
+    public bool KeyboardCaptured { get; set; }
+
     public bool IsKeyHeld(Key key) => (uint)key < (uint)_held.Length && _held[(int)key];
 
     public bool IsKeyPressed(Key key) => (uint)key < (uint)_pressed.Length && _pressed[(int)key];
 
     public void BeginFrame()
     {
-        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var held = !PointerCaptured && Raylib.IsMouseButtonDown(MouseButton.Left);
         PointerPressed = held && !_pointerWasHeld;
         PointerReleased = !held && _pointerWasHeld;
         PointerHeld = held;
         _pointerWasHeld = held;
         PointerPosition = Raylib.GetMousePosition();
-        SecondaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
-        ScrollDelta = Raylib.GetMouseWheelMove();
+        SecondaryPressed = !PointerCaptured && Raylib.IsMouseButtonPressed(MouseButton.Right);
+        ScrollDelta = PointerCaptured ? 0f : Raylib.GetMouseWheelMove();
 
         for (var i = 1; i < _keyMap.Length; i++)
         {
             var raylibKey = _keyMap[i];
-            _held[i] = Raylib.IsKeyDown(raylibKey);
-            _pressed[i] = Raylib.IsKeyPressed(raylibKey);
+            var heard = !KeyboardCaptured || raylibKey is >= KeyboardKey.F1 and <= KeyboardKey.F12;
+            _held[i] = heard && Raylib.IsKeyDown(raylibKey);
+            _pressed[i] = heard && Raylib.IsKeyPressed(raylibKey);
         }
 
         // The window's queue of pressed keys also holds keys the game has no name for.
@@ -77,12 +86,14 @@ public sealed class RaylibInput : IInput
             GamepadStick = length < StickDeadZone ? Vector2.Zero : stick / MathF.Max(1f, length);
             GamepadConfirmPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
             GamepadBackPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight);
+            GamepadMenuPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
         }
         else
         {
             GamepadStick = Vector2.Zero;
             GamepadConfirmPressed = false;
             GamepadBackPressed = false;
+            GamepadMenuPressed = false;
         }
     }
 
