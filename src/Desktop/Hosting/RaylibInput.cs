@@ -17,6 +17,7 @@ public sealed class RaylibInput : IInput
 
     private readonly bool[] _held = new bool[_keyMap.Length];
     private readonly bool[] _pressed = new bool[_keyMap.Length];
+    private readonly System.Text.StringBuilder _typed = new();
     private bool _pointerWasHeld;
 
     public bool PointerPressed { get; private set; }
@@ -42,11 +43,7 @@ public sealed class RaylibInput : IInput
 
     public bool GamepadMenuPressed { get; private set; }
 
-    /// <summary>The debug console holds the pointer this frame: the game sees no press, hold or wheel.</summary>
-    public bool PointerCaptured { get; set; }
-
-    /// <summary>The debug console holds the keyboard this frame: the game sees no key but the function keys.</summary>
-    public bool KeyboardCaptured { get; set; }
+    public string TypedText { get; private set; } = string.Empty;
 
     public bool IsKeyHeld(Key key) => (uint)key < (uint)_held.Length && _held[(int)key];
 
@@ -54,22 +51,33 @@ public sealed class RaylibInput : IInput
 
     public void BeginFrame()
     {
-        var held = !PointerCaptured && Raylib.IsMouseButtonDown(MouseButton.Left);
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
         PointerPressed = held && !_pointerWasHeld;
         PointerReleased = !held && _pointerWasHeld;
         PointerHeld = held;
         _pointerWasHeld = held;
         PointerPosition = Raylib.GetMousePosition();
-        SecondaryPressed = !PointerCaptured && Raylib.IsMouseButtonPressed(MouseButton.Right);
-        ScrollDelta = PointerCaptured ? 0f : Raylib.GetMouseWheelMove();
+        SecondaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
+        ScrollDelta = Raylib.GetMouseWheelMove();
 
         for (var i = 1; i < _keyMap.Length; i++)
         {
             var raylibKey = _keyMap[i];
-            var heard = !KeyboardCaptured || raylibKey is >= KeyboardKey.F1 and <= KeyboardKey.F12;
-            _held[i] = heard && Raylib.IsKeyDown(raylibKey);
-            _pressed[i] = heard && Raylib.IsKeyPressed(raylibKey);
+            _held[i] = Raylib.IsKeyDown(raylibKey);
+            _pressed[i] = Raylib.IsKeyPressed(raylibKey);
         }
+
+        // Characters typed this frame (a text only when there are some, so a quiet frame allocates nothing).
+        _typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is >= 32 and < 0x10000)
+            {
+                _typed.Append((char)c);
+            }
+        }
+
+        TypedText = _typed.Length == 0 ? string.Empty : _typed.ToString();
 
         // The window's queue of pressed keys also holds keys the game has no name for.
         OtherKeyPressed = false;

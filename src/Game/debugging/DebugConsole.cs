@@ -11,8 +11,8 @@ namespace Stitchworks.Game.Debugging;
 /// The in-game debug console: a page of options that call into the game (<see cref="DebugOptions"/>), in
 /// categories, and a command line that runs them by name ("AddMoney", "TargetLevel 2", "Help"). It exists
 /// only in debug mode (the remote setting "srdebugger_on"), which the game manager announces shortly after
-/// start; then F1 or the gamepad's menu button opens and closes it. The window draws the page; tests run
-/// the same entries and commands headless. A command with bad arguments changes nothing and says why in
+/// start; then F1 or the gamepad's menu button opens and closes it. The page is part of the game's own interface,
+/// so tests press its buttons and type its commands headless. A command with bad arguments changes nothing and says why in
 /// one line.
 /// </summary>
 public sealed class DebugConsole : Component
@@ -38,6 +38,9 @@ public sealed class DebugConsole : Component
 
     /// <summary>Whether the page is on the screen.</summary>
     public bool IsOpen { get; private set; }
+
+    /// <summary>The page the window shows.</summary>
+    public DebugConsolePage? Page { get; private set; }
 
     /// <summary>The options in page order.</summary>
     public IReadOnlyList<DebugEntry> Entries => _entries;
@@ -174,6 +177,7 @@ public sealed class DebugConsole : Component
         }
 
         Register(options);
+        Page = DebugConsolePage.Build(Transform, this);
     }
 
     protected override void OnEnable()

@@ -82,7 +82,7 @@ public sealed class DebugOptions : INotifyPropertyChanged
         if (SaveManager.Instance is { } save)
         {
             save.StartNewSave();
-            GameManager.ChangeLevel(save.GetCurrentLevel());
+            GameManager.ChangeLevel(0);
         }
     }
 

@@ -17,6 +17,7 @@ public sealed class ScriptedInput : IInput
     private bool _confirmLast;
     private bool _back;
     private bool _backLast;
+    private string _typedQueued = string.Empty;
     private bool _menu;
     private bool _menuLast;
     private float _scrollQueued;
@@ -38,6 +39,11 @@ public sealed class ScriptedInput : IInput
     public bool GamepadBackPressed { get; private set; }
 
     public bool GamepadMenuPressed { get; private set; }
+
+    public string TypedText { get; private set; } = string.Empty;
+
+    /// <summary>Types <paramref name="text"/>: the next frame sees it as typed.</summary>
+    public void Type(string text) => _typedQueued += text;
 
     /// <summary>Holds the pointer down at a screen point.</summary>
     public void PointerDown(Vector2 position)
@@ -102,6 +108,8 @@ public sealed class ScriptedInput : IInput
         GamepadMenuPressed = _menu && !_menuLast;
         _menuLast = _menu;
 
+        TypedText = _typedQueued;
+        _typedQueued = string.Empty;
         ScrollDelta = _scrollQueued;
         _scrollQueued = 0f;
     }
