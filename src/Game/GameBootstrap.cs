@@ -6,6 +6,7 @@ using Stitchworks.Game.Services;
 using Stitchworks.Game.Services.Performance;
 using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Game.Services.Review;
+using Stitchworks.Game.Services.Sound;
 using Stitchworks.Game.Services.Store;
 using Stitchworks.Game.Settings;
 using Stitchworks.Game.Stages;
@@ -54,7 +55,11 @@ public static class GameBootstrap
             o.AddComponent<AdRevenueReporter>();
             o.AddComponent<TarvoAdvertisementManager>();
         }),
-        ("Haptics", static o => o.AddComponent<LocalHaptics>()),
+        ("Haptics", static o =>
+        {
+            o.AddComponent<LocalHaptics>();
+            o.AddComponent<SoundMoments>();
+        }),
         ("InAppPurchaseManager", static o => StorePrefab.Build(o)),
         ("RateUsManager", static o =>
         {

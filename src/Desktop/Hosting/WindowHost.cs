@@ -3,6 +3,7 @@ using Raylib_cs;
 using Stitchworks.Desktop.Rendering;
 using Stitchworks.Desktop.UI;
 using Stitchworks.Game.Services.Performance;
+using Stitchworks.Game.Services.Sound;
 using Stitchworks.Game.Settings;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
@@ -57,6 +58,18 @@ public static class WindowHost
         var exitCode = 0;
         using var exit = new ExitSignals();
         var runtime = GameSession.Create(options, saveDir, new RaylibInput(), device);
+
+        // Sound only where an audio device is ready; without one the game stays silent.
+        using var sound = RaylibSound.TryOpen();
+        if (sound is not null)
+        {
+            runtime.TryRegisterService<ISoundDevice>(sound);
+        }
+        else
+        {
+            runtime.Log.Info("No audio device is ready: the game plays without sound.");
+        }
+
         var window = new WindowKeeper(runtime, PlayerSettings.Current);
         window.Restore();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);

@@ -9,6 +9,7 @@ using Stitchworks.Platform;
 using Stitchworks.Platform.Physics;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.Timing;
+using Stitchworks.Game.Services.Sound;
 
 namespace Stitchworks.Game.Floor;
 
@@ -241,6 +242,7 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
         }
 
         CreditMoney(bill.value);
+        SoundCues.Play(SoundCue.BillCollected);
         _money = Money;
         if (bill.money is { IsDestroyed: false } obj)
         {

@@ -5,6 +5,7 @@ using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Rendering;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.Tweening;
+using Stitchworks.Game.Services.Sound;
 
 namespace Stitchworks.Game.Production;
 
@@ -169,6 +170,7 @@ public class ClothController : Component
         var material = EnsureMaterial();
         material.SetFloat(TileProperty, endTile);
         DropAnimation();
+        SoundCues.Play(SoundCue.GarmentDone);
         if (waypoints.Length == 0)
         {
             clothBox.AddNewCloth(this);

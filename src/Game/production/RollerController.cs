@@ -14,6 +14,7 @@ using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.Timing;
 using Stitchworks.Platform.Tweening;
 using Stitchworks.Platform.UI;
+using Stitchworks.Game.Services.Sound;
 
 namespace Stitchworks.Game.Production;
 
@@ -184,6 +185,7 @@ public partial class RollerController : UpgradableObject
     public void AttachRopeToPlayer()
     {
         Runtime.Log.Info("Attach Player");
+        SoundCues.Play(SoundCue.RopeTaken);
         _target = PlayerTransform();
         ShowRope(true);
         _canTakeRope = false;
