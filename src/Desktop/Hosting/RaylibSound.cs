@@ -44,6 +44,11 @@ public sealed unsafe class RaylibSound : ISoundDevice, IDisposable
     /// <summary>Opens the audio device and makes the sounds; null when there is no audio device.</summary>
     public static RaylibSound? TryOpen()
     {
+        if (!MayHaveAudio())
+        {
+            return null;
+        }
+
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -51,6 +56,28 @@ public sealed unsafe class RaylibSound : ISoundDevice, IDisposable
         }
 
         return new RaylibSound();
+    }
+
+    /// <summary>
+    /// False on a Linux machine with neither a sound card nor a sound server to talk to (a build machine, a
+    /// virtual display), where opening the audio device only fills the terminal with the sound library's
+    /// complaints before it fails.
+    /// </summary>
+    public static bool MayHaveAudio()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        if (Directory.Exists("/dev/snd") || Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 })
+        {
+            return true;
+        }
+
+        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return runtimeDir is { Length: > 0 } &&
+            (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0")));
     }
 
     /// <inheritdoc/>
