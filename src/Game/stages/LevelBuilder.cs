@@ -202,9 +202,17 @@ public static class LevelBuilder
             Parent = parent,
             Size = placement.Size,
             Floor = level.Floor,
-            Settings = placement.Settings,
+            Settings = placement.PrefabSettings ?? ReadSettings(placement),
             Origin = $"{level.FileName}, {origin}",
         });
+
+    /// <summary>The settings record of a placement the level check has not read (a definition made in code).</summary>
+    private static object? ReadSettings(PlacementDefinition placement)
+    {
+        var faults = new List<string>();
+        var settings = PrefabSettingsReader.Read(placement.Prefab, placement.Settings, faults);
+        return faults.Count == 0 ? settings : throw new InvalidDataException(string.Join("; ", faults));
+    }
 
     /// <summary>
     /// An object sold on an unlock place: a holder at its spot whose first child is the object (hidden and
@@ -233,7 +241,7 @@ public static class LevelBuilder
             Yaw = placement.Yaw,
             Parent = holder.Transform,
             Floor = level.Floor,
-            Settings = JsonSerializer.SerializeToElement(new Dictionary<string, string> { ["price"] = price?.ToString(CultureInfo.InvariantCulture) ?? "" }),
+            Settings = new UnlockLookSettings { Price = price?.ToString(CultureInfo.InvariantCulture) ?? "" },
             Origin = $"{level.FileName}, {origin} unlock place",
         });
         look.Transform.SetSiblingIndex(1);
@@ -328,7 +336,7 @@ public static class LevelBuilder
                 Prefab = "BossBoxPlace",
                 Position = definition.Position,
                 Yaw = definition.Yaw,
-                Settings = JsonSerializer.SerializeToElement(new Dictionary<string, int> { ["id"] = definition.Id }),
+                PrefabSettings = new BossBoxPlaceSettings { Id = definition.Id },
             }, level, officeObject.Transform, $"office.bossBoxes[{i}]");
             var box = place.GetComponentInChildren<BossClothBox>(includeInactive: true)!;
             box.clothType = Enum.Parse<Enums.ClothType>(definition.Cloth);
@@ -510,12 +518,17 @@ public static class LevelBuilder
         hint.ring = ring.Transform;
 
         // The hint's words sit in a banner low on the screen, readable wherever the target stands and clear of what lies ahead.
-        var banner = UiBuilder.Canvas("Banner", sortOrder: 5);
+        // Under the panel canvas, so an open panel's dimming covers it rather than the hint lying over the card.
+        var banner = UiBuilder.Canvas("Banner", sortOrder: -1);
         banner.Transform.SetParent(hintObject.Transform, keepWorld: false);
         var panel = UiBuilder.Image(banner.Rect, "Panel", new Color(0.1f, 0.11f, 0.15f, 0.78f));
         panel.CornerRadius = 30f;
         panel.RaycastTarget = false;
         panel.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -56f), new Vector2(660f, 64f));
+        var aboveBanner = panel.GameObject.AddComponent<KeepAboveBanner>();
+        aboveBanner.mode = KeepAboveBanner.Mode.PinnedBottom;
+        aboveBanner.extra = 56f - KeepAboveBanner.BannerHeight;
+        panel.GameObject.AddComponent<UiFitInParent>();
         var text = UiBuilder.Text(panel.Rect, TutorialHint.TextName, step.Text, 30f, Color.White, bold: true);
         text.AutoSize = true;
         text.MaxFontSize = 30f;

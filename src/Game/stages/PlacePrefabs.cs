@@ -59,12 +59,13 @@ public static class PlacePrefabs
     /// <summary>
     /// A place for one of the boss's mission boxes: a painted square and a low crate on it, the mission box
     /// itself (its trigger tagged "BossBox", its garments stacked in the crate), a label with the wanted garment
-    /// and the counter above; setting "id". The builder tells the box what its mission wants.
+    /// and the counter above; <see cref="BossBoxPlaceSettings.Id"/> says which. The builder tells the box what its
+    /// mission wants.
     /// </summary>
-    [Prefab("BossBoxPlace")]
+    [Prefab("BossBoxPlace", typeof(BossBoxPlaceSettings))]
     public static GameObject BossBoxPlace(PrefabContext context)
     {
-        var id = (int)context.SettingOr("id", 0f);
+        var id = context.SettingsAs<BossBoxPlaceSettings>().Id;
         var root = context.CreateRoot($"BossBoxPlace{id}");
         var boxObject = new GameObject(BossBoxStackName, root.Transform) { Tag = "BossBox" };
         boxObject.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
@@ -99,7 +100,7 @@ public static class PlacePrefabs
     }
 
     /// <summary>The locked look of an unlock place: a ring on the floor with the price above a coin.</summary>
-    [Prefab("UnlockLook")]
+    [Prefab("UnlockLook", typeof(UnlockLookSettings))]
     public static GameObject UnlockLook(PrefabContext context)
     {
         var root = context.CreateRoot("Locked");
@@ -113,7 +114,7 @@ public static class PlacePrefabs
         var label = new GameObject(PriceTextName, root.Transform);
         label.Transform.LocalPosition = new Vector3(0.25f, 0.1f, 0f);
         var text = label.AddComponent<WorldText>();
-        text.Text = context.SettingOr("price", "") ?? "";
+        text.Text = context.SettingsAs<UnlockLookSettings>().Price;
         text.FontSize = 40f;
         text.Color = Color.White;
         text.OutlineWidth = 3f;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Services;
-using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.UI;
@@ -81,7 +80,9 @@ public static class GameCanvasPrefab
         manager.WinterSalePanel = Card(root, Panel.Type.WınterSale, "WINTER SALE", "Every model sells in a rush", popup: true);
         manager.PrideMonthSalePanel = Card(root, Panel.Type.PrideMonth, "PRIDE MONTH", "Every model sells in a rush", popup: true);
         manager.OfferBrandPanel = Card(root, Panel.Type.OfferBrand, "BRAND DEAL", "Stamp a brand logo on every garment", popup: true);
-        manager.noAdsOffer = Card(root, Panel.Type.NoAds, "NO ADS", "Play without advertisements between plays", popup: true);
+        var noAds = Card(root, Panel.Type.NoAds, "NO ADS", "Play without advertisements between plays", popup: true);
+        StoreButtons.AddClaimButton(noAds.card!);
+        manager.noAdsOffer = noAds;
         manager.managerPanel = Card(root, Panel.Type.ManagerOffer, "STAGE MANAGER", "A manager who fills your money box", popup: true);
         manager.optionsPanel = BuildOptionsPanel(root);
         manager.lockUIPanel = BuildLockPanel(root);
@@ -94,15 +95,8 @@ public static class GameCanvasPrefab
 
     /// <summary>A text that shrinks from <paramref name="maxSize"/> down to <paramref name="minSize"/> to fit its box.</summary>
     internal static UiText FittedText(UiRect parent, string name, string words, float maxSize, float minSize, Color color,
-        bool bold = true, UiTextAlignment alignment = UiTextAlignment.Center, bool wrap = false)
-    {
-        var text = UiBuilder.Text(parent, name, words, maxSize, color, bold, alignment);
-        text.Wrap = wrap;
-        text.AutoSize = true;
-        text.MinFontSize = minSize;
-        text.MaxFontSize = maxSize;
-        return text;
-    }
+        bool bold = true, UiTextAlignment alignment = UiTextAlignment.Center, bool wrap = false) =>
+        UiBuilder.FittedText(parent, name, words, maxSize, minSize, color, bold, alignment, wrap);
 
     internal static T NewPanel<T>(UiRect parent, string name, Panel.Type type) where T : Panel, new()
     {
@@ -120,6 +114,7 @@ public static class GameCanvasPrefab
         // Kept free for the banner: a faint strip, so the space reads as meant when no banner fills it.
         var strip = UiBuilder.Image(root, "BannerArea", Color.FromHex("#0B0F1A59"));
         strip.Place(UiAnchor.StretchBottom, Vector2.Zero, new Vector2(0f, LocalAdOverlay.BannerHeight));
+        strip.GameObject.AddComponent<KeepAboveBanner>().mode = KeepAboveBanner.Mode.Strip;
         return strip.GameObject;
     }
 
@@ -131,17 +126,22 @@ public static class GameCanvasPrefab
         // The joystick first, so every button of the display lies over it; the banner strip stays out of its reach.
         var joystick = UiBuilder.Joystick(rect);
         joystick.Stretch(bottom: LocalAdOverlay.BannerHeight);
+        joystick.GameObject.AddComponent<KeepAboveBanner>();
         panel.floatingJoystick = joystick;
 
         var safe = UiBuilder.Container(rect, "SafeArea");
         safe.GameObject.AddComponent<SetPanelBounds>().panel = safe;
         var content = UiBuilder.Container(safe, "Content");
         content.Stretch(bottom: LocalAdOverlay.BannerHeight);
+        content.GameObject.AddComponent<KeepAboveBanner>();
+        var layout = content.GameObject.AddComponent<HudLayout>();
 
-        BuildMoneyCounter(content, panel);
+        layout.moneyCounter = BuildMoneyCounter(content, panel);
         panel.optionsButton = IconButton(content, "OptionsButton", UiIcons.Gear, Glass, 40f)
             .Place(UiAnchor.TopRight, new Vector2(-24f, 20f), new Vector2(68f, 68f));
-        BuildMissionStrip(content, panel);
+        layout.optionsButton = panel.optionsButton.Rect;
+        layout.underOptions.Add(StoreButtons.AddNoAdsButton(content).GetComponent<UiRect>()!);
+        layout.missionStrip = BuildMissionStrip(content, panel);
 
         panel.generalPurposeWarningText = Warning(content, "GeneralPurposeWarningText", string.Empty, 44f, Color.White,
             new Vector2(0f, -185f), new Vector2(960f, 72f));
@@ -149,8 +149,11 @@ public static class GameCanvasPrefab
             new Vector2(0f, -110f), new Vector2(760f, 64f));
         panel.releaseToDigText.autoHideActive = false;
         panel.releaseToDigText.animateAfterPopOut = true;
+        layout.warnings.Add(panel.generalPurposeWarningText.GetComponent<UiRect>()!);
+        layout.warnings.Add(panel.releaseToDigText.GetComponent<UiRect>()!);
 
         panel.dragToMoveTutorial = BuildDragHint(content);
+        layout.dragHint = panel.dragToMoveTutorial.GetComponent<UiRect>();
         for (var level = 0; level < BossDemandsByLevel.Length; level++)
         {
             var demand = new GamePanel.BossDemand();
@@ -166,7 +169,7 @@ public static class GameCanvasPrefab
         return panel;
     }
 
-    private static void BuildMoneyCounter(UiRect parent, GamePanel panel)
+    private static UiRect BuildMoneyCounter(UiRect parent, GamePanel panel)
     {
         var pill = UiBuilder.Image(parent, "MoneyCounter", Glass);
         pill.CornerRadius = 34f;
@@ -185,9 +188,10 @@ public static class GameCanvasPrefab
         panel.moneyText = text;
         panel.moneyCounter = holder;
         panel.currencyAmountHolders.Add(holder);
+        return pill.Rect;
     }
 
-    private static void BuildMissionStrip(UiRect parent, GamePanel panel)
+    private static UiRect BuildMissionStrip(UiRect parent, GamePanel panel)
     {
         var strip = UiBuilder.Container(parent, "BossMissions");
         strip.Place(UiAnchor.Top, new Vector2(0f, 20f), new Vector2(392f, 76f));
@@ -214,6 +218,8 @@ public static class GameCanvasPrefab
             mission.text = count;
             card.GameObject.SetActive(false);
         }
+
+        return strip;
     }
 
     private static WarningText Warning(UiRect parent, string name, string words, float size, Color color, Vector2 offset, Vector2 box)
@@ -233,7 +239,7 @@ public static class GameCanvasPrefab
     private static GameObject BuildDragHint(UiRect parent)
     {
         var hint = UiBuilder.Container(parent, "DragToMove");
-        hint.Place(UiAnchor.Bottom, new Vector2(0f, -36f), new Vector2(460f, 170f));
+        hint.Place(UiAnchor.Bottom, new Vector2(0f, -52f), new Vector2(460f, 170f));
         var hand = UiBuilder.Image(hint, "Hand", Color.White, UiIcons.Hand);
         hand.RaycastTarget = false;
         hand.PreserveAspect = true;
@@ -272,11 +278,15 @@ public static class GameCanvasPrefab
         dim.Stretch();
         panel.filterImage = dim.GameObject;
 
-        var card = UiBuilder.Image(rect, "Card", CardColor);
+        // The card stands in the room above the banner, shrunk to fit it at any window size and interface scale.
+        var room = UiBuilder.Container(rect, "Room");
+        room.GameObject.AddComponent<KeepAboveBanner>();
+        var card = UiBuilder.Image(room, "Card", CardColor);
         card.CornerRadius = 32f;
         card.OutlineColor = Color.FromHex("#33405F");
         card.OutlineWidth = 2f;
         card.Place(UiAnchor.Center, Vector2.Zero, size);
+        card.GameObject.AddComponent<UiFitInParent>();
         var heading = FittedText(card.Rect, "Title", title, 44f, 20f, Color.White);
         heading.Place(UiAnchor.StretchTop, new Vector2(0f, 34f), new Vector2(-150f, 56f));
         close = IconButton(card.Rect, "CloseButton", UiIcons.Cross, _well, 26f)
@@ -315,7 +325,7 @@ public static class GameCanvasPrefab
         restore.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -36f), new Vector2(420f, 68f));
         ((UiImage)restore.TargetGraphic!).OutlineColor = Color.White.WithAlpha(0.16f);
         ((UiImage)restore.TargetGraphic!).OutlineWidth = 2f;
-        restore.OnClick += static () => Runtime.Current.Log.Info("Restore purchases: the store is not part of this build yet; nothing to restore.");
+        StoreButtons.MakeRestoreButton(restore, card.Rect, 300f);
         panel.restorePurchasesButton = restore;
         return panel;
     }

@@ -32,7 +32,7 @@ public class AnalyticsTests
 
         var lines = File.ReadAllLines(folder.File(PublisherAnalytics.FileName));
         Assert.Equal(2, lines.Length);
-        Assert.Equal("{\"name\":\"level_started\",\"level\":0,\"params\":{}}", lines[0]);
+        Assert.Equal("{\"name\":\"level_started\",\"level\":0,\"time\":0,\"params\":{}}", lines[0]);
         Assert.Contains("\"color\":\"Red\"", lines[1]);
     }
 

@@ -7,7 +7,8 @@ namespace Stitchworks.Game.Services.Publisher;
 
 /// <summary>
 /// The publisher's analytics, served locally: each event is appended as one JSON line
-/// (<c>{"name":..,"level":..,"params":{..}}</c>) to <c>analytics.jsonl</c> in the save folder. At
+/// (<c>{"name":..,"level":..,"time":..,"params":{..}}</c>, the time being the player's play time in
+/// seconds when the event happened) to <c>analytics.jsonl</c> in the save folder. At
 /// <see cref="RollOverBytes"/> the file is moved to <c>analytics.1.jsonl</c> and a new one begun.
 /// The last events are also kept in memory for the debug console and tests.
 /// </summary>
@@ -30,18 +31,26 @@ public sealed class PublisherAnalytics
     private long _fileBytes = -1;
     private bool _writeFailed;
 
-    /// <summary>Analytics writing into <paramref name="folder"/> (null keeps events in memory only).</summary>
-    public PublisherAnalytics(string? folder, Log? log = null)
+    private readonly string _fileName;
+    private readonly string _rolledFileName;
+
+    /// <summary>Analytics writing into <paramref name="fileName"/> in <paramref name="folder"/> (null keeps events in memory only).</summary>
+    public PublisherAnalytics(string? folder, Log? log = null, string fileName = FileName)
     {
         Folder = folder;
         _log = log;
+        _fileName = fileName;
+        _rolledFileName = Path.ChangeExtension(fileName, ".1" + Path.GetExtension(fileName));
     }
 
     /// <summary>The save folder the events file lives in, or null.</summary>
     public string? Folder { get; }
 
     /// <summary>The events file, or null when events stay in memory.</summary>
-    public string? FilePath => Folder is null ? null : Path.Combine(Folder, FileName);
+    public string? FilePath => Folder is null ? null : Path.Combine(Folder, _fileName);
+
+    /// <summary>The play time in seconds each event is stamped with (the game sets it to its save's clock; 0 without one).</summary>
+    public Func<double>? PlayTime { get; set; }
 
     /// <summary>The last events reported, oldest first.</summary>
     public IReadOnlyCollection<AnalyticsEvent> Recent => _recent;
@@ -68,7 +77,7 @@ public sealed class PublisherAnalytics
     /// <summary>Records one event.</summary>
     public void Report(string name, int level, Params? parameters)
     {
-        var e = new AnalyticsEvent(name, level, parameters);
+        var e = new AnalyticsEvent(name, level, parameters, PlayTime?.Invoke() ?? 0d);
         _recent.Enqueue(e);
         while (_recent.Count > KeptEvents)
         {
@@ -104,7 +113,7 @@ public sealed class PublisherAnalytics
 
             if (_fileBytes > 0 && _fileBytes + _line.WrittenCount > RollOverBytes)
             {
-                File.Move(path, Path.Combine(Folder!, RolledFileName), true);
+                File.Move(path, Path.Combine(Folder!, _rolledFileName), true);
                 _fileBytes = 0;
             }
 
@@ -129,6 +138,7 @@ public sealed class PublisherAnalytics
         writer.WriteStartObject();
         writer.WriteString("name"u8, e.Name);
         writer.WriteNumber("level"u8, e.Level);
+        writer.WriteNumber("time"u8, double.IsFinite(e.Time) ? e.Time : 0d);
         writer.WriteStartObject("params"u8);
         if (e.Parameters is { } p)
         {
