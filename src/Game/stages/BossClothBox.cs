@@ -1,6 +1,7 @@
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
 using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Game.Floor;
 using Stitchworks.Game.Production;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform.Mathematics;
@@ -17,7 +18,7 @@ namespace Stitchworks.Game.Stages;
 /// the count in the level's save and, when every mission of the level is done, opens the next level and
 /// changes the office's scenery.
 /// </summary>
-public sealed class BossClothBox : ClothBox
+public sealed class BossClothBox : ClothBox, IBossMissionBox
 {
     /// <summary>The garment kind the mission wants.</summary>
     public Enums.ClothType clothType;
@@ -56,6 +57,12 @@ public sealed class BossClothBox : ClothBox
     public static event Action<int>? LevelCompleted;
 
     private static readonly Color _plain = Color.FromHex("#C8CCD4");
+
+    /// <inheritdoc />
+    public Enums.ClothType WantedClothType => clothType;
+
+    /// <inheritdoc />
+    public IReadOnlyList<Pools.RopeColorType> WantedColors => wantedColors;
 
     /// <summary>The player offers one garment: false when it is taken and counted, true when the mission is complete and takes nothing.</summary>
     public bool CheckIfCompletedIncreaseCount()
@@ -172,13 +179,8 @@ public sealed class BossClothBox : ClothBox
             yield break;
         }
 
+        // The save's own range check has mended a negative count by now.
         var c = mission.collectedMaterials;
-        if (c < 0)
-        {
-            log.Warning($"Boss mission {id} has {c} garments handed over in the save; it counts 0.");
-            c = mission.collectedMaterials = 0;
-        }
-
         ShowCount(c);
         if (c >= desiredValue)
         {
