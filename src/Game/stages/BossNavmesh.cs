@@ -53,8 +53,11 @@ public sealed partial class BossNavmesh : Component
     /// <summary>The speech bubble's words.</summary>
     public UiText? speechText;
 
+    /// <summary>Where the bubble stands from the boss: over his head, as this game's camera looks down on the floor from behind the player.</summary>
+    public static readonly Vector3 SpeechOffset = new(0f, 2.7f, 0.2f);
+
     private static readonly Quaternion _speechAngle = Rotations.Euler(-45f, 180f, 0f);
-    private static readonly Vector3 _speechPosOffset = new(0f, 3f, 2f);
+    private static readonly Vector3 _speechPosOffset = SpeechOffset;
     private Transform? _target;
     private NavAgent? _agent;
     private Vector3 _lastDestination = new(float.NaN);

@@ -92,9 +92,9 @@ public static class PlacePrefabs
         trigger.Center = new Vector3(0f, 0.5f, 0f);
         trigger.Size = new Vector3(2f, 1.2f, 2f);
 
-        box.collected = Label(root.Transform, BossBoxCounterName, new Vector3(0f, 1.7f, 0f), "0 / 0", 46f, Color.White);
-        Label(root.Transform, BossBoxLabelName, new Vector3(0f, 2.25f, 0f), "", 34f, new Color(1f, 0.84f, 0.3f));
-        var done = Label(root.Transform, BossBoxDoneName, new Vector3(0f, 1.9f, 0f), "DONE!", 52f, new Color(0.45f, 0.9f, 0.5f));
+        box.collected = Label(root.Transform, BossBoxCounterName, new Vector3(0f, 1.3f, 0f), "0 / 0", 44f, Color.White);
+        Label(root.Transform, BossBoxLabelName, new Vector3(0f, 2.15f, 0f), "", 32f, new Color(1f, 0.84f, 0.3f));
+        var done = Label(root.Transform, BossBoxDoneName, new Vector3(0f, 1.5f, 0f), "DONE!", 50f, new Color(0.45f, 0.9f, 0.5f));
         done.GameObject.SetActive(false);
         return root;
     }

@@ -54,7 +54,8 @@ public class BossTests
         Assert.True(player.isPopUpOn);
         Assert.Equal(Boss.comeToMyRoom, Boss.speechText!.Text);
         Assert.True(Boss.speechBubble!.ActiveSelf);
-        Assert.Equal(Boss.Transform.Position + new Vector3(0f, 3f, 2f), Boss.speechBubble.Transform.Position);
+        Assert.Equal(Boss.Transform.Position + BossNavmesh.SpeechOffset, Boss.speechBubble.Transform.Position);
+        Assert.Equal(Platform.Mathematics.Rotations.Euler(-45f, 180f, 0f), Boss.speechBubble.Transform.Rotation);
 
         Assert.True(FloorPlay.WaitUntil(floor.Runtime, () => tours.Count > 0, seconds: 4));
         Assert.True(player.PlayerNavMeshMover!.IsFollowing);
