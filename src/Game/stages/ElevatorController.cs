@@ -10,8 +10,9 @@ public sealed class ElevatorController : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        // Without the panels there is nothing to choose with, so the avatar is not stopped either.
-        if (!other.CompareTag(Player.PlayerTag) || UIManager.Instance is not { } ui)
+        // Without the panels there is nothing to choose with, so the avatar is not stopped either; while the
+        // boss talks or another popup holds the player, the elevator waits for the next visit.
+        if (!other.CompareTag(Player.PlayerTag) || UIManager.Instance is not { } ui || Player.Instance is { isPopUpOn: true })
         {
             return;
         }

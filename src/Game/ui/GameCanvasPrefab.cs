@@ -70,6 +70,7 @@ public static class GameCanvasPrefab
         manager.PlayerUpgradePanel = Card(root, Panel.Type.PlayerUpgrade, "YOUR STATS", "Carry more and move faster");
         manager.ModelPurchasePanel = Card(root, Panel.Type.ModelPurchase, "DISPLAY MODEL", "Dress the model to sell for more");
         manager.elevatorPanel = ElevatorPanelPrefab.Build(root);
+        manager.bossCamePanel = BossCamePanelPrefab.Build(root);
         manager.HireMePopupPanel = Card(root, Panel.Type.HireMePopup, "HIRE ME!", "A worker wants to join your floor", popup: true);
         manager.InfiniteRopePanel = Card(root, Panel.Type.InfiniteRope, "ENDLESS YARN", "A roller that never runs dry, for a while", popup: true);
         manager.OfferRopePanel = Card(root, Panel.Type.OfferRope, "YARN BOOST", "Yarn worth more, for a while", popup: true);

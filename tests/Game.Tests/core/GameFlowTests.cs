@@ -203,9 +203,10 @@ public class GameFlowTests
     }
 
     /// <summary>Installs the game and runs until the level start decision has opened a level.</summary>
+    /// <summary>Starts the game and lets the level open and settle (the boss's missions write their records as the level starts).</summary>
     private static void StartGame(Runtime runtime)
     {
         GameBootstrap.Install(runtime, new GameLaunchOptions());
-        runtime.Run(0.2);
+        runtime.Run(0.5);
     }
 }

@@ -1,4 +1,5 @@
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
 using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Scene;
@@ -26,8 +27,11 @@ internal sealed class FloorFixture : IDisposable
     /// <summary>The shipped file of floor <paramref name="level"/> (1, 2 or 3).</summary>
     public static string FloorPath(int level) => LevelLoader.PathOf(GameAssembly.ContentFolder, level);
 
-    /// <summary>Builds floor <paramref name="level"/> (the first by default) on the stored save (a fresh one on that floor when none is given) and lets it start.</summary>
-    public static FloorFixture Open(Action<SaveState>? configure = null, SaveState? stored = null, string? path = null, int level = 1)
+    /// <summary>
+    /// Builds floor <paramref name="level"/> (the first by default) on the stored save (a fresh one on that floor
+    /// when none is given) and lets it start; <paramref name="tune"/> may change the tuning data before the floor is built.
+    /// </summary>
+    public static FloorFixture Open(Action<SaveState>? configure = null, SaveState? stored = null, string? path = null, int level = 1, Action<GameDataManager>? tune = null)
     {
         var runtime = TestGame.Create();
         var state = stored ?? SaveState.CreateNew();
@@ -44,6 +48,7 @@ internal sealed class FloorFixture : IDisposable
         TestGame.StartupManagers(TestGame.LevelOpeners);
 
         var save = SaveManager.Instance!;
+        tune?.Invoke(GameDataManager.instance!);
         var built = LevelBuilder.BuildLevelScene(runtime, level + 1, path ?? FloorPath(level));
         runtime.Frames(3);
         return new FloorFixture(runtime, save, built);

@@ -61,7 +61,7 @@ public class FloorPlansTests
         floor.Runtime.Run(2);
 
         Assert.Equal(0, floor.Errors);
-        Assert.Equal(0, floor.Runtime.Log.WarningCount);
+        Assert.True(floor.Runtime.Log.WarningCount == 0, string.Join("\n", floor.Runtime.Log.Recent.Where(e => e.Level >= Platform.Diagnostics.LogLevel.Warning).Select(e => e.Text)));
         Assert.Empty(floor.Level.Problems);
         Assert.Equal(level, GameUpgradesManager.Instance!.CurrentLevel);
     }
