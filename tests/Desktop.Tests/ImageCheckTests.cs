@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Stitchworks.Desktop.Hosting;
 
 namespace Stitchworks.Desktop.Tests;
@@ -51,16 +50,9 @@ public class ImageCheckTests
         try
         {
             // The drawing library prints from native code, so only a process of its own shows what reaches standard output.
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            start.ArgumentList.Add(typeof(App).Assembly.Location);
-            start.ArgumentList.Add("image-check");
-            start.ArgumentList.Add(bad);
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEnd();
-            var error = process.StandardError.ReadToEnd();
-            process.WaitForExit();
+            var (code, output, error) = GameProcess.Run("image-check", bad);
 
-            Assert.Equal(2, process.ExitCode);
+            Assert.Equal(2, code);
             Assert.Equal(string.Empty, output);
             Assert.Contains("is not a readable picture", error);
         }

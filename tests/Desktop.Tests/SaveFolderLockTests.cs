@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Stitchworks.Desktop.Hosting;
 
 namespace Stitchworks.Desktop.Tests;
@@ -32,18 +31,9 @@ public sealed class SaveFolderLockTests : IDisposable
         using var first = SaveFolderLock.Take(_folder);
 
         // Another process, as a second copy of the game would be.
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { typeof(App).Assembly.Location, "--headless", "--seconds", "5", "--save-dir", _folder })
-        {
-            start.ArgumentList.Add(arg);
-        }
+        var (code, _, error) = GameProcess.Run("--headless", "--seconds", "5", "--save-dir", _folder);
 
-        using var process = Process.Start(start)!;
-        var error = process.StandardError.ReadToEnd();
-        process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-
-        Assert.Equal(2, process.ExitCode);
+        Assert.Equal(2, code);
         Assert.Contains($"the save folder {_folder} is in use by another copy of Stitchworks", error);
         Assert.False(File.Exists(Path.Combine(_folder, "game.log")));
     }

@@ -199,6 +199,15 @@ public sealed class SaveManager : Component
         Runtime.Store.Flush();
     }
 
+    /// <summary>Replaces the save in memory with a fresh one and writes it (the debug options' fresh start).</summary>
+    public void StartNewSave()
+    {
+        state = SaveState.CreateNew();
+        MoneyChanged?.Invoke(state.currentCurrencyAmount);
+        Save();
+        Runtime.Log.Info("A new save was started.");
+    }
+
     /// <summary>Clears the first-play flag; nothing is written.</summary>
     public void SetIsFirstPlay() => state.isFirstPlay = false;
 
@@ -712,14 +721,21 @@ public sealed class SaveManager : Component
     {
         var count = _finishedLevelsToFill;
         _finishedLevelsToFill = 0;
+        var filled = false;
         for (var j = 0; j < count && j < state.newInLevelSaves.Count; j++)
         {
-            state.newInLevelSaves[j].FilledLevels(j);
-            state.newInLevelSaves[j].stageCounter = FinishedLevelStageCount;
+            if (state.newInLevelSaves[j].FilledLevels(j))
+            {
+                state.newInLevelSaves[j].stageCounter = FinishedLevelStageCount;
+                filled = true;
+            }
         }
 
         // The last stage count would otherwise wait for the next change to reach the disk.
-        Save();
+        if (filled)
+        {
+            Save();
+        }
     }
 
     /// <summary>Copies an unreadable save to a free key beside it (flushed at once) and returns that key.</summary>
