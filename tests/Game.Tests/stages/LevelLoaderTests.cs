@@ -93,6 +93,20 @@ public class LevelLoaderTests
         Assert.Contains(problems, p => p.Contains(message, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_shipped_level_file_is_sound_settings_and_all(int level)
+    {
+        var problems = new List<string>();
+
+        var definition = LevelLoader.Load(LevelLoader.PathOf(GameAssembly.ContentFolder, level), problems);
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Equal(level, definition!.Level);
+    }
+
     [Fact]
     public void Every_prefab_with_settings_reads_an_empty_settings_object_as_sound_defaults()
     {
