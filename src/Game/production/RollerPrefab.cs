@@ -65,8 +65,9 @@ public static class RollerPrefab
         }
 
         var roller = Create(name, colour, isFree, context.Parent);
-        roller.Transform.LocalPosition = context.Position;
-        roller.Transform.LocalRotation = Rotations.Yaw(context.Yaw);
+        // The level file places things in the floor's space, whatever holds them (an area, an unlock place).
+        roller.Transform.Position = context.Position;
+        roller.Transform.Rotation = Rotations.Yaw(context.Yaw);
         return roller.GameObject;
     }
 
