@@ -49,6 +49,9 @@ public sealed class Runtime : IDisposable
         Log = new Log(options.LogToConsole);
         Time = new GameTime();
         Log.Clock = () => Time.UnscaledTime;
+        Log.GameClock = () => Time.Time;
+        var wall = options.WallClock;
+        Log.WallClock = wall.GetLocalNow;
         Screen = new Screen();
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
         Input = options.Input ?? new ScriptedInput();
@@ -76,6 +79,9 @@ public sealed class Runtime : IDisposable
     public Screen Screen { get; }
 
     public IInput Input { get; set; }
+
+    /// <summary>Which keys move, close panels, toggle full screen and take screenshots.</summary>
+    public KeyBindings Bindings { get; } = new();
 
     /// <summary>The only random source of the game, seeded so runs repeat.</summary>
     public Random Random { get; }

@@ -13,9 +13,11 @@ public sealed class RaylibInput : IInput
     private const float StickDeadZone = 0.18f;
 
     private static readonly KeyboardKey[] _keyMap = BuildKeyMap();
+    private static readonly HashSet<KeyboardKey> _knownKeys = [.. _keyMap];
 
     private readonly bool[] _held = new bool[_keyMap.Length];
     private readonly bool[] _pressed = new bool[_keyMap.Length];
+    private readonly System.Text.StringBuilder _typed = new();
     private bool _pointerWasHeld;
 
     public bool PointerPressed { get; private set; }
@@ -31,11 +33,17 @@ public sealed class RaylibInput : IInput
 
     public float ScrollDelta { get; private set; }
 
+    public bool OtherKeyPressed { get; private set; }
+
     public Vector2 GamepadStick { get; private set; }
 
     public bool GamepadConfirmPressed { get; private set; }
 
     public bool GamepadBackPressed { get; private set; }
+
+    public bool GamepadMenuPressed { get; private set; }
+
+    public string TypedText { get; private set; } = string.Empty;
 
     public bool IsKeyHeld(Key key) => (uint)key < (uint)_held.Length && _held[(int)key];
 
@@ -59,6 +67,25 @@ public sealed class RaylibInput : IInput
             _pressed[i] = Raylib.IsKeyPressed(raylibKey);
         }
 
+        // Characters typed this frame (a text only when there are some, so a quiet frame allocates nothing).
+        _typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is >= 32 and < 0x10000)
+            {
+                _typed.Append((char)c);
+            }
+        }
+
+        TypedText = _typed.Length == 0 ? string.Empty : _typed.ToString();
+
+        // The window's queue of pressed keys also holds keys the game has no name for.
+        OtherKeyPressed = false;
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            OtherKeyPressed |= !_knownKeys.Contains((KeyboardKey)code);
+        }
+
         if (Raylib.IsGamepadAvailable(0))
         {
             // The pad's y axis points down; the game's stick points up.
@@ -67,12 +94,14 @@ public sealed class RaylibInput : IInput
             GamepadStick = length < StickDeadZone ? Vector2.Zero : stick / MathF.Max(1f, length);
             GamepadConfirmPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
             GamepadBackPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight);
+            GamepadMenuPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
         }
         else
         {
             GamepadStick = Vector2.Zero;
             GamepadConfirmPressed = false;
             GamepadBackPressed = false;
+            GamepadMenuPressed = false;
         }
     }
 
@@ -90,6 +119,7 @@ public sealed class RaylibInput : IInput
                 >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
                 >= Key.Digit0 and <= Key.Digit9 => KeyboardKey.Zero + (key - Key.Digit0),
                 >= Key.F1 and <= Key.F12 => KeyboardKey.F1 + (key - Key.F1),
+                >= Key.Keypad0 and <= Key.Keypad9 => KeyboardKey.Kp0 + (key - Key.Keypad0),
                 Key.Up => KeyboardKey.Up,
                 Key.Down => KeyboardKey.Down,
                 Key.Left => KeyboardKey.Left,
@@ -105,6 +135,29 @@ public sealed class RaylibInput : IInput
                 Key.RightControl => KeyboardKey.RightControl,
                 Key.LeftAlt => KeyboardKey.LeftAlt,
                 Key.RightAlt => KeyboardKey.RightAlt,
+                Key.Minus => KeyboardKey.Minus,
+                Key.Equal => KeyboardKey.Equal,
+                Key.LeftBracket => KeyboardKey.LeftBracket,
+                Key.RightBracket => KeyboardKey.RightBracket,
+                Key.Semicolon => KeyboardKey.Semicolon,
+                Key.Apostrophe => KeyboardKey.Apostrophe,
+                Key.Comma => KeyboardKey.Comma,
+                Key.Period => KeyboardKey.Period,
+                Key.Slash => KeyboardKey.Slash,
+                Key.Backslash => KeyboardKey.Backslash,
+                Key.Grave => KeyboardKey.Grave,
+                Key.Insert => KeyboardKey.Insert,
+                Key.Delete => KeyboardKey.Delete,
+                Key.Home => KeyboardKey.Home,
+                Key.End => KeyboardKey.End,
+                Key.PageUp => KeyboardKey.PageUp,
+                Key.PageDown => KeyboardKey.PageDown,
+                Key.KeypadDecimal => KeyboardKey.KpDecimal,
+                Key.KeypadDivide => KeyboardKey.KpDivide,
+                Key.KeypadMultiply => KeyboardKey.KpMultiply,
+                Key.KeypadSubtract => KeyboardKey.KpSubtract,
+                Key.KeypadAdd => KeyboardKey.KpAdd,
+                Key.KeypadEnter => KeyboardKey.KpEnter,
                 _ => KeyboardKey.Null,
             };
         }

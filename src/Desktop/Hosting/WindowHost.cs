@@ -2,55 +2,127 @@ using System.Diagnostics;
 using Raylib_cs;
 using Stitchworks.Desktop.Rendering;
 using Stitchworks.Desktop.UI;
+using Stitchworks.Game.Services.Performance;
+using Stitchworks.Game.Services.Sound;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
+using Stitchworks.Platform.Input;
 
 namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>
 /// Runs the game in a resizable window: one runtime step per drawn frame with the real frame time, the 3D
 /// scene, then the interface on top. Frame times for --bench cover the whole frame (update, draw, swap) but
-/// not the wait for the frame-rate target, nor the first frame (shader compiling and mesh uploads).
+/// not the wait for the frame-rate target; the loading frames (start-up, level build, first uploads of
+/// meshes and shaders) are counted apart (see <see cref="LoadFrames"/>).
 /// </summary>
 public static class WindowHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    /// <summary>Frames per second while the game is paused behind other windows.</summary>
+    public const int PausedFrameRate = 15;
+
     public static int Run(LaunchOptions options, string saveDir)
     {
+        using var exit = new ExitSignals();
         NativeHeap.KeepLargeBlocks();
+
+        // Anti-aliasing is a property of the window, so the rendering configuration is chosen before it opens: from
+        // this machine and the graphics device the last start saw (none on a first start, which then draws without
+        // it); the device is learned once the window is open.
+        var knownRenderer = GraphicsDeviceMemo.Read(saveDir);
+        var device = DeviceProfile.ReadThisMachine(knownRenderer.Length > 0 ? "OpenGL" : "None", knownRenderer);
+        var choice = PerformanceManager.Choose(device, options.Quality);
+
+        // The game starts, and the fonts and icons are made, on worker threads while the window opens.
+        var start = GameStart.Begin(options, saveDir, device);
+        var prepared = UiPreparation.Begin(AssetsFolder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+
+        // Opened hidden, so the window shows up where it was left rather than jumping there.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | (choice.Quality.AntiAliasing ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stitchworks");
+        var windowMs = StartupClock.SinceLaunchMs;
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("stitchworks: cannot open a window (is there a display? try --headless or xvfb-run)");
+            start.StopAndTake()?.Dispose();
             return 1;
         }
+
+        var renderer3d = GpuInfo.Renderer();
+        var learned = renderer3d != knownRenderer && GraphicsDeviceMemo.Write(saveDir, renderer3d);
 
         // Esc belongs to the game (it closes the top panel), not to the window library.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
 
         var exitCode = 0;
-        using var exit = new ExitSignals();
-        var runtime = GameSession.Create(options, saveDir, new RaylibInput());
+        var loadingShownMs = 0d;
+        var fullscreen = false;
+        Runtime? runtime = null;
+        WindowKeeper? window = null;
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
+        RaylibSound? sound = null;
         try
         {
             // Inside the try, so a renderer that cannot start still lets the store finish its writes.
-            renderer = new SceneRenderer(runtime, AssetsFolder);
-            ui = new UiRenderer(runtime, AssetsFolder);
-            exitCode = Loop(options, runtime, renderer, ui, exit);
+            if (start.WaitForRuntime() is { } starting)
+            {
+                window = new WindowKeeper(starting, start.Settings);
+                window.Restore();
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                if (starting.Screen.Fullscreen)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                    fullscreen = true;
+                }
+
+                // Shaders compile and the fonts go up while the game builds its level.
+                renderer = new SceneRenderer(starting, AssetsFolder);
+                renderer.Shaders.CompileAll();
+                ui = new UiRenderer(starting, AssetsFolder, prepared);
+                loadingShownMs = ShowLoading(start, renderer, ui, exit);
+            }
+
+            (runtime, var load) = start.Join();
+            runtime.Input = new RaylibInput();
+            if (learned)
+            {
+                runtime.Log.Info($"Graphics device '{renderer3d}' noted for the rendering choice of the next start.");
+            }
+
+            // Sound only where an audio device is ready; without one the game stays silent.
+            sound = RaylibSound.TryOpen();
+            if (sound is not null)
+            {
+                runtime.TryRegisterService<ISoundDevice>(sound);
+            }
+            else
+            {
+                runtime.Log.Info("No audio device is ready: the game plays without sound.");
+            }
+
+            renderer ??= new SceneRenderer(runtime, AssetsFolder);
+            ui ??= new UiRenderer(runtime, AssetsFolder, prepared);
+            ui.Attach();
+            var started = new StartFigures(load, windowMs, loadingShownMs);
+            exitCode = Loop(options, saveDir, runtime, renderer, ui, window!, exit, started, fullscreen);
         }
         finally
         {
             ui?.Dispose();
             renderer?.Dispose();
+            window?.Save();
 
             // Waits for the store's last write: closing the window, the end of --seconds and Ctrl+C all come here.
-            runtime.Dispose();
+            runtime ??= start.StopAndTake();
+            runtime?.Dispose();
+            sound?.Dispose();
             Raylib.CloseWindow();
         }
 
@@ -60,14 +132,58 @@ public static class WindowHost
     /// <summary>The assets folder next to the executable.</summary>
     public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    private static int Loop(LaunchOptions options, Runtime runtime, SceneRenderer renderer, UiRenderer ui, ExitSignals exit)
+    /// <summary>
+    /// Shows the loading picture, a frame at a time, until the game's start on its worker thread is done; the
+    /// scene shaders are warmed up under the second one (see <see cref="SceneRenderer.WarmUp"/>).
+    /// </summary>
+    /// <returns>Milliseconds from the launch to the first loading picture shown, or 0 when none was.</returns>
+    private static double ShowLoading(GameStart start, SceneRenderer renderer, UiRenderer ui, ExitSignals exit)
+    {
+        var clock = Stopwatch.StartNew();
+        var shownMs = 0d;
+        for (var frame = 0; !start.IsDone; frame++)
+        {
+            if (Raylib.WindowShouldClose() || exit.StopRequested)
+            {
+                start.Stop();
+                break;
+            }
+
+            var frameStart = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            if (frame == 1)
+            {
+                renderer.WarmUp();
+            }
+
+            ui.DrawLoading("Stitchworks", clock.Elapsed.TotalSeconds);
+            Raylib.EndDrawing();
+            if (frame == 0)
+            {
+                shownMs = StartupClock.SinceLaunchMs;
+            }
+
+            var remaining = (1.0 / 60.0) - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            if (remaining > 0 && !start.IsDone)
+            {
+                Raylib.WaitTime(remaining);
+            }
+        }
+
+        return shownMs;
+    }
+
+    private static int Loop(LaunchOptions options, string saveDir, Runtime runtime, SceneRenderer renderer, UiRenderer ui, WindowKeeper window, ExitSignals exit,
+        StartFigures started, bool fullscreen)
     {
         var stats = new FrameStats();
         var stepStats = new FrameStats();
         var drawStats = new FrameStats();
+        var load = started.Load;
+        var firstFrameMs = started.LoadingShownMs;
+        var startMs = 0d;
         var wall = Stopwatch.StartNew();
         var vsync = true;
-        var fullscreen = false;
         var overlay = new DebugOverlay(runtime, renderer, options.Scene);
         var last = Stopwatch.GetTimestamp();
         var delta = 1f / 60f;
@@ -75,42 +191,62 @@ public static class WindowHost
         {
             var frameStart = Stopwatch.GetTimestamp();
             ApplyWindowSettings(runtime, ref vsync, ref fullscreen);
+            window.Track();
             runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            runtime.Screen.SetFocused(Raylib.IsWindowFocused());
 
             runtime.Step(delta);
             var stepped = Stopwatch.GetTimestamp();
-            if (runtime.Time.FrameCount > 1)
+            var bindings = runtime.Bindings;
+            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (bindings.IsPressed(runtime.Input, InputAction.ToggleFullscreen) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             {
-                stepStats.Add(Stopwatch.GetElapsedTime(frameStart, stepped).TotalMilliseconds);
+                runtime.Screen.Fullscreen = !runtime.Screen.Fullscreen;
             }
+
+            var screenshotAsked = bindings.IsPressed(runtime.Input, InputAction.Screenshot);
 
             var lastFrame = GameSession.IsOver(runtime, options.Seconds, options.TimeScale);
 
             Raylib.BeginDrawing();
             renderer.Draw();
             Rlgl.DrawRenderBatchActive();
-            if (runtime.Time.FrameCount > 1)
-            {
-                drawStats.Add(Stopwatch.GetElapsedTime(stepped).TotalMilliseconds);
-            }
-
+            var drawn = Stopwatch.GetTimestamp();
 
             // ---- UI pass: the interface is drawn here, over the 3D scene ----
             ui.Draw(renderer.WorldToScreen);
+            if (screenshotAsked)
+            {
+                TakeScreenshot(saveDir, runtime);
+            }
+
             overlay.Draw();
 
-            if (lastFrame && options.Screenshot is { } screenshot && !Capture(screenshot, runtime))
+            if (lastFrame && options.Screenshot is { } screenshot && !Capture(screenshot, runtime, "--screenshot"))
             {
                 Raylib.EndDrawing();
                 return 1;
             }
 
             Raylib.EndDrawing();
-
-            // The first frame compiles the shaders and uploads every mesh: a loading cost, not a frame time.
-            if (runtime.Time.FrameCount > 1)
+            var frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            if (firstFrameMs == 0d)
             {
-                stats.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+                firstFrameMs = StartupClock.SinceLaunchMs;
+            }
+
+            // Loading frames compile shaders, build the level and upload its meshes: a loading cost, not a frame time.
+            if (!load.EndFrame(frameMs))
+            {
+                stats.Add(frameMs);
+                stepStats.Add(Stopwatch.GetElapsedTime(frameStart, stepped).TotalMilliseconds);
+                drawStats.Add(Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds);
+            }
+            else if (!load.Loading)
+            {
+                startMs = StartupClock.SinceLaunchMs;
+                runtime.Log.Info($"Start-up: window open {started.WindowMs:0} ms, first frame shown {firstFrameMs:0} ms, floor drawn {startMs:0} ms after launch " +
+                                 $"({load.Frames} loading frames, {load.Milliseconds:0} ms of them)");
             }
 
             if (lastFrame)
@@ -127,7 +263,7 @@ public static class WindowHost
         wall.Stop();
         if (options.Bench)
         {
-            Console.Out.WriteLine(stats.ToJson(runtime.Time.Time, wall.Elapsed.TotalSeconds));
+            Console.Out.WriteLine(stats.ToJson(runtime.Time.Time, wall.Elapsed.TotalSeconds, load.Milliseconds, startMs));
             runtime.Log.Info($"Frame parts (p50 / p99 ms): update {stepStats.Percentile(50):0.00} / {stepStats.Percentile(99):0.00}, " +
                              $"scene draw {drawStats.Percentile(50):0.00} / {drawStats.Percentile(99):0.00}, " +
                              $"whole frame {stats.Percentile(50):0.00} / {stats.Percentile(99):0.00}");
@@ -151,12 +287,6 @@ public static class WindowHost
             }
         }
 
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            runtime.Screen.Fullscreen = !runtime.Screen.Fullscreen;
-        }
-
         if (runtime.Screen.Fullscreen != fullscreen)
         {
             fullscreen = runtime.Screen.Fullscreen;
@@ -166,8 +296,9 @@ public static class WindowHost
 
     private static void Pace(Runtime runtime, long frameStart, bool vsync)
     {
-        var target = runtime.Time.TargetFrameRate;
-        if (vsync || target <= 0)
+        // Paused behind other windows, the picture barely changes: a few frames a second keep it fresh.
+        var target = runtime.Time.Paused && !runtime.Screen.IsFocused ? PausedFrameRate : runtime.Time.TargetFrameRate;
+        if ((vsync && !runtime.Time.Paused) || target <= 0)
         {
             return;
         }
@@ -179,7 +310,17 @@ public static class WindowHost
         }
     }
 
-    private static bool Capture(string path, Runtime runtime)
+    /// <summary>The screenshot key: the frame as drawn so far (scene and interface) into the screenshots folder.</summary>
+    private static void TakeScreenshot(string saveDir, Runtime runtime)
+    {
+        var path = ScreenshotFiles.NextPath(saveDir, DateTime.Now);
+        if (Capture(path, runtime, "screenshot"))
+        {
+            UIManager.Instance?.gamePanel?.ShowGeneralPurposeWarningText("SCREENSHOT SAVED");
+        }
+    }
+
+    private static bool Capture(string path, Runtime runtime, string what)
     {
         try
         {
@@ -191,7 +332,7 @@ public static class WindowHost
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"stitchworks: --screenshot: cannot write '{path}': {ex.Message}");
+            Console.Error.WriteLine($"stitchworks: {what}: cannot write '{path}': {ex.Message}");
             return false;
         }
 
@@ -219,7 +360,7 @@ public static class WindowHost
         if (!written)
         {
             TryDelete(temp);
-            Console.Error.WriteLine($"stitchworks: --screenshot: cannot write '{path}'");
+            Console.Error.WriteLine($"stitchworks: {what}: cannot write '{path}'");
             return false;
         }
 

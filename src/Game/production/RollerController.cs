@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
@@ -7,6 +6,7 @@ using Stitchworks.Game.Floor;
 using Stitchworks.Game.Offers;
 using Stitchworks.Game.Services;
 using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Game.Services.Sound;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Physics;
@@ -185,6 +185,7 @@ public partial class RollerController : UpgradableObject
     public void AttachRopeToPlayer()
     {
         Runtime.Log.Info("Attach Player");
+        SoundCues.Play(SoundCue.RopeTaken);
         _target = PlayerTransform();
         ShowRope(true);
         _canTakeRope = false;
@@ -752,7 +753,7 @@ public partial class RollerController : UpgradableObject
     {
         if (refillCostTxt is not null)
         {
-            refillCostTxt.Text = isFree ? FreeText : _refillValue.ToString(CultureInfo.InvariantCulture);
+            refillCostTxt.Text = isFree ? FreeText : MoneyFormat.Short(_refillValue);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Floor;
 
 namespace Stitchworks.Game.Stages;
 
@@ -218,8 +219,11 @@ public static class LevelLoader
         Enum.TryParse<Enums.ObjectName>(name, ignoreCase: false, out var value) && Enum.GetName(value) == name;
 
     /// <summary>True when <paramref name="text"/> is the exact name of an <see cref="Enums.UnlockType"/>.</summary>
-    public static bool IsUnlockType(string text) =>
-        Enum.TryParse<Enums.UnlockType>(text, ignoreCase: false, out var value) && Enum.GetName(value) == text;
+    public static bool IsUnlockType(string text) => IsName<Enums.UnlockType>(text);
+
+    /// <summary>True when <paramref name="text"/> is the exact name of a member of <typeparamref name="T"/> (numbers are not names).</summary>
+    public static bool IsName<T>(string? text) where T : struct, Enum =>
+        text is not null && Enum.TryParse<T>(text, ignoreCase: false, out var value) && Enum.GetName(value) == text;
 
     private static void CheckPlacement(string file, string entry, PlacementDefinition placement, int areaCount, FloorDefinition floor, List<string> problems)
     {
@@ -261,6 +265,16 @@ public static class LevelLoader
         else if (!PrefabLibrary.Has(placement.Prefab))
         {
             problems.Add($"{file}: {entry}: unknown prefab '{placement.Prefab}' (known: {string.Join(", ", PrefabLibrary.Names.Order(StringComparer.Ordinal))})");
+        }
+        else
+        {
+            // The settings are read here, into the prefab's own record, so a misspelt key refuses the file.
+            var faults = new List<string>();
+            placement.PrefabSettings = PrefabSettingsReader.Read(placement.Prefab, placement.Settings, faults);
+            foreach (var fault in faults)
+            {
+                problems.Add($"{file}: {entry}: {fault}");
+            }
         }
     }
 
@@ -324,6 +338,25 @@ public static class LevelLoader
             if (!Finite(box.Position) || !Inside(box.Position, floor, 0f))
             {
                 problems.Add($"{file}: office.bossBoxes[{i}]: position {Text(box.Position)} lies off the floor");
+            }
+
+            if (!IsName<Enums.ClothType>(box.Cloth))
+            {
+                problems.Add($"{file}: office.bossBoxes[{i}]: cloth '{box.Cloth}' is not a garment kind ({string.Join(", ", Enum.GetNames<Enums.ClothType>())})");
+            }
+
+            box.Colors ??= new List<string>();
+            if (box.Colors.Count == 0)
+            {
+                problems.Add($"{file}: office.bossBoxes[{i}]: colors is empty; a mission names the yarn colours it wants when coloured missions are on");
+            }
+
+            for (var c = 0; c < box.Colors.Count; c++)
+            {
+                if (!IsName<Pools.RopeColorType>(box.Colors[c]) || box.Colors[c] == nameof(Pools.RopeColorType.Null))
+                {
+                    problems.Add($"{file}: office.bossBoxes[{i}].colors[{c}]: '{box.Colors[c]}' is not a yarn colour");
+                }
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Stitchworks.Game.Core;
 
 namespace Stitchworks.Game.Stages;
@@ -30,6 +31,10 @@ public sealed class PlacementDefinition
     /// <summary>With <see cref="Unlock"/>: the place unlocks after a rewarded video instead of for money.</summary>
     public bool Rewarded { get; set; }
 
-    /// <summary>Prefab-specific settings (a model's queue points, a sign's text…).</summary>
+    /// <summary>Prefab-specific settings as the file writes them (a roller's yarn colour, a model's queue points…).</summary>
     public JsonElement? Settings { get; set; }
+
+    /// <summary>The settings read into the prefab's settings record by the level check (null when none are given).</summary>
+    [JsonIgnore]
+    public object? PrefabSettings { get; set; }
 }

@@ -22,9 +22,9 @@ public static class StandInPrefabs
 
     /// <summary>
     /// A display model: a mannequin on a plinth facing local +Z, its garment box behind it (local −X… as placed),
-    /// its money tray and its queue. Settings "queue" and "marauderQueue" list the slots' world points.
+    /// its money tray and its queue. <see cref="ModelSettings"/> list the queue slots' world points.
     /// </summary>
-    [Prefab("Model")]
+    [Prefab("Model", typeof(ModelSettings))]
     public static GameObject Model(PrefabContext context)
     {
         var root = context.CreateRoot("Model");
@@ -50,8 +50,9 @@ public static class StandInPrefabs
 
         MoneyPrefabs.BuildBox(root.Transform, new Vector3(-2f, 0f, 0f));
 
-        AddSlots(root, QueueName, context.PointsSetting("queue"));
-        AddSlots(root, MarauderQueueName, context.PointsSetting("marauderQueue"));
+        var settings = context.SettingsAs<ModelSettings>();
+        AddSlots(root, QueueName, settings.Queue);
+        AddSlots(root, MarauderQueueName, settings.MarauderQueue);
         return root;
     }
 

@@ -119,11 +119,11 @@ public class UnlockPlaceTests
     }
 
     [Theory]
-    [InlineData(0, 70, false)]
-    [InlineData(-20, 70, true)]
-    [InlineData(500, 70, true)]
-    [InlineData(40, 40, false)]
-    public void A_saved_remaining_price_outside_the_price_is_put_right_with_one_line(int saved, int due, bool logged)
+    [InlineData(0, 70, null)]
+    [InlineData(-20, 70, "cost: -20 is below 0; set to 0")]
+    [InlineData(500, 70, "UnlockPlace Model Model2: the save holds a remaining price of 500")]
+    [InlineData(40, 40, null)]
+    public void A_saved_remaining_price_outside_the_price_is_put_right_with_one_line(int saved, int due, string? logged)
     {
         using var floor = Open(money: 0, configure: s => s.newInLevelSaves[0].unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.Model, @object = Enums.ObjectName.Model2, cost = saved }));
 
@@ -131,7 +131,7 @@ public class UnlockPlaceTests
 
         Assert.Equal(due, place.GetCost());
         Assert.False(place.IsUnlocked);
-        Assert.Equal(logged ? 1 : 0, floor.Runtime.CountLog("UnlockPlace Model Model2: the save holds a remaining price"));
+        Assert.Equal(logged is null ? 0 : 1, floor.Runtime.CountLog(logged ?? "UnlockPlace Model Model2: the save holds a remaining price"));
         Assert.InRange(floor.Save.GetUnlockPlaceCostByUpgradeType(Enums.UnlockType.Model, Enums.ObjectName.Model2), 0, 70);
     }
 

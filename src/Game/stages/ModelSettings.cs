@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Stitchworks.Game.Stages;
+
+/// <summary>A display model's settings in a level file.</summary>
+public sealed record ModelSettings : IPrefabSettings
+{
+    /// <summary>The world points of the customers' queue slots, the first at the model.</summary>
+    public List<Vector3> Queue { get; init; } = new();
+
+    /// <summary>The world points of the queue slots in marauder mode.</summary>
+    public List<Vector3> MarauderQueue { get; init; } = new();
+
+    public void Check(List<string> faults)
+    {
+        PrefabChecks.Points("queue", Queue, faults);
+        PrefabChecks.Points("marauderQueue", MarauderQueue, faults);
+    }
+}
