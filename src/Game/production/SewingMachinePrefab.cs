@@ -37,8 +37,9 @@ public static class SewingMachinePrefab
     public static GameObject Build(PrefabContext context)
     {
         var machine = Create(context.ObjectName ?? Enums.ObjectName.SewingMachine1, context.SettingsAs<SewingMachineSettings>().Cloth, context.Parent);
-        machine.Transform.LocalPosition = context.Position;
-        machine.Transform.LocalRotation = Rotations.Yaw(context.Yaw);
+        // The level file places things in the floor's space, whatever holds them (an area, an unlock place).
+        machine.Transform.Position = context.Position;
+        machine.Transform.Rotation = Rotations.Yaw(context.Yaw);
         return machine.GameObject;
     }
 
