@@ -23,7 +23,7 @@ public sealed class BrandOfferSpawner : OfferScheduler
     private readonly List<SewingMachine> _pressedMachines = new();
     private bool _isOfferTime;
     private BrandOfferManager? _brandOfferManager;
-    private bool _brandShown;
+    private BrandOfferManager.BrandStruct? _shownBrand;
 
     /// <summary>The upgrade the all-machines offer applies.</summary>
     public Upgrade? updateOffer;
@@ -33,6 +33,9 @@ public sealed class BrandOfferSpawner : OfferScheduler
 
     /// <summary>The offer's tuning, taken at start.</summary>
     public AllMachinesBrandOfferDataEntry AllMachinesBrandOfferData { get; private set; } = new();
+
+    /// <summary>The brand of the offer shown last, until its power-up has begun.</summary>
+    public BrandOfferManager.BrandStruct? ShownBrand => _shownBrand;
 
     /// <summary>The all-machines power-up is running.</summary>
     public bool IsOfferTime => _isOfferTime;
@@ -106,7 +109,7 @@ public sealed class BrandOfferSpawner : OfferScheduler
             SaveManager.Instance?.ResetUpgradeLevelByUpgradeType(updateOffer.upgradeType, objectName);
         }
 
-        _brandShown = true;
+        _shownBrand = brand;
         var ui = UIManager.Instance;
         ui?.ShowPanel(Panel.Type.OfferBrand, false, false);
         ui?.GetCurrentPanelAsPanelUpgrade()?.GetUpgradesContainer()?.Initialize(this);
@@ -119,12 +122,12 @@ public sealed class BrandOfferSpawner : OfferScheduler
     public override void CheckUpgrades()
     {
         var duration = AllMachinesBrandOfferData.powerUpDuration;
-        if (duration <= 0f || _isOfferTime || !_brandShown || !IsAccepted())
+        if (duration <= 0f || _isOfferTime || _shownBrand is null || !IsAccepted())
         {
             return;
         }
 
-        _brandShown = false;
+        _shownBrand = null;
         StartRoutine(PowerUp(updateOffer?.upgradeType ?? UpgradeType.OfferBrand, objectName, duration));
     }
 

@@ -28,6 +28,9 @@ public sealed class OfferMarker : Component
     private float _phase;
     private UiRect? _glow;
 
+    /// <summary>The offer's picture on the badge, for an object whose offers change (a roller's two yarn offers).</summary>
+    public UiImage? Icon { get; private set; }
+
     /// <summary>
     /// A hidden marker under <paramref name="parent"/> at <paramref name="localPosition"/>, showing
     /// <paramref name="icon"/> (a <see cref="UiIcons"/> name) on the badge. Its object is what the scheduler shows.
@@ -65,6 +68,7 @@ public sealed class OfferMarker : Component
 
         var marker = canvas.GameObject.AddComponent<OfferMarker>();
         marker._glow = glow.Rect;
+        marker.Icon = picture;
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }

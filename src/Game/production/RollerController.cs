@@ -112,6 +112,9 @@ public partial class RollerController : UpgradableObject
     /// <summary>The multiplier text on <see cref="boostEffect"/> (optional).</summary>
     public UiText? boostText;
 
+    /// <summary>Shown once the roller is endless, beside <see cref="infiniteRopeOpenSprite"/>: a ring of light round it (optional).</summary>
+    public GameObject? infiniteEffect;
+
     /// <summary>The part that turns while yarn is drawn off the spool (optional; the wound yarn).</summary>
     public Transform? spoolSpin;
 
@@ -733,6 +736,7 @@ public partial class RollerController : UpgradableObject
         }
 
         infiniteRopeOpenSprite?.SetActive(true);
+        infiniteEffect?.SetActive(true);
         if (Transform.ChildCount > 0)
         {
             Transform.GetChild(0).GameObject.SetActive(false);

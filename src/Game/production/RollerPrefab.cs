@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Offers;
 using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
@@ -44,6 +45,12 @@ public static class RollerPrefab
         Pools.RopeColorType.Blue, Pools.RopeColorType.Red, Pools.RopeColorType.Green, Pools.RopeColorType.Yellow,
         Pools.RopeColorType.Orange, Pools.RopeColorType.Pink, Pools.RopeColorType.Turquoise, Pools.RopeColorType.Striped,
     };
+
+    /// <summary>The offer marker's picture while the value offer waits on a roller.</summary>
+    public const string ValueOfferIcon = UiIcons.Coin;
+
+    /// <summary>The offer marker's picture while the endless-yarn offer waits on a roller.</summary>
+    public const string InfiniteOfferIcon = UiIcons.Plus;
 
     /// <summary>Builds a roller from a level file placement.</summary>
     [Prefab(PrefabName, typeof(RollerSettings))]
@@ -107,7 +114,7 @@ public static class RollerPrefab
         AddPart(node.Transform, "Ball", Mesh.Sphere, new Vector3(0.24f), Vector3.Zero, yarnMaterial);
 
         var rope = BuildRope(root.Transform, drawColour);
-        var offer = BuildBadge(root.Transform, "OfferPopUp", 2.75f, Color.FromHex("#FF5A8A"), UiIcons.Video);
+        var offer = OfferMarker.Build(root.Transform, new Vector3(0f, 2.9f, 0f), ValueOfferIcon);
         var infinite = BuildBadge(root.Transform, "InfiniteSprite", 2.15f, Color.FromHex("#20B8D8"), null);
         DrawInfinity(infinite.GetComponent<UiCanvas>()!.Rect);
 
@@ -133,9 +140,14 @@ public static class RollerPrefab
         controller.refillCostTxt = refillText;
         controller.isFree = isFree;
         controller.offerPopUp = offer;
+        controller.offerIcon = offer.GetComponent<OfferMarker>()?.Icon;
+        controller.valueOfferIconSprite = ValueOfferIcon;
+        controller.infiniteOfferIconSprite = InfiniteOfferIcon;
+        controller.boostEffect = RollerOfferLooks.Boost(root.Transform, out var boostText);
+        controller.boostText = boostText;
+        controller.infiniteEffect = RollerOfferLooks.Endless(root.Transform);
         controller.infiniteRopeOpenSprite = infinite;
         refill.SetActive(false);
-        offer.SetActive(false);
         infinite.SetActive(false);
 
         root.SetActive(true);

@@ -93,6 +93,7 @@ public static class LevelBuilder
         var offers = new GameObject("Rope Offers", root);
         offers.AddComponent<RopeOfferValueIncrease>();
         offers.AddComponent<RopeOfferValueInfinite>();
+        BrandOfferPrefab.Add(root);
         new GameObject("SewingMachineManager", root).AddComponent<SewingMachineManager>();
     }
 
@@ -302,10 +303,14 @@ public static class LevelBuilder
     {
         if (level.Entrance is { } entrance)
         {
-            // Customers come in and leave at this point.
+            // Customers come in and leave at this point, and the brand courier sets out from it.
             var point = new GameObject("Entrance", root);
             point.Transform.Position = entrance.Position;
             point.Transform.Rotation = Rotations.Yaw(entrance.Yaw);
+            if (root.GameObject.GetComponentInChildren<BrandOfferSpawner>(includeInactive: true) is { } brandCourierHome)
+            {
+                brandCourierHome.Transform.Position = entrance.Position;
+            }
         }
 
         if (level.Office is { } office)

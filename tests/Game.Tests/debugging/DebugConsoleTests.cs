@@ -172,13 +172,27 @@ public class DebugConsoleTests
     }
 
     [Fact]
+    public void CallBrandOffer_opens_the_all_machines_brand_offer_with_the_next_brand_in_order()
+    {
+        using var folder = new TempFolder();
+        using var runtime = StartGame(folder);
+        var save = SaveManager.Instance!;
+        save.state.offerBrandOrderNum = 2;
+
+        var line = DebugConsole.Instance!.Execute("CallBrandOffer");
+
+        Assert.Equal("Brand offer opened: Triad.", line);
+        Assert.Equal(3, save.state.offerBrandOrderNum);
+        Assert.Equal(Panel.Type.OfferBrand, UIManager.Instance!.GetTopPanelOrPopupType());
+    }
+
+    [Fact]
     public void The_offer_options_answer_in_one_line_on_a_floor_without_those_offers()
     {
         using var folder = new TempFolder();
         using var runtime = StartGame(folder);
 
-        Assert.Equal("This floor has no brand offer to open.", DebugConsole.Instance!.Execute("CallBrandOffer"));
-        Assert.Equal("This floor has no shop-event offer to open.", DebugConsole.Instance.Execute("ShopOffer"));
+        Assert.Equal("This floor has no shop-event offer to open.", DebugConsole.Instance!.Execute("ShopOffer"));
         Assert.NotNull(PlayerMoneyController.Instance);
     }
 }
