@@ -9,7 +9,7 @@ namespace Stitchworks.Game.Floor;
 /// Calls customers from the pool to the display models' queues, one every span time (real time): the
 /// span shortens by half a second per listed model, to one second at least. Models bought during play
 /// join the list through the hub. With no model listed yet, or the picked queue full, it looks again
-/// after the span time.
+/// after the span time. Switched off, it calls nobody until it is switched on again.
 /// </summary>
 public sealed class CustomerManager : MonoSingleton<CustomerManager>
 {
@@ -56,7 +56,16 @@ public sealed class CustomerManager : MonoSingleton<CustomerManager>
         _check = Check;
     }
 
-    protected override void OnEnable() => EventManager.Get<UnlockModel>().AddListener(_addNewModel!);
+    protected override void OnEnable()
+    {
+        EventManager.Get<UnlockModel>().AddListener(_addNewModel!);
+
+        // Switched on again: calling goes on where it stopped.
+        if (_calling && _next is null)
+        {
+            Schedule();
+        }
+    }
 
     protected override void OnDisable()
     {
@@ -85,6 +94,11 @@ public sealed class CustomerManager : MonoSingleton<CustomerManager>
     private void Check()
     {
         _next = null;
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
         if (_activeModelList.Count > 0)
         {
             var model = _activeModelList[Runtime.Random.Next(_activeModelList.Count)];

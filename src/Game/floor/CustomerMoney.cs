@@ -51,8 +51,10 @@ public sealed class CustomerMoney : Component
             return false;
         }
 
-        var need = MoneyBox.BillsFor(model.ActiveCloth?.value ?? 0);
-        return _moneyBox.FreePlaces - model.ReservedBills >= Math.Max(1, need);
+        // A price of more bills than the box has places waits for an empty box; the box credits what has no place.
+        var places = _moneyBox.FreePlaces + _moneyBox.Count;
+        var need = Math.Max(1, Math.Min(MoneyBox.BillsFor(model.ActiveCloth?.value ?? 0), places));
+        return _moneyBox.FreePlaces - model.ReservedBills >= need;
     }
 
     /// <summary>Buys the garment the model wears, puts it on and starts throwing its price; with nothing for sale the customer walks out.</summary>

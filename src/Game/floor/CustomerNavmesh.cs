@@ -52,6 +52,9 @@ public sealed partial class CustomerNavmesh : Component
     private Action? _pay;
     private Action? _advance;
 
+    /// <summary>The queues whose advance after this customer's purchases is still to come, in order.</summary>
+    private readonly Queue<CustomerLine> _saleLines = new();
+
     /// <summary>The model whose queue the customer is in.</summary>
     public Model? Model => _model;
 
@@ -185,7 +188,12 @@ public sealed partial class CustomerNavmesh : Component
                 if (_model is { } model && model.CanTakeCloth() && _customer?.CustomerMoney is { } money && money.CanSpend(model))
                 {
                     Invoke(_pay!, buyTime, realTime: true);
-                    Invoke(_advance!, buyTime + waitTime, realTime: true);
+                    if (_line is not null)
+                    {
+                        _saleLines.Enqueue(_line);
+                        Invoke(_advance!, buyTime + waitTime, realTime: true);
+                    }
+
                     statue = Statue.Idle;
                 }
 
@@ -217,7 +225,7 @@ public sealed partial class CustomerNavmesh : Component
     private void Advance()
     {
         // The buyer may have left the floor meanwhile; the queue moves up all the same.
-        if (_line is { } line && _customer is { } customer)
+        if (_saleLines.TryDequeue(out var line) && _customer is { } customer)
         {
             line.AdvanceAfterSale(customer);
         }
