@@ -16,7 +16,7 @@ namespace Stitchworks.Game.Floor;
 /// (local +Z), a worn piece of every garment kind on it (hidden until it wears one), the garment crate at
 /// its right (local +X, tagged "ModelBox"), the money tray at its left (tagged "MoneyBox"), the queue slots
 /// in both modes, the sale price text, the offer bubble and the fire of its power-up. The level file's
-/// "queue" and "marauderQueue" settings give the slots' world points.
+/// <see cref="ModelSettings"/> give the slots' world points.
 /// </summary>
 public static class ModelPrefab
 {
@@ -50,15 +50,16 @@ public static class ModelPrefab
     private static readonly Color _plinth = new(0.24f, 0.22f, 0.26f);
 
     /// <summary>Builds a model for a level file placement.</summary>
-    [Prefab("Model")]
+    [Prefab("Model", typeof(ModelSettings))]
     public static GameObject Build(PrefabContext context)
     {
-        var model = Create(context.ObjectName ?? Enums.ObjectName.Model1, context.PointsSetting("queue"), context.PointsSetting("marauderQueue"), context.Parent, context.Origin);
+        var settings = context.SettingsAs<ModelSettings>();
+        var model = Create(context.ObjectName ?? Enums.ObjectName.Model1, settings.Queue, settings.MarauderQueue, context.Parent);
         model.Transform.LocalPosition = context.Position;
         model.Transform.LocalRotation = Rotations.Yaw(context.Yaw);
 
         // The slots are world points: placed after the model stands where it belongs.
-        PlaceSlots(model, context.PointsSetting("queue"), context.PointsSetting("marauderQueue"));
+        PlaceSlots(model, settings.Queue, settings.MarauderQueue);
         model.GetComponent<CustomerLine>()!.lineYaw = context.Yaw + 180f;
         return model.GameObject;
     }
@@ -67,7 +68,7 @@ public static class ModelPrefab
     /// A complete model named <paramref name="objectName"/> with a queue of one slot per point (the points in
     /// world space are set by <see cref="PlaceSlots"/>; without marauder points a slot keeps its normal place).
     /// </summary>
-    public static Model Create(Enums.ObjectName objectName, IReadOnlyList<Vector3> queue, IReadOnlyList<Vector3> marauderQueue, Transform? parent = null, string origin = "")
+    public static Model Create(Enums.ObjectName objectName, IReadOnlyList<Vector3> queue, IReadOnlyList<Vector3> marauderQueue, Transform? parent = null)
     {
         var runtime = Runtime.Current;
         ProductionLine.EnsureInstalled();
@@ -100,11 +101,6 @@ public static class ModelPrefab
 
         var normal = new GameObject(QueueName, root.Transform);
         var rush = new GameObject(MarauderQueueName, root.Transform);
-        if (marauderQueue.Count != queue.Count && marauderQueue.Count > 0)
-        {
-            runtime.Log.Error($"{origin}: the model has {queue.Count} queue points and {marauderQueue.Count} rush points; the slots without a rush point keep their normal place in a rush.");
-        }
-
         for (var i = 0; i < queue.Count; i++)
         {
             var slot = new GameObject($"Slot {i}", normal.Transform);

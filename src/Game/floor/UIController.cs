@@ -36,7 +36,7 @@ public sealed class UIController : MonoSingleton<UIController>
         var text = MoneyText;
         if (text is not null)
         {
-            text.Text = UI.MoneyText.Format(money);
+            text.Text = MoneyFormat.Short(money);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
@@ -752,7 +751,7 @@ public partial class RollerController : UpgradableObject
     {
         if (refillCostTxt is not null)
         {
-            refillCostTxt.Text = isFree ? FreeText : _refillValue.ToString(CultureInfo.InvariantCulture);
+            refillCostTxt.Text = isFree ? FreeText : MoneyFormat.Short(_refillValue);
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
@@ -17,7 +16,7 @@ namespace Stitchworks.Game.Production;
 /// rope end to grab, the refill tag with its price and coin, the offer marker and the infinite mark over it,
 /// the hanging rope, a trigger tagged "Roller" and a solid footprint that the player walks round. At yaw 0 the
 /// rope side (rail, rope end) faces −Z, towards the camera.
-/// Level file settings: <c>"ropeColorType"</c> (a yarn colour name) and <c>"isFree"</c> (true or false).
+/// Level file settings: <see cref="RollerSettings"/>.
 /// </summary>
 public static class RollerPrefab
 {
@@ -47,7 +46,7 @@ public static class RollerPrefab
     };
 
     /// <summary>Builds a roller from a level file placement.</summary>
-    [Prefab(PrefabName)]
+    [Prefab(PrefabName, typeof(RollerSettings))]
     public static GameObject Build(PrefabContext context)
     {
         var name = context.ObjectName ?? Enums.ObjectName.Roller1;
@@ -56,15 +55,9 @@ public static class RollerPrefab
             throw new InvalidDataException($"{context.Origin}: a roller must be named Roller1 to Roller20, not {name}.");
         }
 
-        var colour = _defaultColours[((int)name - (int)Enums.ObjectName.Roller1) % _defaultColours.Length];
-        var isFree = false;
-        if (context.Settings is { ValueKind: JsonValueKind.Object } settings)
-        {
-            colour = ReadColour(settings, context, colour);
-            isFree = ReadFree(settings, context);
-        }
-
-        var roller = Create(name, colour, isFree, context.Parent);
+        var settings = context.SettingsAs<RollerSettings>();
+        var colour = settings.RopeColorType ?? _defaultColours[((int)name - (int)Enums.ObjectName.Roller1) % _defaultColours.Length];
+        var roller = Create(name, colour, settings.IsFree, context.Parent);
         roller.Transform.LocalPosition = context.Position;
         roller.Transform.LocalRotation = Rotations.Yaw(context.Yaw);
         return roller.GameObject;
@@ -276,38 +269,5 @@ public static class RollerPrefab
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
-    }
-
-    private static Pools.RopeColorType ReadColour(JsonElement settings, PrefabContext context, Pools.RopeColorType fallback)
-    {
-        if (!settings.TryGetProperty("ropeColorType", out var value))
-        {
-            return fallback;
-        }
-
-        if (value.ValueKind == JsonValueKind.String && Enum.TryParse<Pools.RopeColorType>(value.GetString(), false, out var parsed) &&
-            Enum.IsDefined(parsed) && parsed != Pools.RopeColorType.Null)
-        {
-            return parsed;
-        }
-
-        Runtime.Current.Log.Error($"{context.Origin}: \"ropeColorType\" must be a yarn colour name (Blue, Red, Striped...), not {value}; the roller is {fallback}.");
-        return fallback;
-    }
-
-    private static bool ReadFree(JsonElement settings, PrefabContext context)
-    {
-        if (!settings.TryGetProperty("isFree", out var value))
-        {
-            return false;
-        }
-
-        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
-        {
-            return value.GetBoolean();
-        }
-
-        Runtime.Current.Log.Error($"{context.Origin}: \"isFree\" must be true or false, not {value}; the roller is not free.");
-        return false;
     }
 }

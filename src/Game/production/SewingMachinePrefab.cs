@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
@@ -33,21 +32,11 @@ public static class SewingMachinePrefab
     /// <summary>The slots' heights and depths on the right flank.</summary>
     private static readonly float[] _slotDepths = [-0.45f, 0f, 0.45f];
 
-    /// <summary>Builds a machine for a level file placement; its "cloth" setting names the garment it sews.</summary>
-    [Prefab("SewingMachine")]
+    /// <summary>Builds a machine for a level file placement; its <see cref="SewingMachineSettings"/> name the garment it sews.</summary>
+    [Prefab("SewingMachine", typeof(SewingMachineSettings))]
     public static GameObject Build(PrefabContext context)
     {
-        var clothType = Enums.ClothType.Tshirt;
-        if (context.Settings is { ValueKind: JsonValueKind.Object } settings && settings.TryGetProperty("cloth", out var cloth))
-        {
-            if (cloth.ValueKind != JsonValueKind.String || !Enum.TryParse(cloth.GetString(), out clothType) || !Enum.IsDefined(clothType))
-            {
-                Runtime.Current.Log.Error($"{context.Origin}: the machine's \"cloth\" is '{cloth}', which is no garment kind; it sews T-shirts.");
-                clothType = Enums.ClothType.Tshirt;
-            }
-        }
-
-        var machine = Create(context.ObjectName ?? Enums.ObjectName.SewingMachine1, clothType, context.Parent);
+        var machine = Create(context.ObjectName ?? Enums.ObjectName.SewingMachine1, context.SettingsAs<SewingMachineSettings>().Cloth, context.Parent);
         machine.Transform.LocalPosition = context.Position;
         machine.Transform.LocalRotation = Rotations.Yaw(context.Yaw);
         return machine.GameObject;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stitchworks.Game.UI;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.UI;
@@ -120,7 +119,7 @@ public sealed class LocalAdOverlay : Component
         tag.RaycastTarget = false;
         tag.Place(UiAnchor.Left, Vector2.Zero, new Vector2(58f, 34f));
         UiBuilder.Text(tag.Rect, "Label", "AD", 22f, _ink, bold: true);
-        var text = GameCanvasPrefab.FittedText(row, "Text", "Local test banner · advertising is simulated on this computer", 24f, 14f, Color.FromHex("#2A2F3D"), alignment: UiTextAlignment.Left);
+        var text = UiBuilder.FittedText(row, "Text", "Local test banner · advertising is simulated on this computer", 24f, 14f, Color.FromHex("#2A2F3D"), alignment: UiTextAlignment.Left);
         text.Stretch(left: 74f);
         return strip.GameObject;
     }
@@ -184,9 +183,9 @@ public sealed class LocalAdOverlay : Component
         icon.PreserveAspect = true;
         icon.Place(UiAnchor.Center, new Vector2(4f, 0f), new Vector2(58f, 58f));
 
-        var title = GameCanvasPrefab.FittedText(card.Rect, "Title", Title, 42f, 20f, Color.White);
+        var title = UiBuilder.FittedText(card.Rect, "Title", Title, 42f, 20f, Color.White);
         title.Place(UiAnchor.StretchTop, new Vector2(0f, 150f), new Vector2(-80f, 56f));
-        var body = GameCanvasPrefab.FittedText(card.Rect, "Body", string.Empty, 25f, 14f, Color.FromHex("#C9D1E3"), bold: false, wrap: true);
+        var body = UiBuilder.FittedText(card.Rect, "Body", string.Empty, 25f, 14f, Color.FromHex("#C9D1E3"), bold: false, wrap: true);
         body.LineSpacing = 1.1f;
         body.Place(UiAnchor.StretchTop, new Vector2(0f, 218f), new Vector2(-120f, 110f));
 

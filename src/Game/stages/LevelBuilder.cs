@@ -68,6 +68,22 @@ public static class LevelBuilder
         return level;
     }
 
+    /// <summary>
+    /// The managers every floor has before its objects: the upgrade set and the level number (the objects read
+    /// them when they start), the yarn offers (rollers register with them when they wake) and the machines'
+    /// manager.
+    /// </summary>
+    public static void AddLevelManagers(Transform? root, int level)
+    {
+        var managers = new GameObject("Level Managers", root);
+        managers.AddComponent<GameUpgradesManager>();
+        managers.AddComponent<LevelUpgradesController>().level = level;
+        var offers = new GameObject("Rope Offers", root);
+        offers.AddComponent<RopeOfferValueIncrease>();
+        offers.AddComponent<RopeOfferValueInfinite>();
+        new GameObject("SewingMachineManager", root).AddComponent<SewingMachineManager>();
+    }
+
     /// <summary>Builds the scene of level <paramref name="levelId"/> from a checked definition.</summary>
     public static BuiltLevel Build(Runtime runtime, LevelDefinition level, int levelId)
     {
@@ -75,16 +91,7 @@ public static class LevelBuilder
         var root = new GameObject($"Level{levelId - 1}");
         root.AddComponent<Level>().SetLevelID(levelId);
 
-        // The upgrade set and the level number come first: the objects below read them when they start.
-        var managers = new GameObject("Level Managers", root.Transform);
-        managers.AddComponent<GameUpgradesManager>();
-        managers.AddComponent<LevelUpgradesController>().level = level.Level;
-
-        // The yarn offers come before the rollers, which register with them when they wake.
-        var offers = new GameObject("Rope Offers", root.Transform);
-        offers.AddComponent<RopeOfferValueIncrease>();
-        offers.AddComponent<RopeOfferValueInfinite>();
-        new GameObject("SewingMachineManager", root.Transform).AddComponent<SewingMachineManager>();
+        AddLevelManagers(root.Transform, level.Level);
         new GameObject("UIController", root.Transform).AddComponent<UIController>();
 
         SetUpLight(runtime, root.Transform);
@@ -191,9 +198,17 @@ public static class LevelBuilder
             Parent = parent,
             Size = placement.Size,
             Floor = level.Floor,
-            Settings = placement.Settings,
+            Settings = placement.PrefabSettings ?? ReadSettings(placement),
             Origin = $"{level.FileName}, {origin}",
         });
+
+    /// <summary>The settings record of a placement the level check has not read (a definition made in code).</summary>
+    private static object? ReadSettings(PlacementDefinition placement)
+    {
+        var faults = new List<string>();
+        var settings = PrefabSettingsReader.Read(placement.Prefab, placement.Settings, faults);
+        return faults.Count == 0 ? settings : throw new InvalidDataException(string.Join("; ", faults));
+    }
 
     /// <summary>
     /// An object sold on an unlock place: a holder at its spot whose first child is the object (hidden and
@@ -222,7 +237,7 @@ public static class LevelBuilder
             Yaw = placement.Yaw,
             Parent = holder.Transform,
             Floor = level.Floor,
-            Settings = JsonSerializer.SerializeToElement(new Dictionary<string, string> { ["price"] = price?.ToString(CultureInfo.InvariantCulture) ?? "" }),
+            Settings = new UnlockLookSettings { Price = price?.ToString(CultureInfo.InvariantCulture) ?? "" },
             Origin = $"{level.FileName}, {origin} unlock place",
         });
         look.Transform.SetSiblingIndex(1);
@@ -299,7 +314,7 @@ public static class LevelBuilder
                     Prefab = "BossBoxPlace",
                     Position = box.Position,
                     Yaw = box.Yaw,
-                    Settings = JsonSerializer.SerializeToElement(new Dictionary<string, int> { ["id"] = box.Id }),
+                    PrefabSettings = new BossBoxPlaceSettings { Id = box.Id },
                 }, level, officeObject.Transform, $"office.bossBoxes[{i}]");
             }
         }

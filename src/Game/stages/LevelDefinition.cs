@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Stitchworks.Game.Floor;
 
 namespace Stitchworks.Game.Stages;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Floor;
 
 namespace Stitchworks.Game.Stages;
 
@@ -257,6 +258,16 @@ public static class LevelLoader
         else if (!PrefabLibrary.Has(placement.Prefab))
         {
             problems.Add($"{file}: {entry}: unknown prefab '{placement.Prefab}' (known: {string.Join(", ", PrefabLibrary.Names.Order(StringComparer.Ordinal))})");
+        }
+        else
+        {
+            // The settings are read here, into the prefab's own record, so a misspelt key refuses the file.
+            var faults = new List<string>();
+            placement.PrefabSettings = PrefabSettingsReader.Read(placement.Prefab, placement.Settings, faults);
+            foreach (var fault in faults)
+            {
+                problems.Add($"{file}: {entry}: {fault}");
+            }
         }
     }
 

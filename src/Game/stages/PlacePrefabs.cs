@@ -46,11 +46,11 @@ public static class PlacePrefabs
         return root;
     }
 
-    /// <summary>A place for one of the boss's mission boxes: a low crate on a painted square; setting "id".</summary>
-    [Prefab("BossBoxPlace")]
+    /// <summary>A place for one of the boss's mission boxes: a low crate on a painted square; <see cref="BossBoxPlaceSettings.Id"/> says which.</summary>
+    [Prefab("BossBoxPlace", typeof(BossBoxPlaceSettings))]
     public static GameObject BossBoxPlace(PrefabContext context)
     {
-        var root = context.CreateRoot($"BossBoxPlace{(int)context.SettingOr("id", 0f)}");
+        var root = context.CreateRoot($"BossBoxPlace{context.SettingsAs<BossBoxPlaceSettings>().Id}");
         FloorKit.Decal(root.Transform, "Square", Vector3.Zero, new Vector2(2.2f, 2.2f), FloorKit.Plain("Boss Box Square", new Color(0.3f, 0.45f, 0.7f)));
         FloorKit.Decal(root.Transform, "Square Inset", Vector3.Zero, new Vector2(1.9f, 1.9f), FloorKit.Plain("Boss Box Square Inset", new Color(0.86f, 0.88f, 0.92f)), lift: 0.014f);
         FloorKit.Draw(root, "place.bossbox", static m => m
@@ -65,7 +65,7 @@ public static class PlacePrefabs
     }
 
     /// <summary>The locked look of an unlock place: a ring on the floor with the price above a coin.</summary>
-    [Prefab("UnlockLook")]
+    [Prefab("UnlockLook", typeof(UnlockLookSettings))]
     public static GameObject UnlockLook(PrefabContext context)
     {
         var root = context.CreateRoot("Locked");
@@ -79,7 +79,7 @@ public static class PlacePrefabs
         var label = new GameObject(PriceTextName, root.Transform);
         label.Transform.LocalPosition = new Vector3(0.25f, 0.1f, 0f);
         var text = label.AddComponent<WorldText>();
-        text.Text = context.SettingOr("price", "") ?? "";
+        text.Text = context.SettingsAs<UnlockLookSettings>().Price;
         text.FontSize = 40f;
         text.Color = Color.White;
         text.OutlineWidth = 3f;

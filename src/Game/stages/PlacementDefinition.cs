@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Stitchworks.Game.Core;
 
 namespace Stitchworks.Game.Stages;
@@ -27,6 +28,10 @@ public sealed class PlacementDefinition
     /// <summary>When set (an <see cref="Enums.UnlockType"/>), the object is sold on an unlock place and hidden until bought.</summary>
     public string? Unlock { get; set; }
 
-    /// <summary>Prefab-specific settings (a model's queue points, a sign's text…).</summary>
+    /// <summary>Prefab-specific settings as the file writes them (a roller's yarn colour, a model's queue points…).</summary>
     public JsonElement? Settings { get; set; }
+
+    /// <summary>The settings read into the prefab's settings record by the level check (null when none are given).</summary>
+    [JsonIgnore]
+    public object? PrefabSettings { get; set; }
 }

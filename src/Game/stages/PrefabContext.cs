@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Stitchworks.Game.Core;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Scene;
@@ -30,8 +29,8 @@ public sealed class PrefabContext
     /// <summary>The floor the thing stands on: its extent and colours (null outside a level).</summary>
     public FloorDefinition? Floor { get; init; }
 
-    /// <summary>Prefab-specific settings from the level file (null when none).</summary>
-    public JsonElement? Settings { get; init; }
+    /// <summary>The prefab's settings record as the level check read it (null when the level file gives none).</summary>
+    public object? Settings { get; init; }
 
     /// <summary>Where the level file placed it, for error messages ("level-1.json, placement 4").</summary>
     public string Origin { get; init; } = "";
@@ -42,31 +41,14 @@ public sealed class PrefabContext
         Size.Y > 0f ? Size.Y : fallback.Y,
         Size.Z > 0f ? Size.Z : fallback.Z);
 
-    /// <summary>A number from the settings, or <paramref name="fallback"/> when it is not there.</summary>
-    public float SettingOr(string name, float fallback) =>
-        Settings is { ValueKind: JsonValueKind.Object } s && s.TryGetProperty(name, out var v) && v.TryGetSingle(out var f) ? f : fallback;
-
-    /// <summary>A text from the settings, or <paramref name="fallback"/> when it is not there.</summary>
-    public string? SettingOr(string name, string? fallback) =>
-        Settings is { ValueKind: JsonValueKind.Object } s && s.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : fallback;
-
-    /// <summary>A list of points [x, y, z] from the settings (empty when not there).</summary>
-    public List<Vector3> PointsSetting(string name)
-    {
-        var points = new List<Vector3>();
-        if (Settings is { ValueKind: JsonValueKind.Object } s && s.TryGetProperty(name, out var list) && list.ValueKind == JsonValueKind.Array)
+    /// <summary>The prefab's settings, or a record of defaults when the level file gives none.</summary>
+    public T SettingsAs<T>()
+        where T : class, new() => Settings switch
         {
-            foreach (var item in list.EnumerateArray())
-            {
-                if (JsonVector3Converter.TryRead(item, out var p))
-                {
-                    points.Add(p);
-                }
-            }
-        }
-
-        return points;
-    }
+            null => new T(),
+            T settings => settings,
+            _ => throw new InvalidDataException($"{Origin}: {PrefabName} reads {typeof(T).Name}, but was given {Settings.GetType().Name}."),
+        };
 
     /// <summary>Makes the prefab's root object, placed and named as the level file says.</summary>
     public GameObject CreateRoot(string fallbackName)

@@ -58,12 +58,12 @@ public static class PropPrefabs
         }, new Vector3(0f, 1.1f, 0f), new Vector3(2.4f, 2.2f, 0.62f));
     }
 
-    /// <summary>A potted plant; setting "size" 1 is waist high.</summary>
-    [Prefab("Plant")]
+    /// <summary>A potted plant; <see cref="PlantSettings.Scale"/> 1 is waist high.</summary>
+    [Prefab("Plant", typeof(PlantSettings))]
     public static GameObject Plant(PrefabContext context)
     {
         var root = context.CreateRoot("Plant");
-        var scale = context.SettingOr("scale", 1f);
+        var scale = context.SettingsAs<PlantSettings>().Scale;
         var model = new GameObject("Model", root.Transform);
         model.Transform.LocalScale = new Vector3(scale);
         FloorKit.Draw(model, "prop.plant", static m => m

@@ -124,36 +124,37 @@ public static class StructurePrefabs
     }
 
     /// <summary>A painted line on the floor (aisle edges, walkways): <c>size</c> = length × 0 × width.</summary>
-    [Prefab("FloorStripe")]
+    [Prefab("FloorStripe", typeof(FloorPaintSettings))]
     public static GameObject FloorStripe(PrefabContext context)
     {
         var size = context.SizeOr(new Vector3(4f, 0f, 0.12f));
         var root = context.CreateRoot("Floor Stripe");
-        var color = FloorKit.Hex(context.SettingOr("color", null), FloorKit.SafetyYellow);
+        var color = context.SettingsAs<FloorPaintSettings>().Color ?? FloorKit.SafetyYellow;
         FloorKit.Decal(root.Transform, "Paint", Vector3.Zero, new Vector2(size.X, size.Z), FloorKit.Plain("Floor Paint", color), lift: 0.006f);
         return root;
     }
 
     /// <summary>A floor area of another finish (the factory's painted floor, the office's boards): <c>size</c> = x × 0 × z; setting "color".</summary>
-    [Prefab("FloorZone")]
+    [Prefab("FloorZone", typeof(FloorZoneSettings))]
     public static GameObject FloorZone(PrefabContext context)
     {
         var size = context.SizeOr(new Vector3(4f, 0f, 4f));
         var root = context.CreateRoot("Floor Zone");
-        var color = FloorKit.Hex(context.SettingOr("color", null), new Color(0.75f, 0.77f, 0.74f));
-        var panel = context.SettingOr("panel", 4f);
+        var settings = context.SettingsAs<FloorZoneSettings>();
+        var color = settings.Color ?? new Color(0.75f, 0.77f, 0.74f);
+        var panel = settings.Panel;
         var finish = FloorKit.Decal(root.Transform, "Finish", Vector3.Zero, new Vector2(size.X, size.Z), new Material("lit", "Floor Zone") { MainTexture = PanelTexture(color) }, lift: 0.004f);
         finish.GetComponent<MeshRenderer>()!.SharedMaterial!.SetVector("_MainTex_ST", new Vector4(size.X / panel, size.Z / panel, 0f, 0f));
         return root;
     }
 
     /// <summary>A rug or a painted floor area: <c>size</c> = x × 0 × z; setting "color".</summary>
-    [Prefab("Rug")]
+    [Prefab("Rug", typeof(FloorPaintSettings))]
     public static GameObject Rug(PrefabContext context)
     {
         var size = context.SizeOr(new Vector3(3f, 0f, 2f));
         var root = context.CreateRoot("Rug");
-        var color = FloorKit.Hex(context.SettingOr("color", null), new Color(0.55f, 0.3f, 0.3f));
+        var color = context.SettingsAs<FloorPaintSettings>().Color ?? new Color(0.55f, 0.3f, 0.3f);
         FloorKit.Decal(root.Transform, "Border", Vector3.Zero, new Vector2(size.X, size.Z), FloorKit.Plain("Rug Border", FloorKit.Shade(color, -0.25f)), lift: 0.008f);
         FloorKit.Decal(root.Transform, "Field", Vector3.Zero, new Vector2(size.X - 0.3f, size.Z - 0.3f), FloorKit.Plain("Rug", color), lift: 0.012f);
         return root;

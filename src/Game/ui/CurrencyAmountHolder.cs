@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Platform;
@@ -105,5 +104,5 @@ public sealed class CurrencyAmountHolder : Component
         }
     }
 
-    private static string Format(int amount) => amount.ToString(CultureInfo.InvariantCulture);
+    private static string Format(int amount) => MoneyFormat.Short(amount);
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Services;
-using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.UI;
@@ -80,7 +79,9 @@ public static class GameCanvasPrefab
         manager.WinterSalePanel = Card(root, Panel.Type.WınterSale, "WINTER SALE", "Every model sells in a rush", popup: true);
         manager.PrideMonthSalePanel = Card(root, Panel.Type.PrideMonth, "PRIDE MONTH", "Every model sells in a rush", popup: true);
         manager.OfferBrandPanel = Card(root, Panel.Type.OfferBrand, "BRAND DEAL", "Stamp a brand logo on every garment", popup: true);
-        manager.noAdsOffer = Card(root, Panel.Type.NoAds, "NO ADS", "Play without advertisements between plays", popup: true);
+        var noAds = Card(root, Panel.Type.NoAds, "NO ADS", "Play without advertisements between plays", popup: true);
+        StoreButtons.AddClaimButton(noAds.card!);
+        manager.noAdsOffer = noAds;
         manager.managerPanel = Card(root, Panel.Type.ManagerOffer, "STAGE MANAGER", "A manager who fills your money box", popup: true);
         manager.optionsPanel = BuildOptionsPanel(root);
         manager.lockUIPanel = BuildLockPanel(root);
@@ -93,15 +94,8 @@ public static class GameCanvasPrefab
 
     /// <summary>A text that shrinks from <paramref name="maxSize"/> down to <paramref name="minSize"/> to fit its box.</summary>
     internal static UiText FittedText(UiRect parent, string name, string words, float maxSize, float minSize, Color color,
-        bool bold = true, UiTextAlignment alignment = UiTextAlignment.Center, bool wrap = false)
-    {
-        var text = UiBuilder.Text(parent, name, words, maxSize, color, bold, alignment);
-        text.Wrap = wrap;
-        text.AutoSize = true;
-        text.MinFontSize = minSize;
-        text.MaxFontSize = maxSize;
-        return text;
-    }
+        bool bold = true, UiTextAlignment alignment = UiTextAlignment.Center, bool wrap = false) =>
+        UiBuilder.FittedText(parent, name, words, maxSize, minSize, color, bold, alignment, wrap);
 
     private static T NewPanel<T>(UiRect parent, string name, Panel.Type type) where T : Panel, new()
     {
@@ -140,6 +134,7 @@ public static class GameCanvasPrefab
         BuildMoneyCounter(content, panel);
         panel.optionsButton = IconButton(content, "OptionsButton", UiIcons.Gear, Glass, 40f)
             .Place(UiAnchor.TopRight, new Vector2(-24f, 20f), new Vector2(68f, 68f));
+        StoreButtons.AddNoAdsButton(content);
         BuildMissionStrip(content, panel);
 
         panel.generalPurposeWarningText = Warning(content, "GeneralPurposeWarningText", string.Empty, 44f, Color.White,
@@ -314,7 +309,7 @@ public static class GameCanvasPrefab
         restore.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -36f), new Vector2(420f, 68f));
         ((UiImage)restore.TargetGraphic!).OutlineColor = Color.White.WithAlpha(0.16f);
         ((UiImage)restore.TargetGraphic!).OutlineWidth = 2f;
-        restore.OnClick += static () => Runtime.Current.Log.Info("Restore purchases: the store is not part of this build yet; nothing to restore.");
+        StoreButtons.MakeRestoreButton(restore, card.Rect, 300f);
         panel.restorePurchasesButton = restore;
         return panel;
     }

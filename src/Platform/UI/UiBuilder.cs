@@ -64,6 +64,21 @@ public static class UiBuilder
         return image;
     }
 
+    /// <summary>
+    /// A text filling the parent whose size shrinks from <paramref name="maxSize"/> down to <paramref name="minSize"/>
+    /// until the words fit, so a long label never spills out of its box.
+    /// </summary>
+    public static UiText FittedText(UiRect parent, string name, string words, float maxSize, float minSize, Color color,
+        bool bold = true, UiTextAlignment alignment = UiTextAlignment.Center, bool wrap = false)
+    {
+        var text = Text(parent, name, words, maxSize, color, bold, alignment);
+        text.Wrap = wrap;
+        text.AutoSize = true;
+        text.MinFontSize = minSize;
+        text.MaxFontSize = maxSize;
+        return text;
+    }
+
     /// <summary>A text filling the parent.</summary>
     public static UiText Text(UiRect parent, string name, string text, float fontSize, Color color, bool bold = false,
         UiTextAlignment alignment = UiTextAlignment.Center)

@@ -15,6 +15,7 @@ public class DemoSceneTests
     [Theory]
     [InlineData("demo")]
     [InlineData("stress")]
+    [InlineData("sewing")]
     public void The_scene_builds_and_plays_headless_without_errors(string scene)
     {
         using var runtime = Open(scene, new ScriptedInput());

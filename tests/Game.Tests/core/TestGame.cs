@@ -18,6 +18,25 @@ internal static class TestGame
         return runtime;
     }
 
+    /// <summary>
+    /// The long-lived managers of the start-up scene, made as the game makes them, in its order, leaving out
+    /// those the caller names (each caller says why: most leave out the game and level managers, which open a
+    /// level by themselves, because the test builds its own floor).
+    /// </summary>
+    public static void StartupManagers(params string[] leftOut)
+    {
+        foreach (var (name, addTo) in GameBootstrap.StartupObjects)
+        {
+            if (Array.IndexOf(leftOut, name) < 0)
+            {
+                addTo(new GameObject(name));
+            }
+        }
+    }
+
+    /// <summary>The managers that open a level by themselves: left out where a test builds its floor itself.</summary>
+    public static readonly string[] LevelOpeners = ["GameManager", "LevelManager"];
+
     /// <summary>Makes the save manager, letting <paramref name="configure"/> set it up before it wakes and loads.</summary>
     public static SaveManager AddSaveManager(Action<SaveManager>? configure = null)
     {

@@ -111,6 +111,6 @@ public class AvatarCompanionsTests
 
         save.SaveMoney(1234);
 
-        Assert.Equal("1234", text.Text);
+        Assert.Equal("1,234", text.Text);
     }
 }

@@ -2,8 +2,8 @@ using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
 using Stitchworks.Game.Data.Upgrades;
 using Stitchworks.Game.Production;
+using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
-using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Production;
 
@@ -22,11 +22,11 @@ internal sealed class ProductionKit : IDisposable
     {
         Runtime = runtime;
         Save = save;
-        Data = new GameObject("GameDataManager").AddComponent<GameDataManager>();
-        Pools = new GameObject("PoolManager").AddComponent<PoolManager>();
+        Data = GameDataManager.instance!;
+        Pools = PoolManager.Instance!;
         ProductionLine.Install(Pools);
         Colors = Pools.GetComponent<ColorTextureData>()!;
-        new GameObject("Level").AddComponent<LevelUpgradesController>().level = 1;
+        LevelBuilder.AddLevelManagers(null, 1);
     }
 
     public Runtime Runtime { get; }
@@ -120,10 +120,13 @@ internal sealed class ProductionKit : IDisposable
     private static ProductionKit Start(Runtime runtime, bool withSave)
     {
         runtime.TryRegisterService(GameData.BuiltIn());
-        SaveManager? save = null;
-        if (withSave)
+
+        // The start-up managers as the game makes them; the machines and rollers are the test's, and a line
+        // without a save reads every upgrade at its starting level.
+        TestGame.StartupManagers(withSave ? TestGame.LevelOpeners : [.. TestGame.LevelOpeners, "SaveManager"]);
+        var save = SaveManager.Instance;
+        if (save is not null)
         {
-            save = TestGame.AddSaveManager();
             save.state.lastLevelID = 2;
         }
 

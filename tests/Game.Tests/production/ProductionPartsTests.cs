@@ -41,7 +41,6 @@ public class ProductionPartsTests
     public void The_machine_prefab_is_placed_by_name_with_its_slots_box_and_trigger()
     {
         using var runtime = TestGame.Create();
-        var settings = System.Text.Json.JsonDocument.Parse("""{ "cloth": "Skirt" }""").RootElement;
 
         var obj = PrefabLibrary.Build(new PrefabContext
         {
@@ -49,7 +48,7 @@ public class ProductionPartsTests
             ObjectName = Enums.ObjectName.SewingMachine5,
             Position = new Vector3(4f, 0f, 2f),
             Yaw = 90f,
-            Settings = settings,
+            Settings = new SewingMachineSettings { Cloth = Enums.ClothType.Skirt },
         });
 
         var machine = obj.GetComponent<SewingMachine>()!;
@@ -65,22 +64,6 @@ public class ProductionPartsTests
         Assert.Equal(new Vector3(4f, 0f, 2f), obj.Transform.Position);
         Assert.Equal(2, machine.workplace!.MaterialCount);
         Assert.NotNull(SewingMachineManager.Instance);
-    }
-
-    [Fact]
-    public void A_machine_set_to_sew_no_garment_kind_says_so_and_sews_shirts()
-    {
-        using var runtime = TestGame.Create();
-
-        var obj = PrefabLibrary.Build(new PrefabContext
-        {
-            PrefabName = "SewingMachine",
-            Settings = System.Text.Json.JsonDocument.Parse("""{ "cloth": "Cape" }""").RootElement,
-            Origin = "level-1.json, placement 3",
-        });
-
-        Assert.Equal(Pools.Types.Tshirt, obj.GetComponent<SewingMachine>()!.poolType);
-        Assert.Equal(1, runtime.CountLog("level-1.json, placement 3: the machine's \"cloth\" is 'Cape'"));
     }
 
     [Fact]

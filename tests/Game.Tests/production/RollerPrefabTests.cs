@@ -13,7 +13,6 @@ public class RollerPrefabTests
     public void A_level_file_places_a_roller_by_name_with_its_colour_and_free_refill()
     {
         using var floor = new RopeFloor();
-        using var settings = JsonDocument.Parse("""{ "ropeColorType": "Turquoise", "isFree": true }""");
 
         var obj = PrefabLibrary.Build(new PrefabContext
         {
@@ -21,7 +20,7 @@ public class RollerPrefabTests
             ObjectName = Enums.ObjectName.Roller3,
             Position = new Vector3(4f, 0f, 2f),
             Yaw = 90f,
-            Settings = settings.RootElement,
+            Settings = new RollerSettings { RopeColorType = Pools.RopeColorType.Turquoise, IsFree = true },
             Origin = "level-test.json, placement 1",
         });
         floor.Settle();
@@ -39,24 +38,30 @@ public class RollerPrefabTests
     }
 
     [Fact]
-    public void A_roller_with_a_colour_it_does_not_know_says_so_and_keeps_its_own()
+    public void A_roller_without_settings_takes_the_yarn_of_its_number_and_charges_for_refills()
     {
         using var floor = new RopeFloor();
-        using var settings = JsonDocument.Parse("""{ "ropeColorType": "Plaid", "isFree": "yes" }""");
 
-        var obj = PrefabLibrary.Build(new PrefabContext
-        {
-            PrefabName = RollerPrefab.PrefabName,
-            ObjectName = Enums.ObjectName.Roller2,
-            Settings = settings.RootElement,
-            Origin = "level-test.json, placement 7",
-        });
+        var obj = PrefabLibrary.Build(new PrefabContext { PrefabName = RollerPrefab.PrefabName, ObjectName = Enums.ObjectName.Roller2 });
 
         var roller = obj.GetComponent<RollerController>()!;
         Assert.Equal(Pools.RopeColorType.Red, roller.ropeColorType);
         Assert.False(roller.isFree);
-        Assert.True(floor.Runtime.Log.Contains("level-test.json, placement 7: \"ropeColorType\""));
-        Assert.True(floor.Runtime.Log.Contains("level-test.json, placement 7: \"isFree\""));
+    }
+
+    [Fact]
+    public void A_prefab_given_the_settings_of_another_is_refused_with_its_origin()
+    {
+        using var floor = new RopeFloor();
+
+        var error = Assert.Throws<InvalidDataException>(() => PrefabLibrary.Build(new PrefabContext
+        {
+            PrefabName = RollerPrefab.PrefabName,
+            Settings = new SewingMachineSettings(),
+            Origin = "level-test.json, placement 7",
+        }));
+
+        Assert.Equal("level-test.json, placement 7: Roller takes RollerSettings, not SewingMachineSettings.", error.Message);
     }
 
     [Fact]
@@ -77,18 +82,33 @@ public class RollerPrefabTests
     [Theory]
     [InlineData("""{ "size": [4, 2] }""", 4f, 2.5f, 2f)]
     [InlineData("""{ "size": [4, 3, 2] }""", 4f, 3f, 2f)]
-    [InlineData("""{ "size": [4, -2] }""", 3f, 2.5f, 1f)]
+    [InlineData("""{ }""", 3f, 2.5f, 1f)]
     public void A_rope_boundary_is_a_tagged_trigger_of_the_size_the_level_gives(string json, float x, float y, float z)
     {
         using var floor = new RopeFloor();
-        using var settings = JsonDocument.Parse(json);
+        using var document = JsonDocument.Parse(json);
+        var faults = new List<string>();
+        var settings = PrefabSettingsReader.Read(RopeBoundary.PrefabName, document.RootElement, faults);
 
-        var obj = PrefabLibrary.Build(new PrefabContext { PrefabName = RopeBoundary.PrefabName, Settings = settings.RootElement, Origin = "level-test.json" });
+        var obj = PrefabLibrary.Build(new PrefabContext { PrefabName = RopeBoundary.PrefabName, Settings = settings, Origin = "level-test.json" });
 
         var zone = obj.GetComponent<BoxCollider>()!;
         Assert.Equal(PlayerRopeController.RopeBoundaryTag, obj.Tag);
         Assert.True(zone.IsTrigger);
         Assert.Equal(new Vector3(x, y, z), zone.Size);
+    }
+
+    [Theory]
+    [InlineData("""{ "size": [4, -2] }""")]
+    [InlineData("""{ "size": [4] }""")]
+    public void A_rope_boundary_of_no_sound_size_is_refused_by_its_key(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        var faults = new List<string>();
+
+        Assert.Null(PrefabSettingsReader.Read(RopeBoundary.PrefabName, document.RootElement, faults));
+
+        Assert.Equal("settings.size: must be [width, depth] or [width, height, depth] in positive metres", Assert.Single(faults));
     }
 
     [Fact]

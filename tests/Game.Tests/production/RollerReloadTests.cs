@@ -1,7 +1,5 @@
 using System.Numerics;
 using Stitchworks.Game.Core;
-using Stitchworks.Game.Production;
-using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Production;
 
@@ -60,7 +58,6 @@ public class RollerReloadTests
         using var floor = new RopeFloor(prepareSave: save =>
             save.ObjectTypeRopeStatueByObjectType(Enums.ObjectName.Roller1, Enums.ObjectName.SewingMachine2, 1));
         var machine = floor.AddMachine(Enums.ObjectName.SewingMachine2, new Vector3(6f, 0f, 0f));
-        new GameObject("SewingMachineManager").AddComponent<SewingMachineManager>();
         var roller = floor.AddRoller(Enums.ObjectName.Roller1, Vector3.Zero);
         var turn = machine.Transform.GetChild(0).LocalRotation;
         floor.Settle();
@@ -77,7 +74,6 @@ public class RollerReloadTests
         using var floor = new RopeFloor(tutorialPassed: false, prepareSave: save =>
             save.ObjectTypeRopeStatueByObjectType(Enums.ObjectName.Roller1, Enums.ObjectName.SewingMachine2, 1));
         floor.AddMachine(Enums.ObjectName.SewingMachine2, new Vector3(6f, 0f, 0f));
-        new GameObject("SewingMachineManager").AddComponent<SewingMachineManager>();
         var roller = floor.AddRoller(Enums.ObjectName.Roller1, Vector3.Zero);
         floor.Settle();
 

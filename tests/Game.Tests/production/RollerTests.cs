@@ -286,7 +286,6 @@ public class RollerTests
     {
         using var floor = new RopeFloor(prepareSave: save =>
             save.ObjectTypeRopeStatueByObjectType(Enums.ObjectName.Roller1, Enums.ObjectName.SewingMachine5, 1));
-        new GameObject("SewingMachineManager").AddComponent<SewingMachineManager>();
         var roller = floor.AddRoller(Enums.ObjectName.Roller1, _rollerSpot);
         floor.Settle();
 

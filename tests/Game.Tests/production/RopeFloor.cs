@@ -1,11 +1,10 @@
 using System.Numerics;
 using Stitchworks.Game.Core;
-using Stitchworks.Game.Data;
-using Stitchworks.Game.Data.Upgrades;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Offers;
 using Stitchworks.Game.Production;
 using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Physics;
 using Stitchworks.Platform.Scene;
@@ -24,14 +23,16 @@ internal sealed class RopeFloor : IDisposable
     public RopeFloor(bool tutorialPassed = true, Action<SaveManager>? prepareSave = null, string? dataFolder = null)
     {
         Runtime = TestGame.Create(dataFolder);
-        Save = TestGame.AddSaveManager();
+
+        // The start-up managers and the first floor's own managers; the floor's objects are the test's, and
+        // so is the rewarded-video side, which the roller tests stand in for with an answer of their own.
+        TestGame.StartupManagers([.. TestGame.LevelOpeners, "GameAdvertisementManager"]);
+        Save = SaveManager.Instance!;
         Save.state.lastLevelID = 2;
         Save.state.isTutorialPassed = tutorialPassed;
         prepareSave?.Invoke(Save);
-        new GameObject("GameDataManager").AddComponent<GameDataManager>();
-        new GameObject("GameUpgradesManager").AddComponent<GameUpgradesManager>();
-        new GameObject("LevelUpgrades").AddComponent<LevelUpgradesController>().level = 1;
-        Offers = new GameObject("RopeOfferValueIncrease").AddComponent<RopeOfferValueIncrease>();
+        LevelBuilder.AddLevelManagers(null, 1);
+        Offers = Runtime.FindObjectOfType<RopeOfferValueIncrease>()!;
         Runtime.Step(TestGame.Frame);
     }
 
@@ -108,6 +109,8 @@ internal sealed class RopeFloor : IDisposable
             machine.ropeList.Add(new SewingMachine.Rope { yarnPoint = point.Transform });
         }
 
+        // The floor's managers started with the fixture, so the machine joins them as a bought one does.
+        SewingMachineManager.Instance!.AddNewMachine(machine);
         return machine;
     }
 

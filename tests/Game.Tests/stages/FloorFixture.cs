@@ -37,14 +37,8 @@ internal sealed class FloorFixture : IDisposable
         configure?.Invoke(state);
         TestGame.StoreSave(runtime, state);
 
-        // The long-lived managers of the start-up scene, as the game makes them, but none that opens a level by itself.
-        foreach (var (name, addTo) in GameBootstrap.StartupObjects)
-        {
-            if (name is not ("GameManager" or "LevelManager" or "ScreenFade"))
-            {
-                addTo(new GameObject(name));
-            }
-        }
+        // The floor is built right here, so nothing may open a level by itself.
+        TestGame.StartupManagers(TestGame.LevelOpeners);
 
         var save = SaveManager.Instance!;
         var level = LevelBuilder.BuildLevelScene(runtime, 2, path ?? FirstFloorPath);

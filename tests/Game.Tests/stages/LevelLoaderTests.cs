@@ -16,10 +16,12 @@ public class LevelLoaderTests
             {"name": "Back", "camera": {"position": [10, 12, 2], "lookAt": [10, 0, 12]}, "blockers": [{"prefab": "Cordon", "position": [10, 0, 10], "size": [20, 1, 0.3]}]}
           ],
           "placements": [
-            {"prefab": "Roller", "name": "Roller1", "position": [3, 0, 3]},
-            {"prefab": "SewingMachine", "name": "SewingMachine1", "position": [8, 0, 3]},
+            {"prefab": "Roller", "name": "Roller1", "position": [3, 0, 3], "settings": {"ropeColorType": "Blue", "isFree": false}},
+            {"prefab": "SewingMachine", "name": "SewingMachine1", "position": [8, 0, 3], "settings": {"cloth": "Dress"}},
             {"prefab": "Roller", "name": "Roller2", "position": [3, 0, 14], "stage": 1, "unlock": "Rope"},
-            {"prefab": "Shelf", "position": [1, 0, 18], "yaw": 90}
+            {"prefab": "Shelf", "position": [1, 0, 18], "yaw": 90},
+            {"prefab": "Model", "name": "Model1", "position": [12, 0, 6], "settings": {"queue": [[12, 0, 9], [12, 0, 10]]}},
+            {"prefab": "Rug", "position": [16, 0, 4], "size": [3, 0, 2], "settings": {"color": "#884444"}}
           ],
           "tutorial": [{"target": "Roller1", "text": "Take the rope"}]
         }
@@ -47,6 +49,18 @@ public class LevelLoaderTests
         { "\"lookAt\": [10, 0, 12]", "\"lookAt\": [10, 12, 2]", "areas[0].camera: the camera must stand away from the point it looks at" },
         { "\"size\": [20, 1, 0.3]}", "\"size\": [20, 1, 0.3], \"stage\": 1}", "areas[0].blockers[0] (Cordon): a blocker has no name, unlock or stage of its own" },
         { "\"placements\": [", "\"placements\": [[", "level-9.json: not a sound level file at placements[0]" },
+        { "\"ropeColorType\"", "\"ropeColourType\"", "level-9.json: placements[0] (Roller 'Roller1'): settings: 'ropeColourType' is not a setting of Roller (its settings: ropeColorType, isFree)" },
+        { "\"Blue\"", "\"Plaid\"", "level-9.json: placements[0] (Roller 'Roller1'): settings.ropeColorType: 'Plaid' is not one of Blue, Green," },
+        { "\"Blue\"", "\"blue\"", "placements[0] (Roller 'Roller1'): settings.ropeColorType: 'blue' is not one of" },
+        { "\"Blue\"", "\"Null\"", "placements[0] (Roller 'Roller1'): settings.ropeColorType: 'Null' is no yarn colour" },
+        { "\"isFree\": false", "\"isFree\": \"no\"", "placements[0] (Roller 'Roller1'): settings.isFree: must be true or false" },
+        { "\"Dress\"", "\"Cape\"", "level-9.json: placements[1] (SewingMachine 'SewingMachine1'): settings.cloth: 'Cape' is not one of" },
+        { "\"yaw\": 90}", "\"yaw\": 90, \"settings\": {\"scale\": 2}}", "level-9.json: placements[3] (Shelf): settings: Shelf has no settings" },
+        { "\"queue\"", "\"queues\"", "placements[4] (Model 'Model1'): settings: 'queues' is not a setting of Model (its settings: queue, marauderQueue)" },
+        { "[12, 0, 10]", "[12, 0]", "placements[4] (Model 'Model1'): settings.queue[1]: a point is written [x, y, z]; this one has 2 numbers" },
+        { "[12, 0, 10]]}", "[12, 0, 10]], \"marauderQueue\": [[13, 0, 9]]}", "placements[4] (Model 'Model1'): settings.marauderQueue: has 1 points for the 2 slots of queue" },
+        { "\"#884444\"", "\"brown\"", "placements[5] (Rug): settings.color: 'brown' is not a colour (write \"#RRGGBB\")" },
+        { "\"settings\": {\"color\": \"#884444\"}", "\"settings\": \"#884444\"", "placements[5] (Rug): settings: must be an object of named settings" },
     };
 
     [Fact]
@@ -58,7 +72,7 @@ public class LevelLoaderTests
 
         Assert.Empty(problems);
         Assert.NotNull(level);
-        Assert.Equal(4, level.Placements.Count);
+        Assert.Equal(6, level.Placements.Count);
         Assert.Equal("level-9.json", level.FileName);
     }
 
@@ -73,6 +87,21 @@ public class LevelLoaderTests
 
         Assert.Null(level);
         Assert.Contains(problems, p => p.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_prefab_with_settings_reads_an_empty_settings_object_as_sound_defaults()
+    {
+        using var empty = System.Text.Json.JsonDocument.Parse("{}");
+
+        foreach (var prefab in PrefabLibrary.Names.Where(n => PrefabLibrary.SettingsTypeOf(n) is not null))
+        {
+            var faults = new List<string>();
+            var settings = PrefabSettingsReader.Read(prefab, empty.RootElement, faults);
+
+            Assert.True(faults.Count == 0, $"{prefab}: {string.Join("; ", faults)}");
+            Assert.IsType(PrefabLibrary.SettingsTypeOf(prefab)!, settings);
+        }
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public class GamePanelTests
         Assert.True(ui.gamePanel.moneyCounter!.IsAnimating);
         runtime.Run(0.5);
 
-        Assert.Equal("1250", ui.gamePanel.moneyText.Text);
+        Assert.Equal("1,250", ui.gamePanel.moneyText.Text);
         Assert.False(ui.gamePanel.moneyCounter.IsAnimating);
         Assert.Equal(Vector3.One, ui.gamePanel.moneyText.Transform.LocalScale);
     }

@@ -1,4 +1,4 @@
-namespace Stitchworks.Game.Stages;
+namespace Stitchworks.Game.Floor;
 
 /// <summary>One tutorial step: a short hint and a bouncing arrow over its target.</summary>
 public sealed class TutorialStepDefinition
