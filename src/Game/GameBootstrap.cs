@@ -81,10 +81,7 @@ public static class GameBootstrap
         var saveFolder = options.SaveFolder ?? runtime.Options.DataFolder;
         if (saveFolder is not null)
         {
-            Directory.CreateDirectory(saveFolder);
-            var logPath = Path.Combine(saveFolder, LogFileName);
-            RollOver(logPath);
-            log.AddSink(new FileLogSink(logPath).Write);
+            AddLogFile(log, saveFolder);
         }
 
         runtime.TryRegisterService(ContentSettings.Load(options.ContentFolder, log));
@@ -150,6 +147,23 @@ public static class GameBootstrap
         floor.Transform.LocalScale = new System.Numerics.Vector3(40f, 0.1f, 40f);
     }
 
+    /// <summary>Logs to <see cref="LogFileName"/> in the save folder; a folder or file that cannot be written leaves the log on the console.</summary>
+    private static void AddLogFile(Log log, string saveFolder)
+    {
+        var logPath = Path.Combine(saveFolder, LogFileName);
+        try
+        {
+            Directory.CreateDirectory(saveFolder);
+            RollOver(logPath);
+            log.AddSink(new FileLogSink(logPath).Write);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.AddSink(static e => Console.Error.WriteLine(Log.Format(e)));
+            log.Warning($"{LogFileName} cannot be written in {saveFolder} ({ex.Message}); the log goes to the console only.");
+        }
+    }
+
     private static void RollOver(string path)
     {
         try
@@ -159,7 +173,7 @@ public static class GameBootstrap
                 File.Move(path, Path.ChangeExtension(path, ".1.log"), true);
             }
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // A log that cannot be moved keeps growing; the game still starts.
         }

@@ -46,6 +46,9 @@ public static class GameSession
         return runtime;
     }
 
+    /// <summary>True when the run's scene is the game, whose level is built a few frames into the run.</summary>
+    public static bool WaitsForLevel(LaunchOptions options) => options.Scene == CommandLine.GameScene;
+
     /// <summary>The game's local ad network mode for a command-line ads mode.</summary>
     public static LocalAdMode ToLocalMode(AdsMode mode) => mode switch
     {

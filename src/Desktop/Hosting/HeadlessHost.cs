@@ -15,18 +15,28 @@ public static class HeadlessHost
         // Disposing the runtime waits for the store's last write, however the run ends.
         using var runtime = GameSession.Create(options, saveDir, new ScriptedInput());
         var stats = new FrameStats();
+        var load = new LoadFrames(runtime, GameSession.WaitsForLevel(options));
+        var startMs = 0d;
         var wall = Stopwatch.StartNew();
         while (!exit.StopRequested && !GameSession.IsOver(runtime, options.Seconds, options.TimeScale))
         {
             var start = Stopwatch.GetTimestamp();
             runtime.Step(FrameSeconds);
-            stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (!load.EndFrame(ms))
+            {
+                stats.Add(ms);
+            }
+            else if (!load.Loading)
+            {
+                startMs = StartupClock.SinceLaunchMs;
+            }
         }
 
         wall.Stop();
         if (options.Bench)
         {
-            Console.Out.WriteLine(stats.ToJson(runtime.Time.Time, wall.Elapsed.TotalSeconds));
+            Console.Out.WriteLine(stats.ToJson(runtime.Time.Time, wall.Elapsed.TotalSeconds, load.Milliseconds, startMs));
         }
 
         return 0;

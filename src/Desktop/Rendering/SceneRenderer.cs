@@ -134,6 +134,7 @@ public sealed class SceneRenderer : IDisposable
 
         // Big surfaces first (see the class notes): their pixels are filled while the rest is worked out.
         _active.Sort(_bySizeDown);
+        UploadNewPictures();
         DrawQueue(RenderQueue.Opaque);
         DrawTubes();
         Rlgl.DisableDepthMask();
@@ -146,6 +147,55 @@ public sealed class SceneRenderer : IDisposable
         {
             DropIdleBatches();
         }
+    }
+
+    /// <summary>
+    /// Draws each scene shader once, out of sight, in the states frames use it in: opaque, and with the depth
+    /// mask off (shadows, see-through things); with no picture, a tiled one and a clamped one; instanced and
+    /// merged. A software renderer compiles a shader anew for each such state at its first draw, tens of
+    /// milliseconds each; done while the game loads, the first frame of the floor does not wait for it.
+    /// Call between BeginDrawing and EndDrawing, before the frame's own drawing clears the screen.
+    /// </summary>
+    public void WarmUp()
+    {
+        var tiled = new TextureData(64, 64, "warm-up.tiled");
+        var clamped = new TextureData(64, 64, "warm-up.clamped") { Repeat = false };
+        var plane = Meshes.Get(Platform.Rendering.Mesh.Plane);
+
+        // A speck far in front of a camera at the origin: drawn, but too small to leave a visible pixel.
+        var camera = new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        _single[0] = RaylibSpace.Instance(Matrix4x4.CreateScale(0.001f) * Matrix4x4.CreateTranslation(0f, 0f, 50f), Platform.Mathematics.Color.White);
+        Raylib.BeginMode3D(camera);
+        foreach (var name in Shaders.Names)
+        {
+            foreach (var depthWrite in (ReadOnlySpan<bool>)[true, false])
+            {
+                if (!depthWrite)
+                {
+                    Rlgl.DisableDepthMask();
+                }
+
+                foreach (var texture in (ReadOnlySpan<TextureData?>)[null, tiled, clamped])
+                {
+                    var material = new Platform.Rendering.Material(name, "Warm-up") { MainTexture = texture };
+                    var program = Shaders.Get(name);
+                    program.Bind(material, Textures);
+                    Raylib.DrawMeshInstanced(plane, program.RaylibMaterial, _single, 1);
+                    var merged = Shaders.GetMerged(name);
+                    if (!merged.IsInstanced)
+                    {
+                        merged.Bind(material, Textures);
+                        Raylib.DrawMesh(plane, merged.RaylibMaterial, Matrix4x4.CreateScale(0.001f) * Matrix4x4.CreateTranslation(0f, 0f, -50f));
+                    }
+                }
+
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthMask();
+            }
+        }
+
+        Raylib.EndMode3D();
+        _flush.Flush();
     }
 
     public void Dispose()
@@ -453,6 +503,23 @@ public sealed class SceneRenderer : IDisposable
             {
                 _trianglesAtFlush = Stats.Triangles;
                 _flush.Flush();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Uploads the pictures of batches whose material changed before anything of the frame is drawn: an upload
+    /// made between draws (mipmaps are made by drawing) waits for the pixels queued so far.
+    /// </summary>
+    private void UploadNewPictures()
+    {
+        foreach (var batch in _active)
+        {
+            var state = batch.Material.StateHash;
+            if (batch.PicturesState != state)
+            {
+                batch.PicturesState = state;
+                Textures.Prepare(batch.Material);
             }
         }
     }

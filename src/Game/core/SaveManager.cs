@@ -91,6 +91,11 @@ public sealed class SaveManager : Component
             return;
         }
 
+        // A value outside its meaning (negative money, a fill of NaN) is mended here, so no part of the game meets
+        // it, and the mended save is written back at the end of loading.
+        var unreadable = problems.Count;
+        SaveXmlReader.CheckRanges(loaded, problems);
+        var mended = problems.Count > unreadable;
         foreach (var problem in problems)
         {
             log.Warning($"Save: {problem}");
@@ -100,6 +105,11 @@ public sealed class SaveManager : Component
         if (state.newInLevelSaves.Count == 0)
         {
             MoveToLevelRecords();
+            if (mended)
+            {
+                Save();
+            }
+
             return;
         }
 
@@ -111,6 +121,12 @@ public sealed class SaveManager : Component
             {
                 state.newInLevelSaves.Add(new InLevelSaves());
             }
+        }
+
+        if (mended)
+        {
+            Save();
+            return;
         }
 
         // Enciphering a whole late-game save takes tens of milliseconds; done here, while loading, the
