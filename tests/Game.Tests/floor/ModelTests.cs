@@ -94,7 +94,7 @@ public class ModelTests
     }
 
     [Fact]
-    public void A_model_dresses_at_load_from_its_saved_box_and_a_negative_saved_value_is_worth_nothing_with_one_line()
+    public void A_model_dresses_at_load_from_its_saved_box_and_a_garment_saved_with_a_negative_value_sells_for_nothing()
     {
         using var floor = FloorFixture.Open(state =>
         {
@@ -109,7 +109,7 @@ public class ModelTests
         Assert.Equal(Enums.ClothType.Tank, model.ActiveCloth!.clothType);
         Assert.Equal(0, model.ActiveCloth.value);
         Assert.Equal(Enums.ClothType.Skirt, model.clothBox!.clothList.Single().clothType);
-        Assert.Equal(1, floor.Runtime.CountLog("is worth -20"));
+        Assert.Equal(1, floor.Runtime.CountLog("value: -20 is below 0"));
     }
 
     private static FloorFixture OpenQuiet()
