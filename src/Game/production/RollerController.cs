@@ -234,10 +234,11 @@ public partial class RollerController : UpgradableObject
         var end = GetTargetValue(ropeCount);
         var start = YarnLevel;
 
-        // A roller switched off can run no spool motion; its slot lets it go, as it does an empty one.
-        if (start <= 0d || splineRenderer is null || !IsActiveAndEnabled)
+        // A dry or switched-off roller gives no yarn: its rope leaves the machine and the slot is free again, as when
+        // a spool runs dry mid-sewing. Left in, the slot would sew yarnless garments of full value for nothing.
+        if (!GivesYarn)
         {
-            StopRopeReduce(rope, true);
+            LeaveMachine(sewingMachine, rope);
             return;
         }
 
@@ -264,6 +265,23 @@ public partial class RollerController : UpgradableObject
             .SetTarget(this)
             .OnComplete(_stepComplete);
         rope.decreaseTween = _splineTween;
+    }
+
+    /// <summary>Whether the roller can feed a machine: switched on, with a spool and yarn on it.</summary>
+    public bool GivesYarn => IsActiveAndEnabled && splineRenderer is not null && YarnLevel > 0d;
+
+    /// <summary>
+    /// A roller that gives no yarn leaves the machine's slot: the slot is free again (the last rope out stops the
+    /// machine), and a dry spool's rope goes home to wait for its refill.
+    /// </summary>
+    public void LeaveMachine(SewingMachine sewingMachine, SewingMachine.Rope rope)
+    {
+        StopRopeReduce(rope, true);
+        sewingMachine.ReleaseSlot(rope);
+        if (IsActiveAndEnabled && splineRenderer is not null)
+        {
+            RopeControl(sewingMachine);
+        }
     }
 
     /// <summary>Stops consumption for that slot; with <paramref name="removed"/> the slot forgets this roller.</summary>
