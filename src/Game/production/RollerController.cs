@@ -101,10 +101,10 @@ public partial class RollerController : UpgradableObject
     public Transform? spoolSpin;
 
     /// <summary>
-    /// Where on the player the carried rope is tied, in the player's own space: at the hand rather than
-    /// at the feet, so the rope reads as carried.
+    /// Where the carried rope is tied on an avatar without a character's hand, in the avatar's own space: at
+    /// hand height beside the body centre. The avatar of the floor holds it in its right hand.
     /// </summary>
-    public Vector3 carryOffset = new(0.32f, 1.0f, 0.18f);
+    public Vector3 carryOffset = new(0.3f, -0.25f, 0.1f);
 
     private Tween? _nodeTween;
     private int _capacityLevel;
@@ -801,8 +801,15 @@ public partial class RollerController : UpgradableObject
         }
 
         var target = _target ?? Transform;
-        var endOffset = Player.Instance is { } player && target == player.Transform ? carryOffset : Vector3.Zero;
-        rope.Pin(ropeStartPoint ?? Transform, Vector3.Zero, target, endOffset);
+        var end = target;
+        var endOffset = Vector3.Zero;
+        if (Player.Instance is { } player && target == player.Transform)
+        {
+            // Carried, the rope's end is in the avatar's hand and swings with its arm.
+            (end, endOffset) = PlayerPrefab.FindHand(player.Transform) is { } hand ? (hand, PlayerPrefab.HandOffset) : (target, carryOffset);
+        }
+
+        rope.Pin(ropeStartPoint ?? Transform, Vector3.Zero, end, endOffset);
     }
 
     private void SaveConnection(int statue)

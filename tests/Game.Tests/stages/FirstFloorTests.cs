@@ -4,6 +4,7 @@ using Stitchworks.Game.Data.Upgrades;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Production;
 using Stitchworks.Game.Stages;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Game.Tests.Stages;
@@ -100,6 +101,19 @@ public class FirstFloorTests
         Assert.Equal(text, hint.GetComponentInChildren<UiText>()!.Text);
         Assert.Same(floor.Object(machineBought ? "Roller1" : "SewingMachine1").Transform, hint.GetComponent<TutorialHint>()!.target);
         Assert.Same(floor.Object("SewingMachine1").GetComponent<SewingMachine>()!.clothBox!.Transform, tutorial.tutorialList[3].GetComponent<TutorialHint>()!.target);
+    }
+
+    [Fact]
+    public void The_tutorials_banner_lies_under_the_panels_and_their_dimming()
+    {
+        using var floor = FloorFixture.Open();
+        var panels = UIManager.Instance!.gamePanel!.GameObject.GetComponentInParent<UiCanvas>()!;
+
+        foreach (var hint in floor.Level.TutorialManager.tutorialList)
+        {
+            var banner = hint.GetComponentInChildren<UiCanvas>(includeInactive: true)!;
+            Assert.True(banner.SortOrder < panels.SortOrder, $"{hint.Name}'s banner is drawn over the panels");
+        }
     }
 
     [Fact]
