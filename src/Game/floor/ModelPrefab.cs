@@ -80,6 +80,7 @@ public static class ModelPrefab
         var model = root.AddComponent<Model>();
         model.objectName = objectName;
         model.takeClothTime = 0.5f;
+        model.customerLine = line;
 
         FloorKit.DrawChild(root.Transform, "Plinth", Vector3.Zero, "model.plinth", Plinth);
         FloorKit.Block(root, new Vector3(0f, 1f, 0f), new Vector3(1.1f, 2f, 1.1f));
@@ -193,6 +194,19 @@ public static class ModelPrefab
         .Add(PrimitiveType.Capsule, new Vector3(0f, -0.3f, 0f), new Vector3(0.15f, 0.31f, 0.15f), _ivory, lowDetail: true)
         .Add(PrimitiveType.Cube, new Vector3(0f, -0.6f, 0.05f), new Vector3(0.13f, 0.05f, 0.22f), _joint);
 
+    /// <summary>The wooden crate garments are dropped into, as a child of <paramref name="parent"/>, solid to walk round.</summary>
+    public static GameObject Crate(Transform parent)
+    {
+        var crate = FloorKit.DrawChild(parent, "Crate", Vector3.Zero, "model.crate", static m => m
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(1.2f, 0.06f, 1.2f), FloorKit.Wood)
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.2f, -0.57f), new Vector3(1.2f, 0.34f, 0.06f), FloorKit.Wood)
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.2f, 0.57f), new Vector3(1.2f, 0.34f, 0.06f), FloorKit.Wood)
+            .Add(PrimitiveType.Cube, new Vector3(-0.57f, 0.2f, 0f), new Vector3(0.06f, 0.34f, 1.2f), FloorKit.DarkWood)
+            .Add(PrimitiveType.Cube, new Vector3(0.57f, 0.2f, 0f), new Vector3(0.06f, 0.34f, 1.2f), FloorKit.DarkWood));
+        FloorKit.Block(crate, new Vector3(0f, 0.2f, 0f), new Vector3(1.2f, 0.4f, 1.2f));
+        return crate;
+    }
+
     private static ClothBox Box(Transform root)
     {
         var boxObject = new GameObject("ModelBox", root) { Tag = ClothBoxTag };
@@ -204,13 +218,7 @@ public static class ModelPrefab
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(1.9f, 1.4f, 1.9f);
         trigger.Center = new Vector3(0f, 0.5f, 0f);
-        var crate = FloorKit.DrawChild(boxObject.Transform, "Crate", Vector3.Zero, "model.crate", static m => m
-            .Add(PrimitiveType.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(1.2f, 0.06f, 1.2f), FloorKit.Wood)
-            .Add(PrimitiveType.Cube, new Vector3(0f, 0.2f, -0.57f), new Vector3(1.2f, 0.34f, 0.06f), FloorKit.Wood)
-            .Add(PrimitiveType.Cube, new Vector3(0f, 0.2f, 0.57f), new Vector3(1.2f, 0.34f, 0.06f), FloorKit.Wood)
-            .Add(PrimitiveType.Cube, new Vector3(-0.57f, 0.2f, 0f), new Vector3(0.06f, 0.34f, 1.2f), FloorKit.DarkWood)
-            .Add(PrimitiveType.Cube, new Vector3(0.57f, 0.2f, 0f), new Vector3(0.06f, 0.34f, 1.2f), FloorKit.DarkWood));
-        FloorKit.Block(crate, new Vector3(0f, 0.2f, 0f), new Vector3(1.2f, 0.4f, 1.2f));
+        Crate(boxObject.Transform);
         return box;
     }
 
