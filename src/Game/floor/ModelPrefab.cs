@@ -55,8 +55,9 @@ public static class ModelPrefab
     {
         var settings = context.SettingsAs<ModelSettings>();
         var model = Create(context.ObjectName ?? Enums.ObjectName.Model1, settings.Queue, settings.MarauderQueue, context.Parent);
-        model.Transform.LocalPosition = context.Position;
-        model.Transform.LocalRotation = Rotations.Yaw(context.Yaw);
+        // The level file places things in the floor's space, whatever holds them (an area, an unlock place).
+        model.Transform.Position = context.Position;
+        model.Transform.Rotation = Rotations.Yaw(context.Yaw);
 
         // The slots are world points: placed after the model stands where it belongs.
         PlaceSlots(model, settings.Queue, settings.MarauderQueue);
