@@ -14,7 +14,7 @@ namespace Stitchworks.Game.Floor;
 /// <summary>
 /// The display model as placed on the floor: an ivory mannequin on a round plinth facing its queue
 /// (local +Z), a worn piece of every garment kind on it (hidden until it wears one), the garment crate at
-/// its right (local +X, tagged "ModelBox"), the money tray at its left (tagged "MoneyBox"), the queue slots
+/// its right (local −X, tagged "ModelBox"), the money tray at its left (local +X, tagged "MoneyBox"), the queue slots
 /// in both modes, the sale price text, the offer bubble and the fire of its power-up. The level file's
 /// <see cref="ModelSettings"/> give the slots' world points.
 /// </summary>
@@ -33,16 +33,16 @@ public static class ModelPrefab
     public const float FigureLift = 0.2f;
 
     /// <summary>
-    /// The mannequin's turn from the queue (local +Z) toward its money tray's side (local −X), degrees of yaw:
-    /// a three-quarter view shows a worn garment both to the queue and to a player looking on from the tray.
+    /// The mannequin's turn from the queue (local +Z) toward its crate's side (local −X), degrees of yaw:
+    /// a three-quarter view shows a worn garment both to the queue and to a player looking on from the crate.
     /// </summary>
     public const float FigureYaw = -40f;
 
-    /// <summary>Where the garment crate stands (model space).</summary>
-    public static readonly Vector3 ClothBoxPosition = new(1.9f, 0f, 0f);
+    /// <summary>Where the garment crate stands (model space): at the mannequin's right, low enough to see over.</summary>
+    public static readonly Vector3 ClothBoxPosition = new(-1.9f, 0f, 0f);
 
-    /// <summary>Where the money tray stands (model space).</summary>
-    public static readonly Vector3 MoneyBoxPosition = new(-1.9f, 0f, 0f);
+    /// <summary>Where the money tray stands (model space): at its left, so a tall pile of bills rises behind the mannequin as the floor is seen.</summary>
+    public static readonly Vector3 MoneyBoxPosition = new(1.9f, 0f, 0f);
 
     private static readonly Color _ivory = new(0.95f, 0.93f, 0.89f);
     private static readonly Color _joint = new(0.84f, 0.8f, 0.74f);
