@@ -59,8 +59,15 @@ public static class ModelPrefab
         model.Transform.Position = context.Position;
         model.Transform.Rotation = Rotations.Yaw(context.Yaw);
 
-        // The slots are world points: placed after the model stands where it belongs.
+        // The slots are world points, placed after the model stands where it belongs; they hang from what holds
+        // the model, so a model growing in from nothing on its unlock place does not draw its queue in with it.
         PlaceSlots(model, settings.Queue, settings.MarauderQueue);
+        if (context.Parent is { } holder)
+        {
+            model.Transform.Find(QueueName)?.SetParent(holder, true);
+            model.Transform.Find(MarauderQueueName)?.SetParent(holder, true);
+        }
+
         model.GetComponent<CustomerLine>()!.lineYaw = context.Yaw + 180f;
         return model.GameObject;
     }

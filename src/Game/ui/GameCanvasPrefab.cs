@@ -69,7 +69,8 @@ public static class GameCanvasPrefab
         manager.WorkerUpgradePanel = Card(root, Panel.Type.WorkerUpgrade, "WORKERS", "Hire hands and make them quicker");
         manager.PlayerUpgradePanel = Card(root, Panel.Type.PlayerUpgrade, "YOUR STATS", "Carry more and move faster");
         manager.ModelPurchasePanel = Card(root, Panel.Type.ModelPurchase, "DISPLAY MODEL", "Dress the model to sell for more");
-        manager.elevatorPanel = Card(root, Panel.Type.ElevatorPanel, "ELEVATOR", "Ride to another floor of the factory");
+        manager.elevatorPanel = ElevatorPanelPrefab.Build(root);
+        manager.bossCamePanel = BossCamePanelPrefab.Build(root);
         manager.HireMePopupPanel = Card(root, Panel.Type.HireMePopup, "HIRE ME!", "A worker wants to join your floor", popup: true);
         manager.InfiniteRopePanel = Card(root, Panel.Type.InfiniteRope, "ENDLESS YARN", "A roller that never runs dry, for a while", popup: true);
         manager.OfferRopePanel = Card(root, Panel.Type.OfferRope, "YARN BOOST", "Yarn worth more, for a while", popup: true);
@@ -97,7 +98,7 @@ public static class GameCanvasPrefab
         bool bold = true, UiTextAlignment alignment = UiTextAlignment.Center, bool wrap = false) =>
         UiBuilder.FittedText(parent, name, words, maxSize, minSize, color, bold, alignment, wrap);
 
-    private static T NewPanel<T>(UiRect parent, string name, Panel.Type type) where T : Panel, new()
+    internal static T NewPanel<T>(UiRect parent, string name, Panel.Type type) where T : Panel, new()
     {
         var obj = new GameObject(name, parent.Transform);
         obj.AddComponent<UiRect>().Place(UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
@@ -113,6 +114,7 @@ public static class GameCanvasPrefab
         // Kept free for the banner: a faint strip, so the space reads as meant when no banner fills it.
         var strip = UiBuilder.Image(root, "BannerArea", Color.FromHex("#0B0F1A59"));
         strip.Place(UiAnchor.StretchBottom, Vector2.Zero, new Vector2(0f, LocalAdOverlay.BannerHeight));
+        strip.GameObject.AddComponent<KeepAboveBanner>().mode = KeepAboveBanner.Mode.Strip;
         return strip.GameObject;
     }
 
@@ -124,18 +126,22 @@ public static class GameCanvasPrefab
         // The joystick first, so every button of the display lies over it; the banner strip stays out of its reach.
         var joystick = UiBuilder.Joystick(rect);
         joystick.Stretch(bottom: LocalAdOverlay.BannerHeight);
+        joystick.GameObject.AddComponent<KeepAboveBanner>();
         panel.floatingJoystick = joystick;
 
         var safe = UiBuilder.Container(rect, "SafeArea");
         safe.GameObject.AddComponent<SetPanelBounds>().panel = safe;
         var content = UiBuilder.Container(safe, "Content");
         content.Stretch(bottom: LocalAdOverlay.BannerHeight);
+        content.GameObject.AddComponent<KeepAboveBanner>();
+        var layout = content.GameObject.AddComponent<HudLayout>();
 
-        BuildMoneyCounter(content, panel);
+        layout.moneyCounter = BuildMoneyCounter(content, panel);
         panel.optionsButton = IconButton(content, "OptionsButton", UiIcons.Gear, Glass, 40f)
             .Place(UiAnchor.TopRight, new Vector2(-24f, 20f), new Vector2(68f, 68f));
-        StoreButtons.AddNoAdsButton(content);
-        BuildMissionStrip(content, panel);
+        layout.optionsButton = panel.optionsButton.Rect;
+        layout.underOptions.Add(StoreButtons.AddNoAdsButton(content).GetComponent<UiRect>()!);
+        layout.missionStrip = BuildMissionStrip(content, panel);
 
         panel.generalPurposeWarningText = Warning(content, "GeneralPurposeWarningText", string.Empty, 44f, Color.White,
             new Vector2(0f, -185f), new Vector2(960f, 72f));
@@ -143,8 +149,11 @@ public static class GameCanvasPrefab
             new Vector2(0f, -110f), new Vector2(760f, 64f));
         panel.releaseToDigText.autoHideActive = false;
         panel.releaseToDigText.animateAfterPopOut = true;
+        layout.warnings.Add(panel.generalPurposeWarningText.GetComponent<UiRect>()!);
+        layout.warnings.Add(panel.releaseToDigText.GetComponent<UiRect>()!);
 
         panel.dragToMoveTutorial = BuildDragHint(content);
+        layout.dragHint = panel.dragToMoveTutorial.GetComponent<UiRect>();
         for (var level = 0; level < BossDemandsByLevel.Length; level++)
         {
             var demand = new GamePanel.BossDemand();
@@ -160,7 +169,7 @@ public static class GameCanvasPrefab
         return panel;
     }
 
-    private static void BuildMoneyCounter(UiRect parent, GamePanel panel)
+    private static UiRect BuildMoneyCounter(UiRect parent, GamePanel panel)
     {
         var pill = UiBuilder.Image(parent, "MoneyCounter", Glass);
         pill.CornerRadius = 34f;
@@ -179,9 +188,10 @@ public static class GameCanvasPrefab
         panel.moneyText = text;
         panel.moneyCounter = holder;
         panel.currencyAmountHolders.Add(holder);
+        return pill.Rect;
     }
 
-    private static void BuildMissionStrip(UiRect parent, GamePanel panel)
+    private static UiRect BuildMissionStrip(UiRect parent, GamePanel panel)
     {
         var strip = UiBuilder.Container(parent, "BossMissions");
         strip.Place(UiAnchor.Top, new Vector2(0f, 20f), new Vector2(392f, 76f));
@@ -208,6 +218,8 @@ public static class GameCanvasPrefab
             mission.text = count;
             card.GameObject.SetActive(false);
         }
+
+        return strip;
     }
 
     private static WarningText Warning(UiRect parent, string name, string words, float size, Color color, Vector2 offset, Vector2 box)
@@ -227,7 +239,7 @@ public static class GameCanvasPrefab
     private static GameObject BuildDragHint(UiRect parent)
     {
         var hint = UiBuilder.Container(parent, "DragToMove");
-        hint.Place(UiAnchor.Bottom, new Vector2(0f, -36f), new Vector2(460f, 170f));
+        hint.Place(UiAnchor.Bottom, new Vector2(0f, -52f), new Vector2(460f, 170f));
         var hand = UiBuilder.Image(hint, "Hand", Color.White, UiIcons.Hand);
         hand.RaycastTarget = false;
         hand.PreserveAspect = true;
@@ -244,7 +256,7 @@ public static class GameCanvasPrefab
         return hint.GameObject;
     }
 
-    private static UiButton IconButton(UiRect parent, string name, string icon, Color color, float iconSize)
+    internal static UiButton IconButton(UiRect parent, string name, string icon, Color color, float iconSize)
     {
         var button = UiBuilder.Button(parent, name, string.Empty, color);
         var image = (UiImage)button.TargetGraphic!;
@@ -259,18 +271,22 @@ public static class GameCanvasPrefab
     }
 
     /// <summary>A dimmed panel with a centred card, its title and a close button; returns the card.</summary>
-    private static UiImage CardFrame(Panel panel, Vector2 size, string title, out UiButton close)
+    internal static UiImage CardFrame(Panel panel, Vector2 size, string title, out UiButton close)
     {
         var rect = panel.GameObject.GetComponent<UiRect>()!;
         var dim = UiBuilder.Image(rect, "Filter", Dim);
         dim.Stretch();
         panel.filterImage = dim.GameObject;
 
-        var card = UiBuilder.Image(rect, "Card", CardColor);
+        // The card stands in the room above the banner, shrunk to fit it at any window size and interface scale.
+        var room = UiBuilder.Container(rect, "Room");
+        room.GameObject.AddComponent<KeepAboveBanner>();
+        var card = UiBuilder.Image(room, "Card", CardColor);
         card.CornerRadius = 32f;
         card.OutlineColor = Color.FromHex("#33405F");
         card.OutlineWidth = 2f;
         card.Place(UiAnchor.Center, Vector2.Zero, size);
+        card.GameObject.AddComponent<UiFitInParent>();
         var heading = FittedText(card.Rect, "Title", title, 44f, 20f, Color.White);
         heading.Place(UiAnchor.StretchTop, new Vector2(0f, 34f), new Vector2(-150f, 56f));
         close = IconButton(card.Rect, "CloseButton", UiIcons.Cross, _well, 26f)
