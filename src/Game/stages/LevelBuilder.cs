@@ -320,6 +320,20 @@ public static class LevelBuilder
         }
     }
 
+    /// <summary>The customer manager: it calls customers from the entrance to every model of the floor.</summary>
+    private static void BuildCustomerManager(Transform root, Dictionary<string, GameObject> objects)
+    {
+        var manager = new GameObject("CustomerManager", root).AddComponent<CustomerManager>();
+        manager.escapePoint = root.Find("Entrance");
+        foreach (var obj in objects.Values)
+        {
+            if (obj.GetComponent<Model>() is { } model)
+            {
+                manager.modelList.Add(model);
+            }
+        }
+    }
+
     /// <summary>
     /// The office: the point the boss leads the player to, the mission boxes told what they want (and the
     /// heads-up display's mission cards told what to show), the scenery that changes when the floor's
@@ -449,20 +463,6 @@ public static class LevelBuilder
         Enums.ClothType.Stocking => "STOCKINGS",
         _ => type.ToString().ToUpperInvariant() + "S",
     };
-
-    /// <summary>The customer manager: it calls customers from the entrance to every model of the floor.</summary>
-    private static void BuildCustomerManager(Transform root, Dictionary<string, GameObject> objects)
-    {
-        var manager = new GameObject("CustomerManager", root).AddComponent<CustomerManager>();
-        manager.escapePoint = root.Find("Entrance");
-        foreach (var obj in objects.Values)
-        {
-            if (obj.GetComponent<Model>() is { } model)
-            {
-                manager.modelList.Add(model);
-            }
-        }
-    }
 
     private static void BuildCamera(LevelDefinition level, Transform root, Transform player)
     {
