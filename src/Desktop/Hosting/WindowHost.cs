@@ -82,6 +82,8 @@ public static class WindowHost
         var overlay = new DebugOverlay(runtime, renderer, options.Scene);
         var last = Stopwatch.GetTimestamp();
         var delta = 1f / 60f;
+        var drawnScale = runtime.Ui.Scale;
+        var uiAverage = 0.0;
         while (!Raylib.WindowShouldClose() && !exit.StopRequested)
         {
             var frameStart = Stopwatch.GetTimestamp();
@@ -117,7 +119,9 @@ public static class WindowHost
 
 
             // ---- UI pass: the interface is drawn here, over the 3D scene ----
+            var uiStart = Stopwatch.GetTimestamp();
             ui.Draw(renderer.WorldToScreen);
+            var uiMs = Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds;
             if (screenshotAsked)
             {
                 TakeScreenshot(saveDir, runtime);
@@ -134,10 +138,20 @@ public static class WindowHost
             Raylib.EndDrawing();
 
             // The first frame compiles the shaders and uploads every mesh: a loading cost, not a frame time.
+            var frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             if (runtime.Time.FrameCount > 1)
             {
-                stats.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+                stats.Add(frameMs);
             }
+
+            // A change of interface scale lays every panel out again; the frame it lands in is reported.
+            if (runtime.Ui.Scale != drawnScale)
+            {
+                drawnScale = runtime.Ui.Scale;
+                runtime.Log.Info($"Interface scale {drawnScale * 100f:0} %: the frame that applied it took {frameMs:0.0} ms, {uiMs:0.0} ms of it drawing the interface (usually {uiAverage:0.0} ms).");
+            }
+
+            uiAverage += (uiMs - uiAverage) * 0.1;
 
             if (lastFrame)
             {
