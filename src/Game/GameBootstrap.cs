@@ -65,6 +65,7 @@ public static class GameBootstrap
         {
             o.AddComponent<UiScaleController>();
             o.AddComponent<FocusPause>();
+            o.AddComponent<YarnMarksController>();
             ComfortOptionsPrefab.Install(UIManager.Instance);
         }),
 

@@ -215,6 +215,23 @@ public static class GameCanvasPrefab
             var mission = card.GameObject.AddComponent<BossMissionUi>();
             mission.image = picture;
             mission.text = count;
+            for (var m = 0; m < 3; m++)
+            {
+                // The colour-blind marks of the wanted yarns, along the bottom of the picture's well.
+                var disc = UiBuilder.Image(well.Rect, $"Mark{m}", Color.White);
+                disc.CornerRadius = 11f;
+                disc.OutlineColor = Ink.WithAlpha(0.6f);
+                disc.OutlineWidth = 1.5f;
+                disc.RaycastTarget = false;
+                disc.Place(UiAnchor.BottomLeft, new Vector2(-2f + (m * 21f), 6f), new Vector2(22f, 22f));
+                var symbol = UiBuilder.Image(disc.Rect, "Symbol", Ink, UiIcons.ShapeDots);
+                symbol.RaycastTarget = false;
+                symbol.PreserveAspect = true;
+                symbol.Stretch(3f, 3f, 3f, 3f);
+                disc.GameObject.SetActive(false);
+                mission.markBadges.Add(disc);
+            }
+
             card.GameObject.SetActive(false);
         }
 

@@ -4,6 +4,7 @@ using Stitchworks.Game.Tests.Data;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform.Input;
 using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Game.Tests.Ui;
 
@@ -46,16 +47,29 @@ public class GamePanelTests
     }
 
     [Fact]
+    public void A_mission_card_shows_the_symbols_of_the_wanted_yarns_while_the_colour_blind_marks_are_on()
+    {
+        using var runtime = TestGame.Create();
+        var panel = PanelWithMissionZero(runtime);
+        panel.SetMissionYarns(0, [Pools.RopeColorType.Red, Pools.RopeColorType.Yellow, Pools.RopeColorType.Red]);
+        var card = panel.BossMissionUis[0];
+        Assert.All(card.markBadges, b => Assert.False(b.GameObject.ActiveSelf));
+
+        YarnMarks.Current.Shown = true;
+
+        Assert.Equal([true, true, false], card.markBadges.Select(b => b.GameObject.ActiveSelf));
+        Assert.Equal(
+            [YarnMarks.Symbol(Pools.RopeColorType.Red), YarnMarks.Symbol(Pools.RopeColorType.Yellow)],
+            card.markBadges.Take(2).Select(b => b.Transform.Children[0].GameObject.GetComponent<UiImage>()!.Sprite));
+        panel.SetMissionYarns(0, null);
+        Assert.All(card.markBadges, b => Assert.False(b.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void The_cards_go_when_the_screen_is_black_for_a_level_change_and_an_unknown_card_is_reported()
     {
         using var runtime = TestGame.Create();
-        UiTestKit.Start(runtime);
-        var ui = UiTestKit.GameCanvas();
-        SaveManager.Instance!.state.lastLevelID = 2;
-        SaveManager.Instance.GetCurrentLevelSaves()!.bossMissions.Add(new BossMission { id = 0, targetValue = 10 });
-        ui.ShowPanel(Panel.Type.Game, false, false);
-        var panel = ui.gamePanel!;
-        panel.InitBossMission(0);
+        var panel = PanelWithMissionZero(runtime);
 
         panel.InitBossMission(5);
         panel.InitBossMission(1);
@@ -203,5 +217,18 @@ public class GamePanelTests
 
         Assert.Equal(Panel.Type.Game, ui.GetTopPanelOrPopupType());
         Assert.False(offer.IsShown);
+    }
+
+    /// <summary>The game canvas on the first floor with its mission 0 (target 10) shown.</summary>
+    private static GamePanel PanelWithMissionZero(Platform.Runtime runtime)
+    {
+        UiTestKit.Start(runtime);
+        var ui = UiTestKit.GameCanvas();
+        SaveManager.Instance!.state.lastLevelID = 2;
+        SaveManager.Instance.GetCurrentLevelSaves()!.bossMissions.Add(new BossMission { id = 0, targetValue = 10 });
+        ui.ShowPanel(Panel.Type.Game, false, false);
+        var panel = ui.gamePanel!;
+        panel.InitBossMission(0);
+        return panel;
     }
 }
