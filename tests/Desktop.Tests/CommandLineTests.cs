@@ -26,7 +26,7 @@ public class CommandLineTests
         {
             "--headless", "--seconds", "2.5", "--save-dir", "/tmp/sw", "--seed", "-42", "--bench", "--scene=stress",
             "--time-scale", "4", "--remote-config", "rc.json", "--autoplay", "--ads", "nofill",
-            "--store", "cancel",
+            "--store", "cancel", "--quality", "low",
         }).Options!;
 
         Assert.True(options.Headless);
@@ -41,6 +41,7 @@ public class CommandLineTests
         Assert.Equal(AdsMode.NoFill, options.Ads);
         Assert.True(options.AdsGiven);
         Assert.Equal("cancel", options.Store);
+        Assert.Equal("low", options.Quality);
     }
 
     [Theory]
@@ -53,6 +54,7 @@ public class CommandLineTests
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
     [InlineData("--scene: unknown scene 'moon' (known: game, demo, stress, sewing)", "--scene", "moon")]
     [InlineData("--ads: 'maybe' is not one of fill, nofill, fail, skip", "--ads", "maybe")]
+    [InlineData("--quality: 'ultra' is not one of low, medium, high", "--quality", "ultra")]
     [InlineData("--store: 'free' is not one of ok, cancel, fail", "--store", "free")]
     [InlineData("--time-scale: '-2' is not a number from 0 to 100", "--time-scale", "-2")]
     [InlineData("--screenshot: 'shot.bmp' must be a .png file", "--screenshot", "shot.bmp")]
@@ -61,6 +63,9 @@ public class CommandLineTests
     [InlineData("--save-dir needs a value", "--save-dir", "--headless")]
     [InlineData("unknown command 'fly' (see --help)", "fly")]
     [InlineData("unexpected argument 'extra' (options start with --; see --help)", "--bench", "extra")]
+    [InlineData("--help stands alone; 'extra' is not taken with it", "--help", "extra")]
+    [InlineData("--help stands alone; '--headless' is not taken with it", "--headless", "--help")]
+    [InlineData("--help takes no value", "--help=all")]
     public void Bad_arguments_give_one_line_naming_what_is_wrong(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -72,6 +77,8 @@ public class CommandLineTests
     [InlineData("--fly")]
     [InlineData("--seconds", "x")]
     [InlineData("fly")]
+    [InlineData("--help", "extra")]
+    [InlineData("bench-save", "extra")]
     public void Bad_arguments_exit_with_code_2(params string[] args) => Assert.Equal(2, App.Run(args));
 
     [Fact]
@@ -79,7 +86,7 @@ public class CommandLineTests
     {
         Assert.True(CommandLine.Parse(new[] { "--help" }).ShowHelp);
         var help = CommandLine.HelpText();
-        foreach (var option in new[] { "--headless", "--seconds", "--save-dir", "--seed", "--screenshot", "--bench", "--scene", "--time-scale", "--remote-config", "--autoplay", "--ads", "--store" })
+        foreach (var option in new[] { "--headless", "--seconds", "--save-dir", "--seed", "--screenshot", "--bench", "--scene", "--time-scale", "--remote-config", "--autoplay", "--ads", "--store", "--quality" })
         {
             Assert.Contains(option, help);
         }

@@ -37,8 +37,9 @@ public static class SewingMachinePrefab
     public static GameObject Build(PrefabContext context)
     {
         var machine = Create(context.ObjectName ?? Enums.ObjectName.SewingMachine1, context.SettingsAs<SewingMachineSettings>().Cloth, context.Parent);
-        machine.Transform.LocalPosition = context.Position;
-        machine.Transform.LocalRotation = Rotations.Yaw(context.Yaw);
+        // The level file places things in the floor's space, whatever holds them (an area, an unlock place).
+        machine.Transform.Position = context.Position;
+        machine.Transform.Rotation = Rotations.Yaw(context.Yaw);
         return machine.GameObject;
     }
 
@@ -210,6 +211,9 @@ public static class SewingMachinePrefab
         boxObject.Transform.LocalRotation = Rotations.Yaw(-90f);
         var box = boxObject.AddComponent<ClothBox>();
         box.isClothBox = true;
+
+        // The machine waits for room above its limit, so its box never holds more than one past it.
+        box.capacity = SewingMachine.ClothBoxLimit + 1;
         var trigger = boxObject.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(2.1f, 1.6f, 2.2f);

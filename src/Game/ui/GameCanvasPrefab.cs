@@ -69,7 +69,8 @@ public static class GameCanvasPrefab
         manager.WorkerUpgradePanel = Card(root, Panel.Type.WorkerUpgrade, "WORKERS", "Hire hands and make them quicker");
         manager.PlayerUpgradePanel = Card(root, Panel.Type.PlayerUpgrade, "YOUR STATS", "Carry more and move faster");
         manager.ModelPurchasePanel = Card(root, Panel.Type.ModelPurchase, "DISPLAY MODEL", "Dress the model to sell for more");
-        manager.elevatorPanel = Card(root, Panel.Type.ElevatorPanel, "ELEVATOR", "Ride to another floor of the factory");
+        manager.elevatorPanel = ElevatorPanelPrefab.Build(root);
+        manager.bossCamePanel = BossCamePanelPrefab.Build(root);
         manager.HireMePopupPanel = Card(root, Panel.Type.HireMePopup, "HIRE ME!", "A worker wants to join your floor", popup: true);
         manager.InfiniteRopePanel = Card(root, Panel.Type.InfiniteRope, "ENDLESS YARN", "A roller that never runs dry, for a while", popup: true);
         manager.OfferRopePanel = Card(root, Panel.Type.OfferRope, "YARN BOOST", "Yarn worth more, for a while", popup: true);
@@ -97,7 +98,7 @@ public static class GameCanvasPrefab
         bool bold = true, UiTextAlignment alignment = UiTextAlignment.Center, bool wrap = false) =>
         UiBuilder.FittedText(parent, name, words, maxSize, minSize, color, bold, alignment, wrap);
 
-    private static T NewPanel<T>(UiRect parent, string name, Panel.Type type) where T : Panel, new()
+    internal static T NewPanel<T>(UiRect parent, string name, Panel.Type type) where T : Panel, new()
     {
         var obj = new GameObject(name, parent.Transform);
         obj.AddComponent<UiRect>().Place(UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
@@ -272,7 +273,7 @@ public static class GameCanvasPrefab
         return hint.GameObject;
     }
 
-    private static UiButton IconButton(UiRect parent, string name, string icon, Color color, float iconSize)
+    internal static UiButton IconButton(UiRect parent, string name, string icon, Color color, float iconSize)
     {
         var button = UiBuilder.Button(parent, name, string.Empty, color);
         var image = (UiImage)button.TargetGraphic!;
@@ -287,7 +288,7 @@ public static class GameCanvasPrefab
     }
 
     /// <summary>A dimmed panel with a centred card, its title and a close button; returns the card.</summary>
-    private static UiImage CardFrame(Panel panel, Vector2 size, string title, out UiButton close)
+    internal static UiImage CardFrame(Panel panel, Vector2 size, string title, out UiButton close)
     {
         var rect = panel.GameObject.GetComponent<UiRect>()!;
         var dim = UiBuilder.Image(rect, "Filter", Dim);
