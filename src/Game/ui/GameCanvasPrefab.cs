@@ -188,6 +188,20 @@ public static class GameCanvasPrefab
         panel.moneyText = text;
         panel.moneyCounter = holder;
         panel.currencyAmountHolders.Add(holder);
+
+        // Past 9,999 the pill shows the short form; resting the pointer on it spells the amount out underneath.
+        var tip = UiBuilder.Image(pill.Rect, "ExactMoney", Glass);
+        tip.CornerRadius = 18f;
+        tip.RaycastTarget = false;
+        tip.Place(UiAnchor.BottomLeft, new Vector2(12f, 44f), new Vector2(260f, 38f));
+        var exact = FittedText(tip.Rect, "Text", "0", 26f, 12f, Gold);
+        exact.Stretch(left: 12f, right: 12f);
+        tip.GameObject.SetActive(false);
+        var tooltip = pill.GameObject.AddComponent<MoneyTooltip>();
+        tooltip.counter = holder;
+        tooltip.pill = pill.Rect;
+        tooltip.tooltip = tip.GameObject;
+        tooltip.exactText = exact;
         return pill.Rect;
     }
 

@@ -122,6 +122,37 @@ public class GamePanelTests
         Assert.Equal(Vector3.One, ui.gamePanel.moneyText.Transform.LocalScale);
     }
 
+    [Theory]
+    [InlineData(9_999, "9,999", null)]
+    [InlineData(123_456, "123K", "123,456")]
+    [InlineData(45_678_901, "45.6M", "45,678,901")]
+    public void Past_9999_the_money_pill_shows_the_short_form_and_resting_the_pointer_on_it_the_exact_figure(int money, string shown, string? exact)
+    {
+        using var runtime = TestGame.Create();
+        var input = UiTestKit.Start(runtime);
+        var ui = UiTestKit.GameCanvas();
+        SaveManager.Instance!.state.currentCurrencyAmount = money;
+        ui.ShowPanel(Panel.Type.Game, false, false);
+        runtime.Frames(1);
+        var panel = ui.gamePanel!;
+        var tooltip = panel.moneyCounter!.GetComponent<MoneyTooltip>()!;
+        Assert.Equal(shown, panel.moneyText!.Text);
+        Assert.False(tooltip.IsShown);
+
+        input.MovePointer(panel.moneyCounter.GetComponent<UiRect>()!.ScreenRect.Center);
+        runtime.Frames(1);
+
+        Assert.Equal(exact is not null, tooltip.IsShown);
+        if (exact is not null)
+        {
+            Assert.Equal(exact, tooltip.exactText!.Text);
+        }
+
+        input.MovePointer(new Vector2(640f, 400f));
+        runtime.Frames(1);
+        Assert.False(tooltip.IsShown);
+    }
+
     [Fact]
     public void The_general_warning_pops_out_with_its_words_and_the_let_go_warning_stays_until_hidden()
     {
