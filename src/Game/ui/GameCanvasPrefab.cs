@@ -33,12 +33,15 @@ public static class GameCanvasPrefab
     /// <summary>Outline of text that stands on the floor.</summary>
     public static readonly Color TextOutline = Color.FromHex("#0B0F1AE6");
 
-    /// <summary>What each mission card shows in each level: the garment and the colour the boss asks for.</summary>
+    /// <summary>
+    /// What each mission card shows in each level: the garment and the colour the boss asks for, the colour
+    /// table's colour of the yarn the level file's mission box wants (blue and red yarns).
+    /// </summary>
     public static readonly (string Picture, string Color)[][] BossDemandsByLevel =
     [
-        [(UiIcons.Tshirt, "#E5533D"), (UiIcons.Pants, "#3D7BE5")],
-        [(UiIcons.Dress, "#F2C230"), (UiIcons.Shorts, "#3DBE6B")],
-        [(UiIcons.Hoodie, "#8E5BE5"), (UiIcons.Skirt, "#F08A2E")],
+        [(UiIcons.Tshirt, "#2F6BE0"), (UiIcons.Pants, "#D9323D")],
+        [(UiIcons.Dress, "#D9323D"), (UiIcons.Shorts, "#2F6BE0")],
+        [(UiIcons.Hoodie, "#2F6BE0"), (UiIcons.Skirt, "#D9323D")],
     ];
 
     private static readonly Color _panelText = Color.FromHex("#C9D1E3");
