@@ -10,7 +10,7 @@ namespace Stitchworks.Game.Offers;
 
 /// <summary>
 /// A floor's brand offers: the manager of the one-machine offer and the all-machines offer's spawner with
-/// its courier, a brand rep in a violet blazer carrying a gold stamp case, a brand badge bobbing over the
+/// its courier, a brand rep in a violet blazer carrying a gold stamp case and wearing a dark beret, a brand badge bobbing over the
 /// head so the player sees from afar what comes walking up.
 /// </summary>
 public static class BrandOfferPrefab
@@ -18,8 +18,12 @@ public static class BrandOfferPrefab
     /// <summary>The courier's walking speed, a little above a customer's so it catches up with the player.</summary>
     public const float CourierSpeed = 3.2f;
 
+    /// <summary>The courier's badge against a marker's size.</summary>
+    public const float BadgeScale = 0.6f;
+
     private static readonly Color _blazer = Color.FromHex("#7A3FD8");
     private static readonly Color _trousers = Color.FromHex("#2A2340");
+    private static readonly Color _beret = Color.FromHex("#1E1B2E");
     private static readonly Color _skin = new(0.86f, 0.66f, 0.5f);
 
     /// <summary>Adds the manager and the spawner (with its hidden courier) under <paramref name="root"/>.</summary>
@@ -48,7 +52,7 @@ public static class BrandOfferPrefab
         if (character.Transform.Find("Body/Head") is { } head)
         {
             FloorKit.DrawChild(head, "Beret", Vector3.Zero, "offers.brand.beret", static m => m
-                .Add(PrimitiveType.Cylinder, new Vector3(0.04f, 0.3f, 0f), new Vector3(0.42f, 0.07f, 0.42f), FloorKit.SafetyYellow));
+                .Add(PrimitiveType.Cylinder, new Vector3(0.04f, 0.3f, 0f), new Vector3(0.42f, 0.07f, 0.42f), _beret));
         }
 
         if (character.Transform.Find("Body/RightArm") is { } arm)
@@ -58,8 +62,14 @@ public static class BrandOfferPrefab
                 .Add(PrimitiveType.Cube, new Vector3(0f, 0.19f, 0f), new Vector3(0.05f, 0.06f, 0.16f), FloorKit.DarkSteel));
         }
 
-        // The badge is the courier's own mark: it shows whenever the courier does.
-        var badge = OfferMarker.Build(root.Transform, new Vector3(0f, CharacterBuilder.Height + 0.75f, 0f), UiIcons.Star, "BrandBadge");
+        // The badge is the courier's own mark: it shows whenever the courier does, smaller than a marker over a
+        // machine and high enough that the camera sees the rep under it.
+        var badge = OfferMarker.Build(root.Transform, new Vector3(0f, CharacterBuilder.Height + 1f, 0f), UiIcons.Star, "BrandBadge");
+        if (badge.GetComponent<UiCanvas>() is { } canvas)
+        {
+            canvas.WorldScale *= BadgeScale;
+        }
+
         badge.SetActive(true);
         root.AddComponent<OfferBrand>();
         return root;
