@@ -23,7 +23,7 @@ public static class RollerOfferLooks
     public static GameObject Boost(Transform roller, out UiText text)
     {
         var root = new GameObject("BoostGlow", roller);
-        var aura = Glow(root.Transform, "Aura", new Vector3(0f, 0.83f, 0f), new Vector3(1.3f, 0.62f, 1.3f), BoostGold.WithAlpha(0.32f), 1f);
+        var aura = Glow(root.Transform, "Aura", new Vector3(0f, 0.83f, 0f), new Vector3(1.3f, 0.62f, 1.3f), BoostGold.WithAlpha(0.24f), 1f);
         aura.CastShadows = false;
         Glow(root.Transform, "Ring", new Vector3(0f, 0.03f, 0f), new Vector3(1.9f, 0.02f, 1.9f), BoostGold.WithAlpha(0.85f), 1f);
 
@@ -32,13 +32,13 @@ public static class RollerOfferLooks
         var effect = sparks.AddComponent<ParticleEffect>();
         effect.PlayOnEnable = true;
         effect.BurstCount = 0;
-        effect.Rate = 14f;
+        effect.Rate = 18f;
         effect.Duration = 0f;
         effect.Lifetime = 1.3f;
         effect.Speed = 1.4f;
         effect.SpreadAngle = 45f;
         effect.Gravity = -0.6f;
-        effect.StartSize = 0.12f;
+        effect.StartSize = 0.17f;
         effect.EndSize = 0.02f;
         effect.StartColor = new Color(1f, 0.92f, 0.5f);
         effect.EndColor = BoostGold.WithAlpha(0f);
