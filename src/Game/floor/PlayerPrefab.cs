@@ -70,6 +70,7 @@ public static class PlayerPrefab
         walking.moveSpeed = WalkSpeed;
         root.AddComponent<PlayerNavMeshMover>();
         root.AddComponent<PlayerUpgrades>();
+        root.AddComponent<PlayerUpgradesWorker>();
         root.AddComponent<PlayerRopeController>();
         AddRopeTimer(root.Transform);
         return root;

@@ -320,7 +320,7 @@ public sealed partial class UIManager : Component
 
     protected override void Update()
     {
-        // Esc (or the pad's back button) closes what is open over the heads-up display, as on any desktop.
+        // Esc (or the pad's back button) closes what is open over the heads-up display as its close button would, as on any desktop.
         var input = Runtime.Input;
         if (!input.IsKeyPressed(Key.Escape) && !input.GamepadBackPressed)
         {
@@ -332,7 +332,7 @@ public sealed partial class UIManager : Component
             return;
         }
 
-        ReturnToPreviousPanel();
+        _topPanelOrPopup.Close();
     }
 
     protected override void OnDestroy()
