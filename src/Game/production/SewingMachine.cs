@@ -777,6 +777,6 @@ public partial class SewingMachine : UpgradableObject
             save.Save();
         }
 
-        UIManager.Instance?.ShowPanel(Panel.Type.OfferModel, false, false);
+        PanelUpgrade.Open(Panel.Type.OfferModel, this);
     }
 }
