@@ -2,7 +2,11 @@ using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Performance;
 using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Game.Services.Review;
+using Stitchworks.Game.Services.Store;
+using Stitchworks.Game.Settings;
 using Stitchworks.Game.Stages;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
@@ -32,7 +36,8 @@ public static class GameBootstrap
     /// across level loads: the save is loaded first, the pools are made, the tuning data reads the
     /// remote values in its first frame, and the game manager opens the level 0.1 s later. The panel
     /// manager builds the screen canvas; the advertisement manager starts the advertising wrapper over the
-    /// local ad network; haptics are shown as camera nudges.
+    /// local ad network; haptics are shown as camera nudges; the player's settings keep the interface scale and
+    /// the pause when the window is left.
     /// </summary>
     public static readonly IReadOnlyList<(string Name, Action<GameObject> AddTo)> StartupObjects =
     [
@@ -45,9 +50,25 @@ public static class GameBootstrap
         ("GameAdvertisementManager", static o =>
         {
             o.AddComponent<LocalAdNetwork>();
+            o.AddComponent<AdRevenueReporter>();
             o.AddComponent<TarvoAdvertisementManager>();
         }),
         ("Haptics", static o => o.AddComponent<LocalHaptics>()),
+        ("InAppPurchaseManager", static o => StorePrefab.Build(o)),
+        ("RateUsManager", static o =>
+        {
+            o.AddComponent<RateUsManager>();
+            o.AddComponent<LocalReviewClient>();
+            o.AddComponent<GameAndroidReviewManager>();
+        }),
+        ("PlayerSettings", static o =>
+        {
+            o.AddComponent<UiScaleController>();
+            o.AddComponent<FocusPause>();
+        }),
+
+        // Last, so its frame-rate target follows the game manager's 60.
+        ("PerformanceManager", static o => o.AddComponent<PerformanceManager>()),
     ];
 
     /// <summary>Sets up <paramref name="runtime"/> as the game and asks for the start-up scene (built at the next frame).</summary>
@@ -67,6 +88,7 @@ public static class GameBootstrap
         }
 
         runtime.TryRegisterService(ContentSettings.Load(options.ContentFolder, log));
+        runtime.TryRegisterService(PlayerSettings.Load(runtime.Store, runtime.Bindings, log));
         var remote = RemoteConfig.GetInstance();
         remote.LoadFile(Path.Combine(options.ContentFolder, RemoteConfig.DefaultsFileName), log, mustExist: false);
         if (options.RemoteConfigFile is { } file)
@@ -75,7 +97,10 @@ public static class GameBootstrap
         }
 
         runtime.TryRegisterService(new PublisherAnalytics(saveFolder, log));
+        runtime.TryRegisterService(new PlatformAnalytics(saveFolder, log));
         runtime.TryRegisterService(AdvertisingSettings.Load(options.ContentFolder, log).With(options.Ads, options.AdsAutoClose));
+        runtime.TryRegisterService(new PerformanceSettings { ForcedQuality = options.Quality });
+        runtime.TryRegisterService(new StoreSettings { Mode = options.Store ?? LocalStoreMode.Ok, AutoConfirm = options.StoreAutoConfirm });
 
         runtime.Scenes.Register(StartupScene, "Startup", options.Autoplay ? BuildStartupSceneWithBot : BuildStartupScene);
         runtime.Scenes.Register(1, "Empty", static _ => { });

@@ -1,4 +1,5 @@
 using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Store;
 using Stitchworks.Platform;
 
 namespace Stitchworks.Game;
@@ -23,6 +24,15 @@ public sealed class GameLaunchOptions
 
     /// <summary>Advertisements close by themselves (runs with nobody at the window); null keeps the settings file's choice.</summary>
     public bool? AdsAutoClose { get; init; }
+
+    /// <summary>How the local store answers a confirmed purchase (<c>--store ok|cancel|fail</c>); null answers ok.</summary>
+    public LocalStoreMode? Store { get; init; }
+
+    /// <summary>The store's confirmation dialog answers by itself (runs with nobody at the window).</summary>
+    public bool StoreAutoConfirm { get; init; }
+
+    /// <summary>The rendering configuration by name (<c>--quality low|medium|high</c>); null chooses from the computer.</summary>
+    public string? Quality { get; init; }
 
     /// <summary>The autoplay bot plays (<c>--autoplay</c>): it walks the avatar through the production line by the stick.</summary>
     public bool Autoplay { get; init; }

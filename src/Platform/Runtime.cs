@@ -77,6 +77,9 @@ public sealed class Runtime : IDisposable
 
     public IInput Input { get; set; }
 
+    /// <summary>Which keys move, close panels, toggle full screen and take screenshots.</summary>
+    public KeyBindings Bindings { get; } = new();
+
     /// <summary>The only random source of the game, seeded so runs repeat.</summary>
     public Random Random { get; }
 

@@ -64,7 +64,7 @@ public static class CommandLine
                 return Fail($"{name} is given more than once");
             }
 
-            var takesValue = name is "--seconds" or "--save-dir" or "--seed" or "--screenshot" or "--scene" or "--time-scale" or "--remote-config" or "--ads";
+            var takesValue = name is "--seconds" or "--save-dir" or "--seed" or "--screenshot" or "--scene" or "--time-scale" or "--remote-config" or "--ads" or "--store";
             var isFlag = name is "--headless" or "--bench" or "--autoplay";
             if (!takesValue && !isFlag)
             {
@@ -158,6 +158,14 @@ public static class CommandLine
 
                     options = options with { Ads = ads.Value, AdsGiven = true };
                     break;
+                case "--store":
+                    if (value is not ("ok" or "cancel" or "fail"))
+                    {
+                        return Fail($"--store: '{value}' is not one of ok, cancel, fail");
+                    }
+
+                    options = options with { Store = value };
+                    break;
                 case "--save-dir":
                     options = options with { SaveDir = value };
                     break;
@@ -197,6 +205,7 @@ public static class CommandLine
         ("--remote-config FILE", "remote configuration values to use over the defaults"),
         ("--autoplay", "let the autoplay bot play"),
         ("--ads MODE", "local ad network answers: fill, nofill, fail or skip (default: as content/settings.json says)"),
+        ("--store MODE", "local store answers a confirmed purchase: ok, cancel or fail (default ok)"),
         ("--help", "show this text"),
     };
 

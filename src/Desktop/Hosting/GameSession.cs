@@ -1,6 +1,7 @@
 using Stitchworks.Desktop.Scenes;
 using Stitchworks.Game;
 using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Store;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Input;
 
@@ -19,6 +20,9 @@ public static class GameSession
             LogToConsole = true,
         });
         runtime.Time.TimeScale = options.TimeScale;
+
+        // F3 shows the frame figures in every scene and build, so no binding may take it.
+        runtime.Bindings.Reserve(Key.F3, "the frame figures");
         if (options.Scene == CommandLine.GameScene)
         {
             // The game numbers its own scenes: the start-up scene, then one per level.
@@ -29,8 +33,10 @@ public static class GameSession
                 Autoplay = options.Autoplay,
                 Ads = options.AdsGiven ? ToLocalMode(options.Ads) : null,
 
-                // Nobody can close an advertisement in a run without a window.
+                // Nobody can close an advertisement or confirm a purchase in a run without a window.
                 AdsAutoClose = options.Headless ? true : null,
+                Store = ToStoreMode(options.Store),
+                StoreAutoConfirm = options.Headless,
             });
             return runtime;
         }
@@ -47,6 +53,14 @@ public static class GameSession
         AdsMode.Fail => LocalAdMode.Fail,
         AdsMode.Skip => LocalAdMode.Skip,
         _ => LocalAdMode.Fill,
+    };
+
+    /// <summary>The local store's mode for a command-line store answer.</summary>
+    public static LocalStoreMode ToStoreMode(string mode) => mode switch
+    {
+        "cancel" => LocalStoreMode.Cancel,
+        "fail" => LocalStoreMode.Fail,
+        _ => LocalStoreMode.Ok,
     };
 
     /// <summary>

@@ -34,6 +34,9 @@ public sealed record LaunchOptions
     /// <summary>How the local ad network answers.</summary>
     public AdsMode Ads { get; init; } = AdsMode.Fill;
 
+    /// <summary>How the local store answers a confirmed purchase: "ok", "cancel" or "fail".</summary>
+    public string Store { get; init; } = "ok";
+
     /// <summary>True when <c>--ads</c> was given; otherwise the settings file's mode holds.</summary>
     public bool AdsGiven { get; init; }
 }

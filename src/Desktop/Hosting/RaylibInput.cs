@@ -13,6 +13,7 @@ public sealed class RaylibInput : IInput
     private const float StickDeadZone = 0.18f;
 
     private static readonly KeyboardKey[] _keyMap = BuildKeyMap();
+    private static readonly HashSet<KeyboardKey> _knownKeys = [.. _keyMap];
 
     private readonly bool[] _held = new bool[_keyMap.Length];
     private readonly bool[] _pressed = new bool[_keyMap.Length];
@@ -30,6 +31,8 @@ public sealed class RaylibInput : IInput
     public bool SecondaryPressed { get; private set; }
 
     public float ScrollDelta { get; private set; }
+
+    public bool OtherKeyPressed { get; private set; }
 
     public Vector2 GamepadStick { get; private set; }
 
@@ -57,6 +60,13 @@ public sealed class RaylibInput : IInput
             var raylibKey = _keyMap[i];
             _held[i] = Raylib.IsKeyDown(raylibKey);
             _pressed[i] = Raylib.IsKeyPressed(raylibKey);
+        }
+
+        // The window's queue of pressed keys also holds keys the game has no name for.
+        OtherKeyPressed = false;
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            OtherKeyPressed |= !_knownKeys.Contains((KeyboardKey)code);
         }
 
         if (Raylib.IsGamepadAvailable(0))
@@ -90,6 +100,7 @@ public sealed class RaylibInput : IInput
                 >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
                 >= Key.Digit0 and <= Key.Digit9 => KeyboardKey.Zero + (key - Key.Digit0),
                 >= Key.F1 and <= Key.F12 => KeyboardKey.F1 + (key - Key.F1),
+                >= Key.Keypad0 and <= Key.Keypad9 => KeyboardKey.Kp0 + (key - Key.Keypad0),
                 Key.Up => KeyboardKey.Up,
                 Key.Down => KeyboardKey.Down,
                 Key.Left => KeyboardKey.Left,
@@ -105,6 +116,29 @@ public sealed class RaylibInput : IInput
                 Key.RightControl => KeyboardKey.RightControl,
                 Key.LeftAlt => KeyboardKey.LeftAlt,
                 Key.RightAlt => KeyboardKey.RightAlt,
+                Key.Minus => KeyboardKey.Minus,
+                Key.Equal => KeyboardKey.Equal,
+                Key.LeftBracket => KeyboardKey.LeftBracket,
+                Key.RightBracket => KeyboardKey.RightBracket,
+                Key.Semicolon => KeyboardKey.Semicolon,
+                Key.Apostrophe => KeyboardKey.Apostrophe,
+                Key.Comma => KeyboardKey.Comma,
+                Key.Period => KeyboardKey.Period,
+                Key.Slash => KeyboardKey.Slash,
+                Key.Backslash => KeyboardKey.Backslash,
+                Key.Grave => KeyboardKey.Grave,
+                Key.Insert => KeyboardKey.Insert,
+                Key.Delete => KeyboardKey.Delete,
+                Key.Home => KeyboardKey.Home,
+                Key.End => KeyboardKey.End,
+                Key.PageUp => KeyboardKey.PageUp,
+                Key.PageDown => KeyboardKey.PageDown,
+                Key.KeypadDecimal => KeyboardKey.KpDecimal,
+                Key.KeypadDivide => KeyboardKey.KpDivide,
+                Key.KeypadMultiply => KeyboardKey.KpMultiply,
+                Key.KeypadSubtract => KeyboardKey.KpSubtract,
+                Key.KeypadAdd => KeyboardKey.KpAdd,
+                Key.KeypadEnter => KeyboardKey.KpEnter,
                 _ => KeyboardKey.Null,
             };
         }

@@ -2,7 +2,10 @@ using System.Diagnostics;
 using Raylib_cs;
 using Stitchworks.Desktop.Rendering;
 using Stitchworks.Desktop.UI;
+using Stitchworks.Game.Settings;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Input;
 
 namespace Stitchworks.Desktop.Hosting;
 
@@ -16,11 +19,15 @@ public static class WindowHost
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    /// <summary>Frames per second while the game is paused behind other windows.</summary>
+    public const int PausedFrameRate = 15;
+
     public static int Run(LaunchOptions options, string saveDir)
     {
         NativeHeap.KeepLargeBlocks();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Opened hidden, so the window shows up where it was left rather than jumping there.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stitchworks");
         if (!Raylib.IsWindowReady())
         {
@@ -35,6 +42,9 @@ public static class WindowHost
         var exitCode = 0;
         using var exit = new ExitSignals();
         var runtime = GameSession.Create(options, saveDir, new RaylibInput());
+        var window = new WindowKeeper(runtime, PlayerSettings.Current);
+        window.Restore();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
         try
@@ -42,12 +52,13 @@ public static class WindowHost
             // Inside the try, so a renderer that cannot start still lets the store finish its writes.
             renderer = new SceneRenderer(runtime, AssetsFolder);
             ui = new UiRenderer(runtime, AssetsFolder);
-            exitCode = Loop(options, runtime, renderer, ui, exit);
+            exitCode = Loop(options, saveDir, runtime, renderer, ui, window, exit);
         }
         finally
         {
             ui?.Dispose();
             renderer?.Dispose();
+            window.Save();
 
             // Waits for the store's last write: closing the window, the end of --seconds and Ctrl+C all come here.
             runtime.Dispose();
@@ -60,7 +71,7 @@ public static class WindowHost
     /// <summary>The assets folder next to the executable.</summary>
     public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    private static int Loop(LaunchOptions options, Runtime runtime, SceneRenderer renderer, UiRenderer ui, ExitSignals exit)
+    private static int Loop(LaunchOptions options, string saveDir, Runtime runtime, SceneRenderer renderer, UiRenderer ui, WindowKeeper window, ExitSignals exit)
     {
         var stats = new FrameStats();
         var stepStats = new FrameStats();
@@ -75,10 +86,20 @@ public static class WindowHost
         {
             var frameStart = Stopwatch.GetTimestamp();
             ApplyWindowSettings(runtime, ref vsync, ref fullscreen);
+            window.Track();
             runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            runtime.Screen.SetFocused(Raylib.IsWindowFocused());
 
             runtime.Step(delta);
             var stepped = Stopwatch.GetTimestamp();
+            var bindings = runtime.Bindings;
+            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (bindings.IsPressed(runtime.Input, InputAction.ToggleFullscreen) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            {
+                runtime.Screen.Fullscreen = !runtime.Screen.Fullscreen;
+            }
+
+            var screenshotAsked = bindings.IsPressed(runtime.Input, InputAction.Screenshot);
             if (runtime.Time.FrameCount > 1)
             {
                 stepStats.Add(Stopwatch.GetElapsedTime(frameStart, stepped).TotalMilliseconds);
@@ -97,9 +118,14 @@ public static class WindowHost
 
             // ---- UI pass: the interface is drawn here, over the 3D scene ----
             ui.Draw(renderer.WorldToScreen);
+            if (screenshotAsked)
+            {
+                TakeScreenshot(saveDir, runtime);
+            }
+
             overlay.Draw();
 
-            if (lastFrame && options.Screenshot is { } screenshot && !Capture(screenshot, runtime))
+            if (lastFrame && options.Screenshot is { } screenshot && !Capture(screenshot, runtime, "--screenshot"))
             {
                 Raylib.EndDrawing();
                 return 1;
@@ -151,12 +177,6 @@ public static class WindowHost
             }
         }
 
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            runtime.Screen.Fullscreen = !runtime.Screen.Fullscreen;
-        }
-
         if (runtime.Screen.Fullscreen != fullscreen)
         {
             fullscreen = runtime.Screen.Fullscreen;
@@ -166,8 +186,9 @@ public static class WindowHost
 
     private static void Pace(Runtime runtime, long frameStart, bool vsync)
     {
-        var target = runtime.Time.TargetFrameRate;
-        if (vsync || target <= 0)
+        // Paused behind other windows, the picture barely changes: a few frames a second keep it fresh.
+        var target = runtime.Time.Paused && !runtime.Screen.IsFocused ? PausedFrameRate : runtime.Time.TargetFrameRate;
+        if ((vsync && !runtime.Time.Paused) || target <= 0)
         {
             return;
         }
@@ -179,7 +200,17 @@ public static class WindowHost
         }
     }
 
-    private static bool Capture(string path, Runtime runtime)
+    /// <summary>The screenshot key: the frame as drawn so far (scene and interface) into the screenshots folder.</summary>
+    private static void TakeScreenshot(string saveDir, Runtime runtime)
+    {
+        var path = ScreenshotFiles.NextPath(saveDir, DateTime.Now);
+        if (Capture(path, runtime, "screenshot"))
+        {
+            UIManager.Instance?.gamePanel?.ShowGeneralPurposeWarningText("SCREENSHOT SAVED");
+        }
+    }
+
+    private static bool Capture(string path, Runtime runtime, string what)
     {
         try
         {
@@ -191,7 +222,7 @@ public static class WindowHost
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"stitchworks: --screenshot: cannot write '{path}': {ex.Message}");
+            Console.Error.WriteLine($"stitchworks: {what}: cannot write '{path}': {ex.Message}");
             return false;
         }
 
@@ -219,7 +250,7 @@ public static class WindowHost
         if (!written)
         {
             TryDelete(temp);
-            Console.Error.WriteLine($"stitchworks: --screenshot: cannot write '{path}'");
+            Console.Error.WriteLine($"stitchworks: {what}: cannot write '{path}'");
             return false;
         }
 

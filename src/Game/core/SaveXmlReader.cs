@@ -216,8 +216,8 @@ public static class SaveXmlReader
 
     private static ClothTypeEntry? ReadClothEntry(XmlReader reader, Context context, string path)
     {
-        // A garment written without a colour list has none.
-        var entry = new ClothTypeEntry { colorTypeList = null };
+        // A garment written without a colour list keeps the constructor's empty one, as for every missing element.
+        var entry = new ClothTypeEntry();
         var ok = true;
         ReadChildren(reader, context, path, (r, name, p) =>
         {

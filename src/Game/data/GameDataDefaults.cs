@@ -12,10 +12,13 @@ internal static class GameDataDefaults
 {
     public const int Levels = 3;
 
-    // Every object name of its kind gets an entry, so any layout finds a price.
-    private const int Models = 10;
-    private const int Rollers = 20;
-    private const int Machines = 18;
+    // Every object name of its kind gets an entry, so any layout finds a price; the tables are checked to do the same.
+    public const int Models = 10;
+    public const int Rollers = 20;
+    public const int Machines = 18;
+
+    /// <summary>The boss's missions of a level, one demand each.</summary>
+    public const int Missions = 2;
 
     public static GameSettings CreateSettings() => new();
 

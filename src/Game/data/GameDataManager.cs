@@ -226,6 +226,15 @@ public sealed class GameDataManager : Component
     public void ApplyRemoteConfig(RemoteConfig remote)
     {
         var log = Runtime.Log;
+        foreach (var key in remote.Values.Keys.Order(StringComparer.Ordinal))
+        {
+            // A misspelt key would otherwise leave its setting at the built-in value without a word.
+            if (!RemoteKeys.IsKnown(key))
+            {
+                log.Warning($"Remote key \"{key}\" is no key of the game (a misspelling?); ignored.");
+            }
+        }
+
         foreach (var key in GameSettings.RemoteOrder)
         {
             var text = remote.Get(key, null);

@@ -14,6 +14,12 @@ public sealed class GameSettings
     /// <summary>Key in the settings file of the idle interstitial switch (it has no remote key).</summary>
     public const string ShowIdleInterstitialKey = "show_idle_interstitial";
 
+    /// <summary>
+    /// The least gap, in seconds, between advertisements of any kind: below it interstitials could follow one
+    /// another and leave no time to play, whatever the remote values say.
+    /// </summary>
+    public const float LeastAdGap = 10f;
+
     /// <summary>The remote scalar keys in the order they are applied at start-up.</summary>
     public static readonly IReadOnlyList<string> RemoteOrder = new[]
     {
@@ -55,10 +61,10 @@ public sealed class GameSettings
         var ads = advertisementSettings;
         switch (key)
         {
-            case RemoteKeys.InterAdGap: return TrySeconds(text, ref ads.ınterstitialAdShowingGap, out error);
-            case RemoteKeys.RewardedAdGap: return TrySeconds(text, ref ads.rewardedAdShowingGap, out error);
+            case RemoteKeys.InterAdGap: return TryFloat(text, LeastAdGap, ref ads.ınterstitialAdShowingGap, out error);
+            case RemoteKeys.RewardedAdGap: return TryFloat(text, LeastAdGap, ref ads.rewardedAdShowingGap, out error);
             case RemoteKeys.FirstInterLevel: return TryCount(text, ref ads.showInterstitialAdAfterLevel, out error);
-            case RemoteKeys.IdleInterAdGap: return TrySeconds(text, ref ads.ıdleInterstitialAdShowingGap, out error);
+            case RemoteKeys.IdleInterAdGap: return TryFloat(text, LeastAdGap, ref ads.ıdleInterstitialAdShowingGap, out error);
             case ShowIdleInterstitialKey: return TryBool(text, ref ads.showIdleInterstitial, out error);
             case UseRemoteConfigsKey: return TryBool(text, ref useRemoteConfigs, out error);
             case RemoteKeys.RateUsLevel: return TryCount(text, ref showRateUsAfterLevel, out error);

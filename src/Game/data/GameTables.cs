@@ -11,6 +11,8 @@ public sealed class GameTables
     private const string PriceFloor = "a price must be at least 1 (a place of price 0 can never be paid)";
     private const string RefillFloor = "a refill price must be at least 1 (the spool fills by the share of it paid)";
     private const string NotNegative = "it cannot be negative";
+    private const string RollerNames = "rollers (Roller1 to Roller20)";
+    private const string MachineNames = "machines (SewingMachine1 to SewingMachine18)";
 
     /// <summary>Every table in the order the remote configuration replaces them at start-up.</summary>
     public static readonly IReadOnlyList<TableSlot> Slots = new TableSlot[]
@@ -22,20 +24,30 @@ public sealed class GameTables
         Json(RemoteKeys.YarnInfiniteData, "YarnInfiniteData", t => t.YarnInfiniteData, (t, v) => t.YarnInfiniteData = v, CheckYarnInfinite),
         Json(RemoteKeys.ShopEventData, "ShopEventData", t => t.ShopEventData, (t, v) => t.ShopEventData = v, CheckShopEvent),
         Json(RemoteKeys.ModelUnlockCosts, "ModelUnlockCosts", t => t.LevelModelUnlockCostEntriesHolder, (t, v) => t.LevelModelUnlockCostEntriesHolder = v,
-            h => CheckLevels(h.modelUnlockCostsEntries, "modelUnlockCostsEntries", (e, p) => TableCheck.AtLeast(e.modelUnlockCosts, 1, p + ".modelUnlockCosts", PriceFloor))),
+            h => CheckLevels(h.modelUnlockCostsEntries, "modelUnlockCostsEntries", (e, p) =>
+                TableCheck.AtLeast(e.modelUnlockCosts, 1, p + ".modelUnlockCosts", PriceFloor)
+                ?? TableCheck.Covers(e.modelUnlockCosts, GameDataDefaults.Models, p + ".modelUnlockCosts", "models (Model1 to Model10)"))),
         Json(RemoteKeys.ManagerDemandAmounts, "ManagerDemandAmounts", t => t.LevelManagerDemandAmountsEntriesHolder, (t, v) => t.LevelManagerDemandAmountsEntriesHolder = v,
-            h => CheckLevels(h.managerDemandAmountsEntries, "managerDemandAmountsEntries", (e, p) => TableCheck.AtLeast(e.managerDemandAmounts, 1, p + ".managerDemandAmounts", "the boss asks for at least one garment"))),
+            h => CheckLevels(h.managerDemandAmountsEntries, "managerDemandAmountsEntries", (e, p) =>
+                TableCheck.AtLeast(e.managerDemandAmounts, 1, p + ".managerDemandAmounts", "the boss asks for at least one garment")
+                ?? TableCheck.Covers(e.managerDemandAmounts, GameDataDefaults.Missions, p + ".managerDemandAmounts", "missions of a level"))),
         Json(RemoteKeys.RopeCosts, "RopeCosts", t => t.LevelRopeCostsEntriesHolder, (t, v) => t.LevelRopeCostsEntriesHolder = v,
             h => CheckLevels(h.ropeCostsEntries, "ropeCostsEntries", (e, p) =>
                 TableCheck.AtLeast(e.ropeCosts, 1, p + ".ropeCosts", PriceFloor)
                 ?? TableCheck.AtLeast(e.ropeRefillCosts, 1, p + ".ropeRefillCosts", RefillFloor)
-                ?? TableCheck.AtLeast(e.ropeRevenues, 0, p + ".ropeRevenues", NotNegative))),
+                ?? TableCheck.AtLeast(e.ropeRevenues, 0, p + ".ropeRevenues", NotNegative)
+                ?? TableCheck.Covers(e.ropeCosts, GameDataDefaults.Rollers, p + ".ropeCosts", RollerNames)
+                ?? TableCheck.Covers(e.ropeRefillCosts, GameDataDefaults.Rollers, p + ".ropeRefillCosts", RollerNames)
+                ?? TableCheck.Covers(e.ropeRevenues, GameDataDefaults.Rollers, p + ".ropeRevenues", RollerNames))),
         Json(RemoteKeys.SewingMachineCosts, "SewingMachineCosts", t => t.LevelSewingMachineCostsEntriesHolder, (t, v) => t.LevelSewingMachineCostsEntriesHolder = v,
-            h => CheckLevels(h.sewingMachineCostsEntries, "sewingMachineCostsEntries", (e, p) => TableCheck.AtLeast(e.sewingMachineCosts, 1, p + ".sewingMachineCosts", PriceFloor))),
+            h => CheckLevels(h.sewingMachineCostsEntries, "sewingMachineCostsEntries", (e, p) =>
+                TableCheck.AtLeast(e.sewingMachineCosts, 1, p + ".sewingMachineCosts", PriceFloor)
+                ?? TableCheck.Covers(e.sewingMachineCosts, GameDataDefaults.Machines, p + ".sewingMachineCosts", MachineNames))),
         Json(RemoteKeys.SewingMachineValues, "SewingMachineValues", t => t.LevelSewingMachineValuesEntriesHolder, (t, v) => t.LevelSewingMachineValuesEntriesHolder = v,
             h => CheckLevels(h.sewingMachineValuesEntries, "sewingMachineValuesEntries", (e, p) =>
                 TableCheck.AtLeast(e.sewingMachineValues, 0, p + ".sewingMachineValues", NotNegative)
-                ?? (e.sewingMachineValues.Count == 0 ? p + ".sewingMachineValues is empty; a machine takes its value from it" : null))),
+                ?? (e.sewingMachineValues.Count == 0 ? p + ".sewingMachineValues is empty; a machine takes its value from it" : null)
+                ?? TableCheck.Covers(e.sewingMachineValues, GameDataDefaults.Machines, p + ".sewingMachineValues", MachineNames))),
         Json(RemoteKeys.HrRoomCosts, "HRRoomCosts", t => t.LevelHRRoomCostsEntriesHolder, (t, v) => t.LevelHRRoomCostsEntriesHolder = v, CheckRooms),
         Json(RemoteKeys.StatsRoomCosts, "StatsRoomCosts", t => t.LevelStatsRoomCostsEntriesHolder, (t, v) => t.LevelStatsRoomCostsEntriesHolder = v, CheckRooms),
         Json(RemoteKeys.LogoStatsData, "LogoStatsCosts", t => t.LogoStatsEntriesHolder, (t, v) => t.LogoStatsEntriesHolder = v, CheckLogos),
@@ -135,7 +147,17 @@ public sealed class GameTables
             }
         }
 
-        return null;
+        // A table replaces the built-in one whole, so it must serve every level the game has.
+        List<int>? missing = null;
+        for (var level = 1; level <= GameDataDefaults.Levels; level++)
+        {
+            if (FindByLevel(entries, level) is null)
+            {
+                (missing ??= new List<int>()).Add(level);
+            }
+        }
+
+        return missing is null ? null : $"{member} has no entry for level {string.Join(", ", missing)}; every level of the game needs one";
     }
 
     private static string? CheckRooms(LevelRoomCostsEntriesHolder holder) =>
@@ -195,7 +217,10 @@ public sealed class GameTables
             }
         }
 
-        return null;
+        var count = table.inLevelEnvironmentVariablesList.Count;
+        return count < GameDataDefaults.Levels
+            ? $"inLevelEnvironmentVariablesList has {count} entries for the {GameDataDefaults.Levels} levels; every level of the game needs one"
+            : null;
     }
 
     // A power-up of 0 s or less is the designer's way to switch an offer's effect off, so only finiteness is asked.

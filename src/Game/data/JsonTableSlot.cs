@@ -25,7 +25,11 @@ internal sealed class JsonTableSlot<T> : TableSlot where T : class
         var fault = _check(table);
         if (fault is not null)
         {
-            error = fault;
+            // Members are matched by exact name; a misspelt one is the likely reason a list came out empty.
+            var strangers = TableJson.UnknownMembers<T>(text);
+            error = strangers.Count == 0
+                ? fault
+                : $"{fault} (the text has {string.Join(", ", strangers.Select(s => $"\"{s}\""))}, which {(strangers.Count == 1 ? "is no member" : "are no members")} of this table; names are case-sensitive)";
             return false;
         }
 

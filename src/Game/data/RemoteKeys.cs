@@ -44,6 +44,33 @@ public static class RemoteKeys
     public const string OneMachineBrandData = "one_machine_brand_data";
     public const string AllMachinesBrandData = "all_machines_brand_data";
 
+    /// <summary>True when the game reads <paramref name="key"/>: a scalar setting, a table or a level's upgrade data.</summary>
+    public static bool IsKnown(string key)
+    {
+        if (GameTables.FindSlot(key) is not null)
+        {
+            return true;
+        }
+
+        foreach (var scalar in GameSettings.RemoteOrder)
+        {
+            if (scalar == key)
+            {
+                return true;
+            }
+        }
+
+        for (var level = 1; level <= GameDataDefaults.Levels; level++)
+        {
+            if (LevelUpgradesData(level) == key)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The remote key of a level's upgrade data (levels 1, 2 and 3).</summary>
     public static string LevelUpgradesData(int level) => level switch
     {

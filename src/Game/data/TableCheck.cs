@@ -41,6 +41,10 @@ internal static class TableCheck
         return value < min ? $"{path} is {value.ToString(CultureInfo.InvariantCulture)}; it cannot be below {min.ToString(CultureInfo.InvariantCulture)} s" : null;
     }
 
+    /// <summary>The list has an entry for each of the <paramref name="count"/> things it prices (by their index).</summary>
+    public static string? Covers(List<int> list, int count, string path, string things) =>
+        list.Count < count ? $"{path} has {list.Count} numbers for the {count} {things}; each needs one" : null;
+
     /// <summary>The list holds no missing entries.</summary>
     public static string? Entries<T>(List<T>? list, string path) where T : class
     {

@@ -55,6 +55,35 @@ public static class TableJson
         }
     }
 
+    /// <summary>The top-level members of <paramref name="text"/> (a JSON object) that <typeparamref name="T"/> has no field for.</summary>
+    public static List<string> UnknownMembers<T>(string text)
+    {
+        var unknown = new List<string>();
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return unknown;
+            }
+
+            var fields = typeof(T).GetFields().Select(f => f.Name).Concat(typeof(T).GetProperties().Select(p => p.Name)).ToHashSet(StringComparer.Ordinal);
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                if (!fields.Contains(member.Name))
+                {
+                    unknown.Add(member.Name);
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            // Malformed text was already refused as such.
+        }
+
+        return unknown;
+    }
+
     /// <summary>The pretty-printed JSON text of a table, the same form <see cref="TryRead"/> accepts.</summary>
     public static string Write<T>(T table) where T : class => JsonSerializer.Serialize(table, _writeOptions);
 

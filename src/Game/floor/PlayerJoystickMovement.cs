@@ -181,8 +181,15 @@ public sealed class PlayerJoystickMovement : Component
 
         if (input.IsKeyPressed(Key.S))
         {
-            // The money side takes this once it is on the floor; until then the key is only reported.
-            Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Debug key: +{DebugMoney} money asked for (no money controller on the floor yet)."));
+            Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Debug key: +{DebugMoney} money."));
+            if (PlayerMoneyController.Instance is { } money)
+            {
+                money.TakeMoneyOnce(DebugMoney);
+            }
+            else
+            {
+                PlayerMoneyController.CreditMoney(DebugMoney);
+            }
         }
         else if (input.IsKeyPressed(Key.D))
         {

@@ -71,13 +71,14 @@ public static class PlayerPrefab
         root.AddComponent<PlayerNavMeshMover>();
         root.AddComponent<PlayerUpgrades>();
         root.AddComponent<PlayerUpgradesWorker>();
-        root.AddComponent<PlayerRopeController>();
-        AddRopeTimer(root.Transform);
+        var rope = root.AddComponent<PlayerRopeController>();
+        rope.timer = AddRopeTimer(root.Transform);
+        root.AddComponent<PlayerMoneyController>();
         return root;
     }
 
     /// <summary>A ring on the floor under the avatar that fills while a rope is being taken.</summary>
-    private static void AddRopeTimer(Transform avatar)
+    private static UiImage AddRopeTimer(Transform avatar)
     {
         var canvas = UiBuilder.WorldCanvas(RopeTimerName, new Vector2(170f, 170f), worldScale: 0.01f, parent: avatar, billboard: false);
         canvas.Transform.LocalPosition = new Vector3(0f, 0.04f - CenterHeight, 0f);
@@ -94,5 +95,6 @@ public static class PlayerPrefab
         fill.FillMethod = UiFillMethod.Radial360;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
+        return fill;
     }
 }

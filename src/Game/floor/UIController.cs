@@ -1,4 +1,3 @@
-using System.Globalization;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
@@ -95,9 +94,17 @@ public sealed class UIController : MonoSingleton<UIController>
         }
     }
 
-    private void AddDebugMoney() =>
-        // The money side takes this once it is on the floor; until then the button is only reported.
-        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Debug button: +{DebugMoney} money asked for (no money controller on the floor yet)."));
+    private void AddDebugMoney()
+    {
+        if (PlayerMoneyController.Instance is { } money)
+        {
+            money.TakeMoneyOnce(DebugMoney);
+        }
+        else
+        {
+            PlayerMoneyController.CreditMoney(DebugMoney);
+        }
+    }
 
     private T? FindNamed<T>(string name) where T : class
     {

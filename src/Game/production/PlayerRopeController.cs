@@ -78,9 +78,18 @@ public sealed class PlayerRopeController : Component
         _lockRopeInteraction = LockRopeInteraction;
         _zero = static () => 0f;
         _setFill = SetFill;
+    }
+
+    protected override void Start()
+    {
+        // The avatar's own ring at its feet when the prefab gave one, else one made here; either shows only while a wait runs.
         if (timer is null)
         {
             timer = BuildTimer();
+        }
+        else
+        {
+            _timerHolder = HolderOf(timer.Transform);
         }
 
         SetFill(0f);
@@ -303,6 +312,18 @@ public sealed class PlayerRopeController : Component
             // The ring and its backdrop show only while a wait runs.
             _timerHolder.GameObject.SetActive(amount > 0f);
         }
+    }
+
+    /// <summary>The child of the avatar that holds <paramref name="fill"/> (its canvas), or null when it hangs elsewhere.</summary>
+    private Transform? HolderOf(Transform fill)
+    {
+        var t = fill;
+        while (t.Parent is { } parent && parent != Transform)
+        {
+            t = parent;
+        }
+
+        return t.Parent == Transform ? t : null;
     }
 
     private static bool IsTutorialPassed() => SaveManager.Instance?.state.isTutorialPassed ?? true;

@@ -36,6 +36,27 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         Rewarded,
     }
 
+    /// <summary>Revenue the network reports for one interstitial shown, in USD.</summary>
+    public const double InterstitialRevenue = 0.012;
+
+    /// <summary>Revenue the network reports for one rewarded video shown, in USD.</summary>
+    public const double RewardedRevenue = 0.025;
+
+    /// <summary>Revenue the network reports for one banner shown, in USD.</summary>
+    public const double BannerRevenue = 0.002;
+
+    /// <summary>The network's name in its revenue reports.</summary>
+    public const string NetworkName = "local test network";
+
+    /// <summary>An interstitial was shown and paid for: the mediation's revenue report.</summary>
+    public event Action<AdRevenueReport>? InterstitialRevenuePaid;
+
+    /// <summary>A rewarded video was shown and paid for.</summary>
+    public event Action<AdRevenueReport>? RewardedRevenuePaid;
+
+    /// <summary>A banner was shown and paid for.</summary>
+    public event Action<AdRevenueReport>? BannerRevenuePaid;
+
     /// <summary>How the network answers; the settings' mode unless changed (the command line, tests).</summary>
     public LocalAdMode Mode { get; set; }
 
@@ -99,7 +120,11 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
     }
 
     /// <inheritdoc/>
-    public void ShowBanner(string adUnitId) => _overlay?.banner?.SetActive(true);
+    public void ShowBanner(string adUnitId)
+    {
+        _overlay?.banner?.SetActive(true);
+        BannerRevenuePaid?.Invoke(new AdRevenueReport(adUnitId, NetworkName, BannerRevenue));
+    }
 
     /// <inheritdoc/>
     public void DestroyBanner(string adUnitId) => _overlay?.banner?.SetActive(false);
@@ -166,7 +191,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         _showingFrame = Runtime.Time.FrameCount;
         _elapsed += Runtime.Time.UnscaledDeltaTime;
         var input = Runtime.Input;
-        var backPressed = input.IsKeyPressed(Key.Escape) || input.GamepadBackPressed;
+        var backPressed = Runtime.Bindings.IsPressed(input, InputAction.ClosePanel);
         if (_showing == ShowKind.Interstitial)
         {
             UpdateInterstitial(backPressed);
@@ -247,6 +272,14 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         }
 
         Runtime.Log.Info($"Local ad network: {(kind == ShowKind.Rewarded ? "rewarded video" : "interstitial")} {adUnitId} on the screen.");
+        if (kind == ShowKind.Rewarded)
+        {
+            RewardedRevenuePaid?.Invoke(new AdRevenueReport(adUnitId, NetworkName, RewardedRevenue));
+        }
+        else
+        {
+            InterstitialRevenuePaid?.Invoke(new AdRevenueReport(adUnitId, NetworkName, InterstitialRevenue));
+        }
     }
 
     private float Duration(ShowKind kind) => kind == ShowKind.Rewarded ? _settings.RewardedSeconds : _settings.InterstitialSeconds;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stitchworks.Game.Floor;
 using Stitchworks.Game.Production;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Physics;
@@ -47,15 +48,7 @@ public static class StandInPrefabs
         boxTrigger.Size = new Vector3(1.6f, 1.2f, 1.6f);
         FloorKit.DrawChild(box.Transform, "Crate", Vector3.Zero, "standin.clothbox", Crate);
 
-        var money = new GameObject("MoneyBox", root.Transform) { Tag = "MoneyBox" };
-        money.Transform.LocalPosition = new Vector3(-2f, 0f, 0f);
-        var moneyTrigger = money.AddComponent<BoxCollider>();
-        moneyTrigger.IsTrigger = true;
-        moneyTrigger.Center = new Vector3(0f, 0.6f, 0f);
-        moneyTrigger.Size = new Vector3(1.8f, 1.2f, 1.8f);
-        FloorKit.DrawChild(money.Transform, "Tray", Vector3.Zero, "standin.moneytray", static m => m
-            .Add(PrimitiveType.Cube, new Vector3(0f, 0.04f, 0f), new Vector3(1.3f, 0.08f, 1.6f), new Color(0.36f, 0.58f, 0.36f))
-            .Add(PrimitiveType.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(1.2f, 0.04f, 1.5f), new Color(0.46f, 0.7f, 0.44f)), castShadows: false);
+        MoneyPrefabs.BuildBox(root.Transform, new Vector3(-2f, 0f, 0f));
 
         var settings = context.SettingsAs<ModelSettings>();
         AddSlots(root, QueueName, settings.Queue);

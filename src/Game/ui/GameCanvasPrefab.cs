@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Services;
-using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.UI;
@@ -122,6 +121,7 @@ public static class GameCanvasPrefab
         BuildMoneyCounter(content, panel);
         panel.optionsButton = IconButton(content, "OptionsButton", UiIcons.Gear, Glass, 40f)
             .Place(UiAnchor.TopRight, new Vector2(-24f, 20f), new Vector2(68f, 68f));
+        StoreButtons.AddNoAdsButton(content);
         BuildMissionStrip(content, panel);
 
         panel.generalPurposeWarningText = Warning(content, "GeneralPurposeWarningText", string.Empty, 44f, Color.White,
@@ -304,7 +304,7 @@ public static class GameCanvasPrefab
         restore.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -36f), new Vector2(420f, 68f));
         ((UiImage)restore.TargetGraphic!).OutlineColor = Color.White.WithAlpha(0.16f);
         ((UiImage)restore.TargetGraphic!).OutlineWidth = 2f;
-        restore.OnClick += static () => Runtime.Current.Log.Info("Restore purchases: the store is not part of this build yet; nothing to restore.");
+        StoreButtons.MakeRestoreButton(restore, card.Rect, 300f);
         panel.restorePurchasesButton = restore;
         return panel;
     }

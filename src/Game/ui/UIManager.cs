@@ -320,14 +320,14 @@ public sealed partial class UIManager : Component
 
     protected override void Update()
     {
-        // Esc (or the pad's back button) closes what is open over the heads-up display as its close button would, as on any desktop.
-        var input = Runtime.Input;
-        if (!input.IsKeyPressed(Key.Escape) && !input.GamepadBackPressed)
+        // Esc (or the key bound in its place, or the pad's back button) closes what is open over the heads-up
+        // display as its close button would, as on any desktop.
+        if (!Runtime.Bindings.IsPressed(Runtime.Input, InputAction.ClosePanel))
         {
             return;
         }
 
-        if (_topPanelOrPopup is null || !ClosesWithEscape(_topPanelOrPopup.panelType) || LocalAdNetwork.IsShowingAd(Runtime))
+        if (_topPanelOrPopup is null || !ClosesWithEscape(_topPanelOrPopup.panelType) || ModalOverlays.IsShowing(Runtime))
         {
             return;
         }

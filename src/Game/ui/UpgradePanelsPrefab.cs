@@ -64,7 +64,7 @@ public static class UpgradePanelsPrefab
         manager.WinterSalePanel = OfferPanel<OferShopEventPanel>(root, Panel.Type.WınterSale, "WINTER SALE", UpgradeType.WinterSale);
         manager.PrideMonthSalePanel = OfferPanel<OferShopEventPanel>(root, Panel.Type.PrideMonth, "PRIDE MONTH", UpgradeType.PrideMonthSale);
         manager.OfferBrandPanel = OfferPanel<OfferBrandPanel>(root, Panel.Type.OfferBrand, "BRAND DEAL", UpgradeType.OfferBrand);
-        manager.noAdsOffer = OfferPanel<NoAdsPanel>(root, Panel.Type.NoAds, "NO ADS", UpgradeType.NoAdsOffer);
+        manager.noAdsOffer = NoAdsOfferPanel(root);
         manager.managerPanel = OfferPanel<ManagerPanel>(root, Panel.Type.ManagerOffer, "STAGE MANAGER", UpgradeType.StageManager);
     }
 
@@ -112,6 +112,56 @@ public static class UpgradePanelsPrefab
         container.upgradeHolderPrefab = OfferRow(rows);
         panel.upgradesContainer = container;
         return panel;
+    }
+
+    /// <summary>
+    /// The no-ads offer: what it sells is the store's no-ads product, so the card carries the store's claim
+    /// button and "No thanks" instead of a video row; its container has no rows of its own.
+    /// </summary>
+    private static NoAdsPanel NoAdsOfferPanel(UiRect root)
+    {
+        var panel = GameCanvasPrefab.NewPanel<NoAdsPanel>(root, Panel.Type.NoAds.ToString(), Panel.Type.NoAds);
+        panel.isAlwaysPopup = true;
+        var card = GameCanvasPrefab.CardFrame(panel, new Vector2(620f, 520f), "NO ADS", out var close);
+        Finish(panel, card, close);
+        if (card.Transform.Find("Title")?.GameObject.GetComponent<UiText>() is { } heading)
+        {
+            heading.Color = GameCanvasPrefab.Gold;
+            heading.MaxFontSize = 34f;
+        }
+
+        var rows = UiBuilder.Container(card.Rect, "Rows");
+        rows.Place(UiAnchor.Stretch, new Vector2(28f, 96f), new Vector2(28f, 28f));
+        panel.upgradesContainer = rows.GameObject.AddComponent<UpgradesContainer>();
+
+        var well = UiBuilder.Image(rows, "IconWell", _iconWell);
+        well.CornerRadius = 999f;
+        well.RaycastTarget = false;
+        well.OutlineColor = GameCanvasPrefab.Gold.WithAlpha(0.55f);
+        well.OutlineWidth = 3f;
+        well.Place(UiAnchor.Top, new Vector2(0f, 6f), new Vector2(120f, 120f));
+        Icon(well.Rect, "Icon", UiIcons.Forbidden, 80f);
+        UiBuilder.FittedText(rows, "OfferTitle", "Play without advertisements", 34f, 20f, Color.White)
+            .Place(UiAnchor.StretchTop, new Vector2(0f, 140f), new Vector2(-20f, 48f));
+        UiBuilder.FittedText(rows, "Description", "No more ads between plays; videos for rewards stay", 24f, 14f, GameCanvasPrefab.PanelText, bold: false)
+            .Place(UiAnchor.StretchTop, new Vector2(0f, 192f), new Vector2(-20f, 34f));
+
+        var claim = StoreButtons.AddClaimButton(card.Rect);
+        claim.GetComponent<UiRect>()!.Place(UiAnchor.Bottom, new Vector2(0f, -86f), new Vector2(330f, 80f));
+        var decline = UiBuilder.Button(card.Rect, "NoThanksButton", "No thanks", Color.Clear, panel.Close, fontSize: 26f, cornerRadius: 20f);
+        decline.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -30f), new Vector2(220f, 48f));
+        MuteLabel(decline);
+        return panel;
+    }
+
+    private static void MuteLabel(UiButton button)
+    {
+        if (button.Transform.Find("Label")?.GameObject.GetComponent<UiText>() is { } label)
+        {
+            label.Color = _muted;
+            label.Bold = false;
+            label.ShadowOffset = Vector2.Zero;
+        }
     }
 
     private static void Finish(UpgradePanelBase panel, UiImage card, UiButton close)
@@ -188,12 +238,7 @@ public static class UpgradePanelsPrefab
         row.upgradeButtonRewarded = VideoButton(holder, new Vector2(0f, -58f), new Vector2(330f, 84f), 38f, UiAnchor.Bottom);
         var decline = UiBuilder.Button(holder, "NoThanksButton", "No thanks", Color.Clear, fontSize: 26f, cornerRadius: 20f);
         decline.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -2f), new Vector2(220f, 48f));
-        if (decline.Transform.Find("Label")?.GameObject.GetComponent<UiText>() is { } label)
-        {
-            label.Color = _muted;
-            label.Bold = false;
-            label.ShadowOffset = Vector2.Zero;
-        }
+        MuteLabel(decline);
 
         row.noThanksButton = decline.GameObject.AddComponent<UpgradableObjectButton>();
         holder.GameObject.SetActive(false);

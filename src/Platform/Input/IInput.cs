@@ -35,6 +35,9 @@ public interface IInput
     /// <summary>Gamepad's back button (east face) went down this frame.</summary>
     bool GamepadBackPressed { get; }
 
+    /// <summary>A key the game has no <see cref="Key"/> for (Print Screen, a media key) went down this frame.</summary>
+    bool OtherKeyPressed => false;
+
     /// <summary>Called by the runtime at the start of each frame.</summary>
     void BeginFrame();
 }

@@ -1,6 +1,9 @@
 namespace Stitchworks.Platform.Input;
 
-/// <summary>Keyboard keys the game knows, independent of the window library.</summary>
+/// <summary>
+/// Keyboard keys the game knows, independent of the window library. Key bindings are stored by these names,
+/// so a key is only ever added here, never renamed.
+/// </summary>
 public enum Key
 {
     None,
@@ -10,4 +13,8 @@ public enum Key
     Space, Enter, Escape, Tab, Backspace,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Minus, Equal, LeftBracket, RightBracket, Semicolon, Apostrophe, Comma, Period, Slash, Backslash, Grave,
+    Insert, Delete, Home, End, PageUp, PageDown,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadDecimal, KeypadDivide, KeypadMultiply, KeypadSubtract, KeypadAdd, KeypadEnter,
 }

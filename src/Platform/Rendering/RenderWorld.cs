@@ -20,6 +20,9 @@ public sealed class RenderWorld
 
     internal Runtime Runtime => _runtime;
 
+    /// <summary>The rendering configuration the window draws with; the full one unless the game chose another.</summary>
+    public RenderQuality Quality { get; set; } = new();
+
     public RenderSet<MeshRenderer> Renderers { get; } = new();
 
     public RenderSet<Camera> Cameras { get; } = new();

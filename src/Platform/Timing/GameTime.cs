@@ -61,6 +61,12 @@ public sealed class GameTime
         }
     }
 
+    /// <summary>
+    /// Stops game time without touching <see cref="TimeScale"/> (which the game and its debug options own): while
+    /// set, frames carry no game time and no fixed steps; real time goes on.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>The frame rate the host aims for (drawn hosts honour it; headless ignores it).</summary>
     public int TargetFrameRate { get; set; } = 60;
 
@@ -78,7 +84,7 @@ public sealed class GameTime
 
         UnscaledDeltaTime = realSeconds;
         UnscaledTime += realSeconds;
-        FrameDeltaTime = MathF.Min(realSeconds, MaximumDeltaTime) * _timeScale;
+        FrameDeltaTime = Paused ? 0f : MathF.Min(realSeconds, MaximumDeltaTime) * _timeScale;
         Time += FrameDeltaTime;
         _fixedAccumulator += FrameDeltaTime;
     }

@@ -215,35 +215,13 @@ public sealed class FloatingJoystick : Component
         Released = null;
     }
 
-    /// <summary>The held direction: keys first (diagonals normalised), else the gamepad stick past its dead zone.</summary>
-    private static Vector2 ReadKeys(IInput input)
+    /// <summary>The held direction: the bound movement keys first (diagonals normalised), else the gamepad stick past its dead zone.</summary>
+    private Vector2 ReadKeys(IInput input)
     {
-        var x = 0f;
-        var y = 0f;
-        if (input.IsKeyHeld(Key.D) || input.IsKeyHeld(Key.Right))
-        {
-            x += 1f;
-        }
-
-        if (input.IsKeyHeld(Key.A) || input.IsKeyHeld(Key.Left))
-        {
-            x -= 1f;
-        }
-
-        if (input.IsKeyHeld(Key.W) || input.IsKeyHeld(Key.Up))
-        {
-            y += 1f;
-        }
-
-        if (input.IsKeyHeld(Key.S) || input.IsKeyHeld(Key.Down))
-        {
-            y -= 1f;
-        }
-
-        var keys = new Vector2(x, y);
+        var keys = Runtime.Bindings.MoveDirection(input);
         if (keys != Vector2.Zero)
         {
-            return Vector2.Normalize(keys);
+            return keys;
         }
 
         var stick = input.GamepadStick;

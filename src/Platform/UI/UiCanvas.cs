@@ -110,10 +110,13 @@ public sealed class UiCanvas : Component
     /// <summary>World canvas: face the camera (true) or lie in the plane of the object's local x and y axes.</summary>
     public bool Billboard { get; set; } = true;
 
+    /// <summary>Screen canvas: whether it follows the player's interface scale (<see cref="UiSystem.Scale"/>).</summary>
+    public bool FollowsUiScale { get; set; } = true;
+
     /// <summary>The canvas object's rectangle (added when missing).</summary>
     public UiRect Rect => _rect is { IsDestroyed: false } ? _rect : _rect = GameObject.GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();
 
-    /// <summary>Pixels per reference unit of a screen canvas for the current window size.</summary>
+    /// <summary>Pixels per reference unit of a screen canvas for the current window size and interface scale.</summary>
     public float ScaleFactor
     {
         get
@@ -121,7 +124,8 @@ public sealed class UiCanvas : Component
             var screen = Runtime.Screen;
             var logWidth = MathF.Log2(screen.Width / _referenceResolution.X);
             var logHeight = MathF.Log2(screen.Height / _referenceResolution.Y);
-            return MathF.Pow(2f, Mathx.LerpUnclamped(logWidth, logHeight, _match));
+            var fitted = MathF.Pow(2f, Mathx.LerpUnclamped(logWidth, logHeight, _match));
+            return FollowsUiScale ? fitted * Runtime.Ui.Scale : fitted;
         }
     }
 

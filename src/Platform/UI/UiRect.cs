@@ -24,6 +24,7 @@ public sealed class UiRect : Component
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _sizeDelta = new(100f, 100f);
     private float _visualScale = 1f;
+    private float _layoutScale = 1f;
     private bool _dirty = true;
 
     private Transform? _seenParentTransform;
@@ -183,6 +184,16 @@ public sealed class UiRect : Component
         }
     }
 
+    /// <summary>
+    /// Extra scale about the pivot that a layout rule sets (a card shrunk to fit the window, see
+    /// <see cref="UiFitInParent"/>), apart from the transform's scale, which tweens own.
+    /// </summary>
+    public float LayoutScale
+    {
+        get => _layoutScale;
+        set => Set(ref _layoutScale, float.IsFinite(value) ? MathF.Max(0.01f, value) : 1f);
+    }
+
     /// <summary>Extra scale about the pivot that a button's press effect uses, apart from the transform's scale.</summary>
     internal float VisualScale
     {
@@ -300,7 +311,8 @@ public sealed class UiRect : Component
         // Z rotation as the turn of the local x axis; y is flipped on screen, so it turns counter-clockwise.
         var xAxis = Vector3.Transform(Vector3.UnitX, rotation);
         var angle = MathF.Atan2(xAxis.Y, xAxis.X);
-        var local = Matrix3x2.CreateScale(scale.X * _visualScale, scale.Y * _visualScale);
+        var extra = _visualScale * _layoutScale;
+        var local = Matrix3x2.CreateScale(scale.X * extra, scale.Y * extra);
         if (MathF.Abs(angle) > 1e-6f)
         {
             local *= Matrix3x2.CreateRotation(-angle);

@@ -32,6 +32,19 @@ public sealed class UiSystem
 
     internal Runtime Runtime => _runtime;
 
+    private float _scale = 1f;
+
+    /// <summary>
+    /// The player's interface scale: screen canvases multiply their window-fitted <see cref="UiCanvas.ScaleFactor"/>
+    /// by it (unless they opt out), so 2 shows every panel twice as big. World texts keep their own size.
+    /// Layout follows on the next ask; nothing has to be rebuilt.
+    /// </summary>
+    public float Scale
+    {
+        get => _scale;
+        set => _scale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : 1f;
+    }
+
     /// <summary>Measures text for layout; the desktop installs one backed by its fonts.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = FixedWidthTextMeasurer.Instance;
 

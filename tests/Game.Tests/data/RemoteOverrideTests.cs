@@ -73,6 +73,9 @@ public class RemoteOverrideTests
     [InlineData("rate_us_duration", "1e3", "not a whole number")]
     [InlineData("boss_mission_colored", "maybe", "not true or false")]
     [InlineData("inter_ad_gap", "Infinity", "not a finite number")]
+    [InlineData("inter_ad_gap", "0", "0 is below 10")]
+    [InlineData("idle_inter_ad_gap", "0", "0 is below 10")]
+    [InlineData("rewarded_ad_gap", "9.5", "9.5 is below 10")]
     public void A_bad_remote_scalar_is_refused_naming_the_key_and_the_built_in_value_stays(string key, string text, string why)
     {
         using var runtime = DataTestKit.NewRuntime();
@@ -82,6 +85,31 @@ public class RemoteOverrideTests
 
         Assert.Equal(builtIn, data.Settings.ToTexts()[key]);
         Assert.Contains(runtime.Log.Recent, e => e.Text.Contains($"\"{key}\"", StringComparison.Ordinal) && e.Text.Contains(why, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Advertisement_gaps_of_ten_seconds_and_interstitials_from_the_first_floor_are_taken()
+    {
+        using var runtime = DataTestKit.NewRuntime();
+
+        var data = DataTestKit.StartManager(runtime, Remote(("inter_ad_gap", "10"), ("idle_inter_ad_gap", "10"), ("rewarded_ad_gap", "10"), ("first_inter_level", "0")));
+
+        var ads = data.AdvertisementSettings;
+        Assert.Equal((10f, 10f, 10f, 0), (ads.ınterstitialAdShowingGap, ads.ıdleInterstitialAdShowingGap, ads.rewardedAdShowingGap, ads.showInterstitialAdAfterLevel));
+        Assert.Equal(0, runtime.Log.WarningCount);
+    }
+
+    [Fact]
+    public void Each_unknown_remote_key_is_logged_once_and_the_known_ones_are_applied()
+    {
+        using var runtime = DataTestKit.NewRuntime();
+
+        var data = DataTestKit.StartManager(runtime, Remote(("Unlock_Wait", "3"), ("inter_ad_gap ", "12"), ("unlock_wait", "1.5"), ("level2_upgrades_data", "")));
+
+        Assert.Equal(1.5f, data.UnlockWait);
+        Assert.Equal(1, runtime.Log.Recent.Count(e => e.Text == "Remote key \"Unlock_Wait\" is no key of the game (a misspelling?); ignored."));
+        Assert.Equal(1, runtime.Log.Recent.Count(e => e.Text == "Remote key \"inter_ad_gap \" is no key of the game (a misspelling?); ignored."));
+        Assert.Equal(2, runtime.Log.WarningCount);
     }
 
     [Fact]
@@ -113,17 +141,22 @@ public class RemoteOverrideTests
     public void A_remote_table_replaces_the_built_in_one_as_a_whole()
     {
         using var runtime = DataTestKit.NewRuntime();
+        var costs = string.Join(", ", Enumerable.Range(1, 18));
+        var text = $"{{\"sewingMachineCostsEntries\": [{{\"level\": 2, \"sewingMachineCosts\": [{costs}]}}, {{\"level\": 1, \"sewingMachineCosts\": [{costs}]}}, {{\"level\": 3, \"sewingMachineCosts\": [{costs}]}}]}}";
 
-        var data = DataTestKit.StartManager(runtime, Remote(("sewing_machine_costs", "{\"sewingMachineCostsEntries\": [{\"level\": 2, \"sewingMachineCosts\": [5]}]}")));
+        var data = DataTestKit.StartManager(runtime, Remote(("sewing_machine_costs", text)));
 
-        Assert.Null(data.GetSewingMachineCostsByLevel(1));
-        Assert.Equal(new[] { 5 }, data.GetSewingMachineCostsByLevel(2));
+        Assert.Equal(Enumerable.Range(1, 18), data.GetSewingMachineCostsByLevel(2));
+        Assert.Equal(2, data.Tables.LevelSewingMachineCostsEntriesHolder.sewingMachineCostsEntries[0].level);
     }
 
     [Theory]
     [InlineData("rope_costs", "{not json")]
     [InlineData("rope_costs", "{\"ropeCostsEntries\": [{\"level\": 1, \"ropeRefillCosts\": [0]}]}")]
     [InlineData("level_money_amounts", "1000,lots")]
+    [InlineData("rope_costs", "{}")]
+    [InlineData("rope_costs", "{\"ropecostsEntries\": [{\"level\": 1, \"ropeCosts\": [5]}]}")]
+    [InlineData("sewing_machine_values", "{\"sewingMachineValuesEntries\": [{\"level\": 1, \"sewingMachineValues\": [5]}]}")]
     public void A_bad_remote_table_is_refused_naming_the_key_and_the_built_in_table_stays(string key, string text)
     {
         using var runtime = DataTestKit.NewRuntime();
@@ -133,7 +166,7 @@ public class RemoteOverrideTests
         var data = DataTestKit.StartManager(runtime, Remote((key, text)));
 
         Assert.Equal(builtIn, slot.Export(data.Tables));
-        Assert.True(DataTestKit.Logged(runtime, $"Remote key \"{key}\" refused"));
+        Assert.Equal(1, runtime.Log.Recent.Count(e => e.Text.StartsWith($"Remote key \"{key}\" refused", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -1,13 +1,20 @@
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Data.Tables;
 
 namespace Stitchworks.Game.Tests.Data;
 
 public class TableLookupTests
 {
-    private const string TwoLevels = "{\"sewingMachineCostsEntries\": [" +
-        "{\"level\": 1, \"sewingMachineCosts\": [10, 20]}," +
-        "{\"level\": 2, \"sewingMachineCosts\": [30, 40]}," +
-        "{\"level\": 2, \"sewingMachineCosts\": [99]}]}";
+    // The lookups are held against tables set in memory: a table read from text must cover every level.
+    private static LevelSewingMachineCostsEntriesHolder TwoLevels() => new()
+    {
+        sewingMachineCostsEntries =
+        {
+            new LevelSewingMachineCostsEntry { level = 1, sewingMachineCosts = { 10, 20 } },
+            new LevelSewingMachineCostsEntry { level = 2, sewingMachineCosts = { 30, 40 } },
+            new LevelSewingMachineCostsEntry { level = 2, sewingMachineCosts = { 99 } },
+        },
+    };
 
     [Theory]
     [InlineData(1, new[] { 10, 20 })]
@@ -17,7 +24,7 @@ public class TableLookupTests
     {
         using var runtime = DataTestKit.NewRuntime();
         var data = DataTestKit.StartManager(runtime, useRemoteConfigs: false);
-        Assert.True(data.ParseSewingMachineCostsFromJson(TwoLevels));
+        data.Tables.LevelSewingMachineCostsEntriesHolder = TwoLevels();
 
         Assert.Equal(expected, data.GetSewingMachineCostsByLevel(level)?.ToArray());
     }
@@ -27,7 +34,7 @@ public class TableLookupTests
     {
         using var runtime = DataTestKit.NewRuntime();
         var data = DataTestKit.StartManager(runtime, useRemoteConfigs: false);
-        Assert.True(data.ParseRopeCostsFromJson("{\"ropeCostsEntries\": []}"));
+        data.Tables.LevelRopeCostsEntriesHolder = new LevelRopeCostsEntriesHolder();
 
         Assert.Null(data.GetRopeCostsByLevel(1));
         Assert.Null(data.GetRopeRefillCostsByLevel(1));
@@ -39,7 +46,10 @@ public class TableLookupTests
     {
         using var runtime = DataTestKit.NewRuntime();
         var data = DataTestKit.StartManager(runtime, useRemoteConfigs: false);
-        Assert.True(data.ParseManagerDemandAmountsFromJson("{\"managerDemandAmountsEntries\": [{\"level\": 7, \"managerDemandAmounts\": [4, 2]}]}"));
+        data.Tables.LevelManagerDemandAmountsEntriesHolder = new LevelManagerDemandAmountsEntriesHolder
+        {
+            managerDemandAmountsEntries = { new LevelManagerDemandAmountsEntry { level = 7, managerDemandAmounts = { 4, 2 } } },
+        };
 
         Assert.Equal(new[] { 4, 2 }, data.GetManagerDemandAmounts(0));
         Assert.Empty(data.GetManagerDemandAmounts(1));

@@ -84,6 +84,51 @@ public class TableParsingTests
         Assert.Equal(before, slot.Export(tables));
     }
 
+    /// <summary>A rope cost table with an entry per level, each list <paramref name="count"/> long.</summary>
+    private static string RopeCosts(int[] levels, int count, string member = "ropeCostsEntries")
+    {
+        var list = string.Join(", ", Enumerable.Repeat("5", count));
+        var entries = levels.Select(l => $"{{\"level\": {l}, \"ropeCosts\": [{list}], \"ropeRefillCosts\": [{list}], \"ropeRevenues\": [{list}]}}");
+        return $"{{\"{member}\": [{string.Join(", ", entries)}]}}";
+    }
+
+    public static TheoryData<string, string, string> TablesMissingALevel => new()
+    {
+        { RemoteKeys.RopeCosts, "{}", "ropeCostsEntries has no entry for level 1, 2, 3; every level of the game needs one" },
+        { RemoteKeys.RopeCosts, RopeCosts([1, 2, 3], 20, "RopeCostsEntries"), "ropeCostsEntries has no entry for level 1, 2, 3; every level of the game needs one (the text has \"RopeCostsEntries\", which is no member of this table; names are case-sensitive)" },
+        { RemoteKeys.RopeCosts, RopeCosts([1, 3], 20), "ropeCostsEntries has no entry for level 2;" },
+        { RemoteKeys.RopeCosts, RopeCosts([1, 2, 3], 6), "ropeCostsEntries[0].ropeCosts has 6 numbers for the 20 rollers (Roller1 to Roller20)" },
+        { RemoteKeys.SewingMachineCosts, "{\"sewingMachineCostsEntries\": [{\"level\": 1, \"sewingMachineCosts\": [5]}]}", "sewingMachineCostsEntries[0].sewingMachineCosts has 1 numbers for the 18 machines" },
+        { RemoteKeys.ModelUnlockCosts, "{\"modelUnlockCostsEntries\": []}", "modelUnlockCostsEntries has no entry for level 1, 2, 3" },
+        { RemoteKeys.ManagerDemandAmounts, "{\"managerDemandAmountsEntries\": [{\"level\": 1, \"managerDemandAmounts\": [5]}]}", "managerDemandAmountsEntries[0].managerDemandAmounts has 1 numbers for the 2 missions" },
+        { RemoteKeys.HrRoomCosts, "{\"roomCostsEntries\": [{\"level\": 1, \"roomCost\": 10}, {\"level\": 2, \"roomCost\": 10}]}", "roomCostsEntries has no entry for level 3" },
+        { RemoteKeys.EnvironmentData, "{\"inLevelEnvironmentVariablesList\": [{\"styleEnvironment\": 1}]}", "inLevelEnvironmentVariablesList has 1 entries for the 3 levels" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TablesMissingALevel))]
+    public void A_table_that_leaves_a_level_of_the_game_without_sound_entries_is_refused(string key, string text, string named)
+    {
+        var tables = new GameTables();
+        var slot = GameTables.FindSlot(key)!;
+        var before = slot.Export(tables);
+
+        Assert.False(slot.TryApply(tables, text, out var error));
+
+        Assert.Contains(named, error);
+        Assert.Equal(before, slot.Export(tables));
+    }
+
+    [Fact]
+    public void A_table_covering_every_level_with_full_lists_is_taken()
+    {
+        var tables = new GameTables();
+
+        Assert.True(GameTables.FindSlot(RemoteKeys.RopeCosts)!.TryApply(tables, RopeCosts([3, 2, 1], 20), out var error), error);
+
+        Assert.Equal(3, tables.LevelRopeCostsEntriesHolder.ropeCostsEntries[0].level);
+    }
+
     [Fact]
     public void A_power_up_of_zero_or_less_is_taken_as_switched_off()
     {

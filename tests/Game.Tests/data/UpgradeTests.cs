@@ -161,6 +161,40 @@ public class UpgradeTests
         Assert.True(DataTestKit.Logged(runtime, "level1_upgrades_data"));
     }
 
+    [Theory]
+    [InlineData("PlayerCapacity", new[] { 50, 150, 340, 680 }, new[] { -5f, 7, 9, 12, 15 }, "upgradeValues[0] is -5; a capacity must be at least 1")]
+    [InlineData("WorkerCapacity", new[] { 50, 150, 340, 680 }, new[] { 3f, 0.5f, 9, 12, 15 }, "upgradeValues[1] is 0.5; a capacity must be at least 1")]
+    [InlineData("RollerCapacity", new[] { 50, 130, 300 }, new[] { 0f, 2, 3, 4 }, "upgradeValues[0] is 0; a capacity must be at least 1")]
+    [InlineData("WorkerHire", new[] { 1, 1, 1, 1, 1 }, new[] { -1f, 1, 2, 3, 4, 5 }, "upgradeValues[0] is -1; a count cannot be negative")]
+    [InlineData("SewingMachineSpeed", new[] { 10, 20, 30, 40 }, new[] { 0f, 10, 12, 15, 18 }, "upgradeValues[0] is 0; a speed must be above 0")]
+    [InlineData("PlayerCollectSpeed", new[] { 10, 20, 30, 40 }, new[] { 0.2f, 0.1f, -0.1f, 0.1f, 0.1f }, "upgradeValues[2] is -0.1; a speed must be above 0")]
+    [InlineData("SewingMachineSpeed", new[] { 10, 0, 30, 40 }, new[] { 8f, 10, 12, 15, 18 }, "upgradeCosts[1] is 0; a price must be at least 1")]
+    [InlineData("ModelOffer", new[] { 0 }, new[] { 0f, -1 }, "upgradeValues[1] is -1; an offer's value cannot be negative")]
+    public void Remote_upgrade_values_and_prices_outside_their_range_are_refused_by_key(string type, int[] costs, float[] values, string why)
+    {
+        var before = GameDataLoader.Load(DataTestKit.ShippedFolder).LevelsAndUpgrades[0].Upgrades.Single(u => u.upgradeType.ToString() == type).upgradeValues;
+
+        var (runtime, sets) = StartWithRemote(new Dictionary<string, string> { ["level1_upgrades_data"] = Data(type, costs, values) });
+        using var _ = runtime;
+
+        Assert.Equal(before, sets[0].Upgrades.Single(u => u.upgradeType.ToString() == type).upgradeValues);
+        Assert.Contains(runtime.Log.Recent, e => e.Text.StartsWith($"Remote key \"level1_upgrades_data\" refused for {type}:", StringComparison.Ordinal) && e.Text.Contains(why, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Sound_remote_upgrade_values_at_the_edges_of_their_ranges_are_taken()
+    {
+        var (runtime, sets) = StartWithRemote(new Dictionary<string, string>
+        {
+            ["level1_upgrades_data"] = Data("WorkerHire", new[] { 1, 1, 1, 1, 1 }, 0, 1, 2, 3, 4, 5),
+            ["level2_upgrades_data"] = Data("PlayerCapacity", new[] { 1, 1, 1, 1 }, 1, 2, 3, 4, 5),
+        });
+        using var _ = runtime;
+
+        Assert.Equal(0, runtime.Log.WarningCount);
+        Assert.Equal(new[] { 1f, 2, 3, 4, 5 }, sets[1].Upgrades.Single(u => u.upgradeType == UpgradeType.PlayerCapacity).upgradeValues);
+    }
+
     [Fact]
     public void An_unknown_upgrade_name_skips_only_its_own_entry()
     {

@@ -183,7 +183,7 @@ public sealed class GameUpgradesManager : MonoSingleton<GameUpgradesManager>
             return;
         }
 
-        var fault = UpgradeDataCheck.Check(entry.UpgradeData, path);
+        var fault = UpgradeDataCheck.Check(type.Value, entry.UpgradeData, path);
         if (fault is null && entry.UpgradeData!.upgradeValues.Count < target.upgradeValues.Count)
         {
             // Fewer levels would leave saved levels pointing past the end of the values.

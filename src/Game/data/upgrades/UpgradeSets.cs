@@ -95,7 +95,7 @@ public static class UpgradeSets
                 return false;
             }
 
-            fault = UpgradeDataCheck.Check(entry.UpgradeData, path);
+            fault = UpgradeDataCheck.Check(type.Value, entry.UpgradeData, path);
             if (fault is not null)
             {
                 error = fault;

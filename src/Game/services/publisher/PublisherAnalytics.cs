@@ -31,18 +31,23 @@ public sealed class PublisherAnalytics
     private long _fileBytes = -1;
     private bool _writeFailed;
 
-    /// <summary>Analytics writing into <paramref name="folder"/> (null keeps events in memory only).</summary>
-    public PublisherAnalytics(string? folder, Log? log = null)
+    private readonly string _fileName;
+    private readonly string _rolledFileName;
+
+    /// <summary>Analytics writing into <paramref name="fileName"/> in <paramref name="folder"/> (null keeps events in memory only).</summary>
+    public PublisherAnalytics(string? folder, Log? log = null, string fileName = FileName)
     {
         Folder = folder;
         _log = log;
+        _fileName = fileName;
+        _rolledFileName = Path.ChangeExtension(fileName, ".1" + Path.GetExtension(fileName));
     }
 
     /// <summary>The save folder the events file lives in, or null.</summary>
     public string? Folder { get; }
 
     /// <summary>The events file, or null when events stay in memory.</summary>
-    public string? FilePath => Folder is null ? null : Path.Combine(Folder, FileName);
+    public string? FilePath => Folder is null ? null : Path.Combine(Folder, _fileName);
 
     /// <summary>The play time in seconds each event is stamped with (the game sets it to its save's clock; 0 without one).</summary>
     public Func<double>? PlayTime { get; set; }
@@ -108,7 +113,7 @@ public sealed class PublisherAnalytics
 
             if (_fileBytes > 0 && _fileBytes + _line.WrittenCount > RollOverBytes)
             {
-                File.Move(path, Path.Combine(Folder!, RolledFileName), true);
+                File.Move(path, Path.Combine(Folder!, _rolledFileName), true);
                 _fileBytes = 0;
             }
 

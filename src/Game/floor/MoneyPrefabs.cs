@@ -1,0 +1,80 @@
+using System.Numerics;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Stages;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
+
+namespace Stitchworks.Game.Floor;
+
+/// <summary>
+/// The money of the floor: the pooled bill (a banded bundle of notes, the size of one place of a box) and the
+/// money box a model's customers pay into (a tray, a trigger tagged "MoneyBox", the grid of places and the
+/// merged pile that draws the bills lying there).
+/// </summary>
+public static class MoneyPrefabs
+{
+    /// <summary>Bills the money pool makes up front: enough for several customers throwing and the player collecting at once.</summary>
+    public const int PooledBills = 48;
+
+    /// <summary>The size of one bill bundle, which is also one place of a box's pile.</summary>
+    public static readonly Vector3 BillSize = new(0.46f, 0.2f, 0.46f);
+
+    /// <summary>The bills' green.</summary>
+    public static readonly Color BillGreen = new(0.36f, 0.7f, 0.38f);
+
+    /// <summary>Adds the money pool to the running game's pool manager unless it has one (nothing without a pool manager).</summary>
+    public static void EnsurePool()
+    {
+        if (PoolManager.Instance is { } pools && pools.GetObjectPool(Pools.Types.Money) is null)
+        {
+            pools.RegisterPool(Pools.Types.Money, CreateBillTemplate(), PooledBills);
+        }
+    }
+
+    /// <summary>The template of a pooled bill: a bundle of notes with a paper band, flying by itself.</summary>
+    public static GameObject CreateBillTemplate()
+    {
+        var bill = GameObject.CreateTemplate("Bill");
+        FloorKit.Draw(bill, "money.bill", static m => m
+            .Add(PrimitiveType.Cube, Vector3.Zero, BillSize, BillGreen)
+            .Add(PrimitiveType.Cube, Vector3.Zero, new Vector3(0.12f, BillSize.Y + 0.01f, BillSize.Z + 0.01f), new Color(0.93f, 0.9f, 0.78f)), castShadows: false);
+        bill.AddComponent<MoneyBill>();
+        return bill;
+    }
+
+    /// <summary>
+    /// A money box below <paramref name="parent"/> at <paramref name="localPosition"/>: the tray, the trigger,
+    /// the 800 places and the pile. Its owner is the model (or offer) it is built under.
+    /// </summary>
+    public static MoneyBox BuildBox(Transform parent, Vector3 localPosition, string name = "MoneyBox")
+    {
+        EnsurePool();
+        var obj = new GameObject(name, parent) { Tag = MoneyBox.MoneyBoxTag };
+        obj.Transform.LocalPosition = localPosition;
+        var trigger = obj.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = new Vector3(0f, 0.6f, 0.25f);
+        trigger.Size = new Vector3(1.8f, 1.2f, 2.3f);
+        FloorKit.DrawChild(obj.Transform, "Tray", Vector3.Zero, "money.tray", static m => m
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.04f, 0.25f), new Vector3(1.3f, 0.08f, 2.1f), new Color(0.3f, 0.45f, 0.32f))
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.09f, 0.25f), new Vector3(1.2f, 0.03f, 2f), new Color(0.42f, 0.6f, 0.42f)), castShadows: false);
+
+        var pile = new GameObject("Bills", obj.Transform);
+
+        // The pile's places line up with the grid: columns at x = ±0.25, rows from z = −0.5, the first layer centred at 0.05.
+        pile.Transform.LocalPosition = new Vector3(0f, 0.05f - (BillSize.Y * 0.5f), 0.25f);
+        var stack = pile.AddComponent<BillStack>();
+        stack.Columns = 2;
+        stack.Rows = 4;
+        stack.ItemSize = BillSize;
+        stack.Gap = 0.5f - BillSize.X;
+        stack.Color = BillGreen;
+
+        var box = obj.AddComponent<MoneyBox>();
+        box.SetMoneyPoints();
+        box.billStack = stack;
+        return box;
+    }
+}
