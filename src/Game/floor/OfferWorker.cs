@@ -8,7 +8,8 @@ namespace Stitchworks.Game.Floor;
 
 /// <summary>
 /// The job applicant: walks up to the player and, once there, opens the hiring popup. When another popup
-/// holds the player it waits 5 s (real time) where it stands and tries again.
+/// holds the player it waits 5 s (real time) where it stands and tries again. A popup closed without an
+/// answer (by something else on the floor) sends the applicant away as a refusal would.
 /// </summary>
 public sealed class OfferWorker : Component
 {
@@ -22,6 +23,7 @@ public sealed class OfferWorker : Component
     private Animator? _animator;
     private Transform? _target;
     private bool _isReached;
+    private bool _popupOpen;
     private Action? _tryAgain;
 
     /// <summary>True once the applicant reached the player (while it waits or its popup is open).</summary>
@@ -37,6 +39,8 @@ public sealed class OfferWorker : Component
         {
             workers.offerWorker = this;
         }
+
+        _popupOpen = UIManager.Instance?.HireMePopupPanel is { IsShown: true };
     }
 
     protected override void Awake()
@@ -48,7 +52,7 @@ public sealed class OfferWorker : Component
     protected override void Start()
     {
         _target = Player.Instance?.Transform;
-        _animator?.SetBool("Move", true);
+        _animator?.SetBool(CharacterAnimation.MoveParameter, true);
         if (_agent is not null)
         {
             _agent.IsStopped = false;
@@ -57,6 +61,18 @@ public sealed class OfferWorker : Component
 
     protected override void Update()
     {
+        if (_popupOpen)
+        {
+            // Answered popups remove the applicant; one closed by something else (an offer's end) lets it go too.
+            if (UIManager.Instance?.HireMePopupPanel is not { IsShown: true })
+            {
+                _popupOpen = false;
+                Player.Instance?.PlayerUpgradesWorker?.ApplicantLeft(this);
+            }
+
+            return;
+        }
+
         if (_isReached || _target is null || _target.GameObject.IsDestroyed)
         {
             return;
@@ -70,7 +86,12 @@ public sealed class OfferWorker : Component
         }
 
         _isReached = true;
-        _animator?.SetBool("Move", false);
+        _animator?.SetBool(CharacterAnimation.MoveParameter, false);
+        if (_agent is not null)
+        {
+            _agent.IsStopped = true;
+        }
+
         if (Player.Instance is { isPopUpOn: true })
         {
             // Made here, not at construction: an applicant copied from its template must call itself.
@@ -78,17 +99,17 @@ public sealed class OfferWorker : Component
             return;
         }
 
-        if (_agent is not null)
-        {
-            _agent.IsStopped = true;
-        }
-
         OpenPopUp();
     }
 
     private void TryAgain()
     {
-        _animator?.SetBool("Move", true);
+        _animator?.SetBool(CharacterAnimation.MoveParameter, true);
+        if (_agent is not null)
+        {
+            _agent.IsStopped = false;
+        }
+
         _isReached = false;
     }
 }

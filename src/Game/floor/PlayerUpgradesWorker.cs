@@ -8,7 +8,8 @@ namespace Stitchworks.Game.Floor;
 
 /// <summary>
 /// The workers' three upgrades, kept on the avatar: how many are hired, how much each carries and how fast
-/// they walk. It turns the saved levels into those figures and answers the job applicant's hiring popup.
+/// they walk. It turns the saved levels into those figures and has the level's <see cref="WorkerSpawner"/>
+/// put the hired workers to work; it also answers the job applicant's hiring popup.
 /// </summary>
 public sealed class PlayerUpgradesWorker : UpgradableObject
 {
@@ -23,6 +24,9 @@ public sealed class PlayerUpgradesWorker : UpgradableObject
 
     /// <summary>The workers' speed upgrade; found in the level's set when not given.</summary>
     public Upgrade? updateSpeed;
+
+    /// <summary>The level's worker spawner; found in the scene when not given.</summary>
+    public WorkerSpawner? workerSpawner;
 
     /// <summary>The applicant waiting for an answer, or null.</summary>
     public OfferWorker? offerWorker;
@@ -56,12 +60,15 @@ public sealed class PlayerUpgradesWorker : UpgradableObject
             // Hired from the popup: the next worker takes the applicant's place.
             UIManager.Instance?.ReturnToPreviousPanel();
             Player.Instance?.PlayerJoystickMovement?.CanMove(true);
+            Spawner?.ChangeWorkerToOfferWorker(Hire, applicant.Transform.Position);
             RemoveApplicant(applicant);
+            Spawner?.StartCountDown();
         }
 
         Hire = Math.Min(newHire, MaxHire);
         Capacity = ValueAt(updateCapacity, _capacityLevel, Capacity);
         Speed = FloatAt(updateSpeed, _speedLevel, Speed);
+        Spawner?.SpawnAndChange(Hire, Capacity, Speed);
     }
 
     /// <summary>The player closed the hiring popup without hiring: the applicant leaves and the next one is on its way.</summary>
@@ -75,6 +82,22 @@ public sealed class PlayerUpgradesWorker : UpgradableObject
         UIManager.Instance?.ReturnToPreviousPanel();
         Player.Instance?.PlayerJoystickMovement?.CanMove(true);
         RemoveApplicant(applicant);
+        Spawner?.StartCountDown();
+    }
+
+    /// <summary>
+    /// The applicant's popup went away without an answer (something else closed it): the applicant leaves
+    /// and the next one is on its way, as after a refusal, but nothing else on screen is touched.
+    /// </summary>
+    public void ApplicantLeft(OfferWorker applicant)
+    {
+        if (offerWorker != applicant)
+        {
+            return;
+        }
+
+        RemoveApplicant(applicant);
+        Spawner?.StartCountDown();
     }
 
     protected override void Start()
@@ -86,6 +109,10 @@ public sealed class PlayerUpgradesWorker : UpgradableObject
         LoadLevel();
     }
 
+    private WorkerSpawner? Spawner => workerSpawner is { IsDestroyed: false }
+        ? workerSpawner
+        : workerSpawner = Runtime.FindObjectOfType<WorkerSpawner>(includeInactive: true);
+
     private void LoadLevel()
     {
         ReadHireLevel(closeOverLimit: false);
@@ -93,6 +120,7 @@ public sealed class PlayerUpgradesWorker : UpgradableObject
         Hire = Math.Min(ValueAt(updateHire, _hireLevel, Hire), MaxHire);
         Capacity = ValueAt(updateCapacity, _capacityLevel, Capacity);
         Speed = FloatAt(updateSpeed, _speedLevel, Speed);
+        Spawner?.SpawnAndChange(Hire, Capacity, Speed);
     }
 
     /// <summary>

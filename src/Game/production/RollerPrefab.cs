@@ -62,8 +62,9 @@ public static class RollerPrefab
         var settings = context.SettingsAs<RollerSettings>();
         var colour = settings.RopeColorType ?? _defaultColours[((int)name - (int)Enums.ObjectName.Roller1) % _defaultColours.Length];
         var roller = Create(name, colour, settings.IsFree, context.Parent);
-        roller.Transform.LocalPosition = context.Position;
-        roller.Transform.LocalRotation = Rotations.Yaw(context.Yaw);
+        // Level files give world places, also for an object sold on an unlock place (whose holder stands there).
+        roller.Transform.Position = context.Position;
+        roller.Transform.Rotation = Rotations.Yaw(context.Yaw);
         return roller.GameObject;
     }
 

@@ -41,8 +41,9 @@ public static class SewingMachinePrefab
     public static GameObject Build(PrefabContext context)
     {
         var machine = Create(context.ObjectName ?? Enums.ObjectName.SewingMachine1, context.SettingsAs<SewingMachineSettings>().Cloth, context.Parent);
-        machine.Transform.LocalPosition = context.Position;
-        machine.Transform.LocalRotation = Rotations.Yaw(context.Yaw);
+        // Level files give world places, also for an object sold on an unlock place (whose holder stands there).
+        machine.Transform.Position = context.Position;
+        machine.Transform.Rotation = Rotations.Yaw(context.Yaw);
         return machine.GameObject;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stitchworks.Game.Floor;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Rendering;
@@ -113,7 +114,7 @@ public static class PlacePrefabs
         return root;
     }
 
-    /// <summary>The worker hiring room: a green floor area with a desk, a chair and a notice board.</summary>
+    /// <summary>The worker hiring room: a green floor area with a desk, a chair and a notice board, its upgrade spot and its crew of workers.</summary>
     [Prefab("WorkerRoom")]
     public static GameObject WorkerRoom(PrefabContext context)
     {
@@ -131,6 +132,7 @@ public static class PlacePrefabs
             .Add(PrimitiveType.Cube, new Vector3(1.75f, 1.35f, 1.67f), new Vector3(0.35f, 0.25f, 0.02f), FloorKit.SafetyYellow));
         FloorKit.Block(root, new Vector3(0f, 0.4f, 0.9f), new Vector3(1.8f, 0.8f, 0.8f));
         UpgradeSpotPrefab.Add(root.Transform, Panel.Type.WorkerUpgrade, WorkerRoomSpot);
+        WorkerPrefab.AddCrew(root.Transform);
         return root;
     }
 
