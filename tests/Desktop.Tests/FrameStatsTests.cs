@@ -14,12 +14,14 @@ public class FrameStatsTests
             stats.Add(i);
         }
 
-        using var json = JsonDocument.Parse(stats.ToJson(gameSeconds: 1.5, wallSeconds: 0.25));
+        using var json = JsonDocument.Parse(stats.ToJson(gameSeconds: 1.5, wallSeconds: 0.25, loadMs: 412.34, startMs: 655));
         var root = json.RootElement;
 
         Assert.Equal(100, root.GetProperty("frames").GetInt32());
         Assert.Equal(1.5, root.GetProperty("game_s").GetDouble());
         Assert.Equal(0.25, root.GetProperty("wall_s").GetDouble());
+        Assert.Equal(412.3, root.GetProperty("load_ms").GetDouble());
+        Assert.Equal(655, root.GetProperty("start_ms").GetDouble());
         Assert.Equal(50, root.GetProperty("frame_ms_p50").GetDouble());
         Assert.Equal(99, root.GetProperty("frame_ms_p99").GetDouble());
         Assert.Equal(100, root.GetProperty("frame_ms_max").GetDouble());

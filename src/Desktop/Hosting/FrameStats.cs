@@ -63,13 +63,16 @@ public sealed class FrameStats
 
     public double Max => _max;
 
-    /// <summary>The one-line JSON report: frames, game_s, wall_s, frame_ms_p50/p99/max, rss_mb.</summary>
-    public string ToJson(double gameSeconds, double wallSeconds)
+    /// <summary>
+    /// The one-line JSON report: frames, game_s, wall_s, load_ms (the loading frames, summed), start_ms (launch
+    /// to the end of loading), frame_ms_p50/p99/max of the frames of play, rss_mb.
+    /// </summary>
+    public string ToJson(double gameSeconds, double wallSeconds, double loadMs, double startMs)
     {
         using var process = Process.GetCurrentProcess();
         var rssMb = process.WorkingSet64 / (1024d * 1024d);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{{\"frames\":{_count},\"game_s\":{gameSeconds:0.###},\"wall_s\":{wallSeconds:0.###},\"frame_ms_p50\":{Percentile(50):0.###},\"frame_ms_p99\":{Percentile(99):0.###},\"frame_ms_max\":{Max:0.###},\"rss_mb\":{rssMb:0.#}}}");
+            $"{{\"frames\":{_count},\"game_s\":{gameSeconds:0.###},\"wall_s\":{wallSeconds:0.###},\"load_ms\":{loadMs:0.#},\"start_ms\":{startMs:0.#},\"frame_ms_p50\":{Percentile(50):0.###},\"frame_ms_p99\":{Percentile(99):0.###},\"frame_ms_max\":{Max:0.###},\"rss_mb\":{rssMb:0.#}}}");
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Stitchworks.Platform.Diagnostics;
 using Stitchworks.Platform.Input;
 
 namespace Stitchworks.Desktop.Hosting;
@@ -13,20 +14,30 @@ public static class HeadlessHost
         using var exit = new ExitSignals();
 
         // Disposing the runtime waits for the store's last write, however the run ends.
-        using var runtime = GameSession.Create(options, saveDir, new ScriptedInput());
+        using var runtime = GameSession.Create(options, saveDir, new ScriptedInput(), DeviceProfile.ReadThisMachine());
         var stats = new FrameStats();
+        var load = new LoadFrames(runtime, GameSession.WaitsForLevel(options));
+        var startMs = 0d;
         var wall = Stopwatch.StartNew();
         while (!exit.StopRequested && !GameSession.IsOver(runtime, options.Seconds, options.TimeScale))
         {
             var start = Stopwatch.GetTimestamp();
             runtime.Step(FrameSeconds);
-            stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (!load.EndFrame(ms))
+            {
+                stats.Add(ms);
+            }
+            else if (!load.Loading)
+            {
+                startMs = StartupClock.SinceLaunchMs;
+            }
         }
 
         wall.Stop();
         if (options.Bench)
         {
-            Console.Out.WriteLine(stats.ToJson(runtime.Time.Time, wall.Elapsed.TotalSeconds));
+            Console.Out.WriteLine(stats.ToJson(runtime.Time.Time, wall.Elapsed.TotalSeconds, load.Milliseconds, startMs));
         }
 
         return 0;

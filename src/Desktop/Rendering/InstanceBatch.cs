@@ -28,6 +28,9 @@ public sealed class InstanceBatch : IDisposable
 
     public int Count { get; private set; }
 
+    /// <summary>Material state whose pictures were last made sure of (see SceneRenderer's picture uploads).</summary>
+    public long PicturesState { get; set; } = long.MinValue;
+
     /// <summary>Last frame this batch had instances.</summary>
     public long Frame { get; set; }
 

@@ -57,6 +57,10 @@ public sealed class SceneRenderer : IDisposable
     private Vector3 _eye;
     private float _pixelsPerUnit;
     private int _trianglesAtFlush;
+    private bool _footprintShadows = true;
+    private int _particleStep = 1;
+    private RenderTexture2D _scaledTarget;
+    private bool _hasScaledTarget;
 
     public SceneRenderer(Runtime runtime, string assetsFolder)
     {
@@ -88,8 +92,44 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Screen pixels (from the top-left) of a world point in front of the camera, or null: for world-space text.</summary>
     public Func<Vector3, Vector2?> WorldToScreen { get; }
 
-    /// <summary>Clears the screen and draws the 3D scene (call between BeginDrawing and EndDrawing).</summary>
+    /// <summary>
+    /// Clears the screen and draws the 3D scene (call between BeginDrawing and EndDrawing), as the rendering
+    /// configuration says: below a render scale of 1 the scene is drawn into a smaller picture that is then
+    /// stretched over the window.
+    /// </summary>
     public void Draw()
+    {
+        var quality = _runtime.Rendering.Quality;
+        _footprintShadows = quality.FootprintShadows;
+        _particleStep = quality.EffectDetail >= 0.999f ? 1 : Math.Max(1, (int)MathF.Round(1f / MathF.Max(0.05f, quality.EffectDetail)));
+        var scale = Math.Clamp(quality.RenderScale, 0.25f, 1f);
+        if (scale >= 0.999f)
+        {
+            DrawScene(1f);
+            return;
+        }
+
+        var screenWidth = Math.Max(1, _runtime.Screen.Width);
+        var screenHeight = Math.Max(1, _runtime.Screen.Height);
+        var width = Math.Max(1, (int)(screenWidth * scale));
+        var height = Math.Max(1, (int)(screenHeight * scale));
+        if (!_hasScaledTarget || _scaledTarget.Texture.Width != width || _scaledTarget.Texture.Height != height)
+        {
+            ReleaseScaledTarget();
+            _scaledTarget = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_scaledTarget.Texture, TextureFilter.Bilinear);
+            _hasScaledTarget = true;
+        }
+
+        Raylib.BeginTextureMode(_scaledTarget);
+        DrawScene(scale);
+        Raylib.EndTextureMode();
+
+        // A render texture is stored bottom-up: the source rectangle's negative height turns it over.
+        Raylib.DrawTexturePro(_scaledTarget.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    private void DrawScene(float scale)
     {
         _frame++;
         Stats.Reset();
@@ -106,7 +146,7 @@ public sealed class SceneRenderer : IDisposable
         var width = Math.Max(1, _runtime.Screen.Width);
         var height = Math.Max(1, _runtime.Screen.Height);
         _eye = view.Position;
-        _pixelsPerUnit = height / (2f * MathF.Tan(view.FieldOfView * 0.5f * Mathx.Deg2Rad));
+        _pixelsPerUnit = height * scale / (2f * MathF.Tan(view.FieldOfView * 0.5f * Mathx.Deg2Rad));
         _trianglesAtFlush = 0;
         var frustum = view.GetFrustum((float)width / height);
 
@@ -134,6 +174,7 @@ public sealed class SceneRenderer : IDisposable
 
         // Big surfaces first (see the class notes): their pixels are filled while the rest is worked out.
         _active.Sort(_bySizeDown);
+        UploadNewPictures();
         DrawQueue(RenderQueue.Opaque);
         DrawTubes();
         Rlgl.DisableDepthMask();
@@ -148,8 +189,58 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws each scene shader once, out of sight, in the states frames use it in: opaque, and with the depth
+    /// mask off (shadows, see-through things); with no picture, a tiled one and a clamped one; instanced and
+    /// merged. A software renderer compiles a shader anew for each such state at its first draw, tens of
+    /// milliseconds each; done while the game loads, the first frame of the floor does not wait for it.
+    /// Call between BeginDrawing and EndDrawing, before the frame's own drawing clears the screen.
+    /// </summary>
+    public void WarmUp()
+    {
+        var tiled = new TextureData(64, 64, "warm-up.tiled");
+        var clamped = new TextureData(64, 64, "warm-up.clamped") { Repeat = false };
+        var plane = Meshes.Get(Platform.Rendering.Mesh.Plane);
+
+        // A speck far in front of a camera at the origin: drawn, but too small to leave a visible pixel.
+        var camera = new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        _single[0] = RaylibSpace.Instance(Matrix4x4.CreateScale(0.001f) * Matrix4x4.CreateTranslation(0f, 0f, 50f), Platform.Mathematics.Color.White);
+        Raylib.BeginMode3D(camera);
+        foreach (var name in Shaders.Names)
+        {
+            foreach (var depthWrite in (ReadOnlySpan<bool>)[true, false])
+            {
+                if (!depthWrite)
+                {
+                    Rlgl.DisableDepthMask();
+                }
+
+                foreach (var texture in (ReadOnlySpan<TextureData?>)[null, tiled, clamped])
+                {
+                    var material = new Platform.Rendering.Material(name, "Warm-up") { MainTexture = texture };
+                    var program = Shaders.Get(name);
+                    program.Bind(material, Textures);
+                    Raylib.DrawMeshInstanced(plane, program.RaylibMaterial, _single, 1);
+                    var merged = Shaders.GetMerged(name);
+                    if (!merged.IsInstanced)
+                    {
+                        merged.Bind(material, Textures);
+                        Raylib.DrawMesh(plane, merged.RaylibMaterial, Matrix4x4.CreateScale(0.001f) * Matrix4x4.CreateTranslation(0f, 0f, -50f));
+                    }
+                }
+
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthMask();
+            }
+        }
+
+        Raylib.EndMode3D();
+        _flush.Flush();
+    }
+
     public void Dispose()
     {
+        ReleaseScaledTarget();
         foreach (var tube in _tubes.Values)
         {
             tube.Dispose();
@@ -165,6 +256,15 @@ public sealed class SceneRenderer : IDisposable
         Shaders.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
+    }
+
+    private void ReleaseScaledTarget()
+    {
+        if (_hasScaledTarget)
+        {
+            Raylib.UnloadRenderTexture(_scaledTarget);
+            _hasScaledTarget = false;
+        }
     }
 
     private void CollectRenderers(RenderWorld rendering, in Frustum frustum)
@@ -187,7 +287,7 @@ public sealed class SceneRenderer : IDisposable
 
             var material = r.SharedMaterial ?? _defaultMaterial;
             Add(FarDetail.Choose(mesh, world, _eye, _pixelsPerUnit), material, world, material.Color);
-            if (r.CastShadows)
+            if (r.CastShadows && _footprintShadows)
             {
                 AddFootprintShadow(mesh, world, rendering.Lighting);
             }
@@ -392,7 +492,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var effect = effects[i];
             var particles = effect.Particles;
-            for (var p = 0; p < particles.Length; p++)
+            for (var p = 0; p < particles.Length; p += _particleStep)
             {
                 var life = particles[p].Life;
                 var size = effect.SizeAt(life);
@@ -453,6 +553,23 @@ public sealed class SceneRenderer : IDisposable
             {
                 _trianglesAtFlush = Stats.Triangles;
                 _flush.Flush();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Uploads the pictures of batches whose material changed before anything of the frame is drawn: an upload
+    /// made between draws (mipmaps are made by drawing) waits for the pixels queued so far.
+    /// </summary>
+    private void UploadNewPictures()
+    {
+        foreach (var batch in _active)
+        {
+            var state = batch.Material.StateHash;
+            if (batch.PicturesState != state)
+            {
+                batch.PicturesState = state;
+                Textures.Prepare(batch.Material);
             }
         }
     }

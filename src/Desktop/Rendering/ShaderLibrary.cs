@@ -50,6 +50,18 @@ public sealed class ShaderLibrary : IDisposable
         _sources[name] = (vertexPath, fragmentPath);
     }
 
+    /// <summary>Compiles every registered shader and its merged variant now, so the first frames do not wait for the compiler.</summary>
+    public void CompileAll()
+    {
+        foreach (var name in _sources.Keys)
+        {
+            GetMerged(name);
+        }
+    }
+
+    /// <summary>The names of the registered shaders.</summary>
+    public IEnumerable<string> Names => _sources.Keys;
+
     /// <summary>The shaders compiled so far, merged variants included, each once.</summary>
     public IReadOnlyList<ShaderProgram> Loaded => _loaded;
 

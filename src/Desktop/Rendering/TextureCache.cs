@@ -80,6 +80,26 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>Makes sure every picture of <paramref name="material"/> is uploaded.</summary>
+    public void Prepare(Platform.Rendering.Material material)
+    {
+        if (material.MainTexture is { } main)
+        {
+            Get(main);
+        }
+
+        if (material.Textures is Dictionary<string, TextureData?> named)
+        {
+            foreach (var pair in named)
+            {
+                if (pair.Value is { } texture)
+                {
+                    Get(texture);
+                }
+            }
+        }
+    }
+
     public void Dispose()
     {
         foreach (var e in _entries.Values)

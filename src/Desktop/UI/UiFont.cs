@@ -14,7 +14,7 @@ internal sealed unsafe class UiFont : IDisposable
     public const int BakeSize = 96;
 
     /// <summary>Clear pixels round each glyph in the atlas, so the smaller mipmaps do not bleed neighbours together.</summary>
-    private const int Padding = 8;
+    public const int Padding = 8;
 
     /// <summary>Code points below this are looked up in a table, the rest in a dictionary.</summary>
     private const int TableSize = 0x250;
@@ -79,39 +79,26 @@ internal sealed unsafe class UiFont : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Loads a TrueType file, or the built-in font when it is missing or unreadable (logged).</summary>
-    public static UiFont Load(string path, Log log)
+    /// <summary>
+    /// Makes the font from a baked atlas (needs the window: the atlas becomes a texture), or the built-in
+    /// font when the bake failed (logged). Takes over the bake's memory.
+    /// </summary>
+    public static UiFont Upload(BakedFont baked, Log log)
     {
-        if (!File.Exists(path))
+        if (baked.Problem is { } problem)
         {
-            log.Warning($"UI font '{path}' is missing; drawing text with the built-in font.");
+            log.Warning($"UI font '{baked.Path}' {problem}; drawing text with the built-in font.");
             return new UiFont(Raylib.GetFontDefault(), owned: false);
         }
 
-        var data = File.ReadAllBytes(path);
-        var codepoints = GameCodepoints();
         Font font = default;
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
-        {
-            var glyphs = Raylib.LoadFontData(bytes, data.Length, BakeSize, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null)
-            {
-                log.Warning($"UI font '{path}' could not be read; drawing text with the built-in font.");
-                return new UiFont(Raylib.GetFontDefault(), owned: false);
-            }
-
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, Padding, 0);
-            font.BaseSize = BakeSize;
-            font.GlyphCount = codepoints.Length;
-            font.GlyphPadding = Padding;
-            font.Glyphs = glyphs;
-            font.Recs = recs;
-            font.Texture = Raylib.LoadTextureFromImage(atlas);
-            Raylib.UnloadImage(atlas);
-        }
-
+        font.BaseSize = baked.Size;
+        font.GlyphCount = baked.GlyphCount;
+        font.GlyphPadding = baked.Padding;
+        font.Glyphs = baked.Glyphs;
+        font.Recs = baked.Recs;
+        font.Texture = Raylib.LoadTextureFromImage(baked.Atlas);
+        Raylib.UnloadImage(baked.Atlas);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new UiFont(font, owned: true);

@@ -13,6 +13,14 @@ internal static class UiIconLibrary
 {
     private static readonly Color _rim = new(0.08f, 0.1f, 0.16f, 0.55f);
 
+    /// <summary>Every drawn icon's name (each paints in <see cref="Paint"/>).</summary>
+    public static readonly string[] Names =
+    [
+        UiIcons.Coin, UiIcons.Lock, UiIcons.Video, UiIcons.Hand, UiIcons.Arrow, UiIcons.Check, UiIcons.Cross, UiIcons.Plus,
+        UiIcons.Gear, UiIcons.Spinner, UiIcons.Circle, UiIcons.Star, UiIcons.Vibration, UiIcons.Sound, UiIcons.Tshirt,
+        UiIcons.Hoodie, UiIcons.Pants, UiIcons.Shorts, UiIcons.Skirt, UiIcons.Dress,
+    ];
+
     /// <summary>Paints the icon of that name, or returns null for a name that is not a drawn icon.</summary>
     public static IconPainter? Paint(string name, int size) => name switch
     {

@@ -35,16 +35,50 @@ public sealed class UiRenderer : IDisposable
     private readonly List<UiDrawItem> _items = new(256);
     private bool _disposed;
 
-    public UiRenderer(Runtime runtime, string assetsFolder)
+    /// <summary>
+    /// Loads the fonts and the shape shader; the runtime's text measuring follows these fonts from <see cref="Attach"/>
+    /// on (the runtime may still be starting on another thread until then).
+    /// </summary>
+    /// <param name="prepared">Fonts and icons made ahead on worker threads; without it they are made here.</param>
+    public UiRenderer(Runtime runtime, string assetsFolder, UiPreparation? prepared = null)
     {
         _runtime = runtime;
-        var fonts = Path.Combine(assetsFolder, "fonts");
-        _regular = UiFont.Load(Path.Combine(fonts, "DejaVuSans.ttf"), runtime.Log);
-        _bold = UiFont.Load(Path.Combine(fonts, "DejaVuSans-Bold.ttf"), runtime.Log);
+        prepared ??= UiPreparation.Begin(assetsFolder);
+        _regular = UiFont.Upload(prepared.Regular, runtime.Log);
+        _bold = UiFont.Upload(prepared.Bold, runtime.Log);
         _measurer = new RaylibTextMeasurer(_regular, _bold);
-        runtime.Ui.TextMeasurer = _measurer;
         _shapes = new UiShapeRenderer(runtime.Log);
-        _sprites = new UiSpriteCache(assetsFolder, runtime.Log);
+        _sprites = new UiSpriteCache(assetsFolder, runtime.Log, prepared);
+    }
+
+    /// <summary>Makes the runtime lay its text out with the fonts drawn here (call on the thread that runs the runtime).</summary>
+    public void Attach() => _runtime.Ui.TextMeasurer = _measurer;
+
+    /// <summary>
+    /// The picture shown while the game starts: the coin and <paramref name="title"/> in the middle of the screen
+    /// and a turning ring under them, over a plain background (call inside the frame's drawing). It draws with
+    /// the shape shader and the fonts, so their first use is not in the first frame of the floor.
+    /// </summary>
+    public void DrawLoading(string title, double seconds)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.ClearBackground(new RColor(38, 44, 58, 255));
+        var size = MathF.Max(24f, height / 12f);
+        var centre = new Vector2(width / 2f, height / 2f);
+        var identity = Matrix3x2.Identity;
+        var coin = size * 0.75f;
+        _shapes.Draw(identity, Square(centre - new Vector2(0f, size * 1.6f), coin), Vector4.One, coin, 0f, 0f, Vector4.Zero,
+            false, 0f, 0f, null, _sprites.Get(UiIcons.Coin), _fullUv);
+        var ring = size * 0.32f;
+        var turn = (float)(seconds * 5.0 % (2.0 * Math.PI));
+        _shapes.Draw(identity, Square(centre + new Vector2(0f, size * 1.1f), ring), new Vector4(1f, 0.79f, 0.24f, 1f), ring, ring * 0.28f, 0f,
+            Vector4.Zero, true, turn, MathF.PI * 1.5f, null, null, _fullUv);
+        _shapes.End();
+        var textWidth = _bold.MeasureWidth(title, size);
+        var origin = new Vector2(MathF.Round(centre.X - (textWidth / 2f)), MathF.Round(centre.Y - (size * 0.6f)));
+        DrawRun(_bold, title, origin, size, identity, Vector2.Zero, new RColor(246, 240, 228, 255), snap: true);
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>

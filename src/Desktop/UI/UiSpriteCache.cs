@@ -12,16 +12,19 @@ namespace Stitchworks.Desktop.UI;
 /// </summary>
 internal sealed class UiSpriteCache : IDisposable
 {
-    private const int IconSize = 256;
+    /// <summary>Width and height of a drawn icon's texture.</summary>
+    public const int IconSize = 256;
 
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private readonly string _assetsRoot;
     private readonly Log _log;
+    private readonly UiPreparation? _prepared;
 
-    public UiSpriteCache(string assetsFolder, Log log)
+    public UiSpriteCache(string assetsFolder, Log log, UiPreparation? prepared = null)
     {
         _assetsRoot = Path.GetFullPath(assetsFolder);
         _log = log;
+        _prepared = prepared;
     }
 
     /// <summary>The texture of a sprite name, or null when there is none.</summary>
@@ -32,7 +35,7 @@ internal sealed class UiSpriteCache : IDisposable
             return texture;
         }
 
-        texture = PaintIcon(name) ?? LoadFile(name);
+        texture = PaintIcon(name, _prepared) ?? LoadFile(name);
         _textures[name] = texture;
         return texture;
     }
@@ -50,9 +53,9 @@ internal sealed class UiSpriteCache : IDisposable
         _textures.Clear();
     }
 
-    private static unsafe Texture2D? PaintIcon(string name)
+    private static unsafe Texture2D? PaintIcon(string name, UiPreparation? prepared)
     {
-        var painter = UiIconLibrary.Paint(name, IconSize);
+        var painter = prepared is not null && prepared.HasIcon(name) ? prepared.Icon(name) : UiIconLibrary.Paint(name, IconSize);
         if (painter is null)
         {
             return null;

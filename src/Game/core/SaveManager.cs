@@ -91,6 +91,11 @@ public sealed class SaveManager : Component
             return;
         }
 
+        // A value outside its meaning (negative money, a fill of NaN) is mended here, so no part of the game meets
+        // it, and the mended save is written back at the end of loading.
+        var unreadable = problems.Count;
+        SaveXmlReader.CheckRanges(loaded, problems);
+        var mended = problems.Count > unreadable;
         foreach (var problem in problems)
         {
             log.Warning($"Save: {problem}");
@@ -100,6 +105,11 @@ public sealed class SaveManager : Component
         if (state.newInLevelSaves.Count == 0)
         {
             MoveToLevelRecords();
+            if (mended)
+            {
+                Save();
+            }
+
             return;
         }
 
@@ -111,6 +121,12 @@ public sealed class SaveManager : Component
             {
                 state.newInLevelSaves.Add(new InLevelSaves());
             }
+        }
+
+        if (mended)
+        {
+            Save();
+            return;
         }
 
         // Enciphering a whole late-game save takes tens of milliseconds; done here, while loading, the
@@ -156,6 +172,15 @@ public sealed class SaveManager : Component
     {
         Runtime.Store.DeleteKey(SaveKey);
         Runtime.Store.Flush();
+    }
+
+    /// <summary>Replaces the save in memory with a fresh one and writes it (the debug options' fresh start).</summary>
+    public void StartNewSave()
+    {
+        state = SaveState.CreateNew();
+        MoneyChanged?.Invoke(state.currentCurrencyAmount);
+        Save();
+        Runtime.Log.Info("A new save was started.");
     }
 
     /// <summary>Clears the first-play flag; nothing is written.</summary>
@@ -652,14 +677,21 @@ public sealed class SaveManager : Component
     {
         var count = _finishedLevelsToFill;
         _finishedLevelsToFill = 0;
+        var filled = false;
         for (var j = 0; j < count && j < state.newInLevelSaves.Count; j++)
         {
-            state.newInLevelSaves[j].FilledLevels(j);
-            state.newInLevelSaves[j].stageCounter = FinishedLevelStageCount;
+            if (state.newInLevelSaves[j].FilledLevels(j))
+            {
+                state.newInLevelSaves[j].stageCounter = FinishedLevelStageCount;
+                filled = true;
+            }
         }
 
         // The last stage count would otherwise wait for the next change to reach the disk.
-        Save();
+        if (filled)
+        {
+            Save();
+        }
     }
 
     /// <summary>Copies an unreadable save to a free key beside it (flushed at once) and returns that key.</summary>

@@ -4,6 +4,7 @@ using Stitchworks.Game.Data;
 using Stitchworks.Game.Data.Upgrades;
 using Stitchworks.Game.Production;
 using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Sound;
 using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Physics;
@@ -241,6 +242,7 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
         }
 
         CreditMoney(bill.value);
+        SoundCues.Play(SoundCue.BillCollected);
         _money = Money;
         if (bill.money is { IsDestroyed: false } obj)
         {

@@ -7,6 +7,7 @@ using Stitchworks.Game.Data.Upgrades;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Offers;
 using Stitchworks.Game.Production;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Physics;
@@ -95,6 +96,10 @@ public static class LevelBuilder
         new GameObject("UIController", root.Transform).AddComponent<UIController>();
 
         SetUpLight(runtime, root.Transform);
+
+        // The look comes before the floor and walls, which take it as they are made.
+        var environment = new GameObject("Environment", root.Transform).AddComponent<EnvironmentDataHolder>();
+        environment.environmentPattern = EnvironmentLooks.BuildPattern(environment.Transform, floor);
         var center = (floor.Min + floor.Max) * 0.5f;
         Place(new PlacementDefinition { Prefab = "Floor", Position = new Vector3(center.X, floor.Min.Y, center.Z) }, level, root.Transform, "floor");
 
@@ -303,20 +308,7 @@ public static class LevelBuilder
 
         if (level.Office is { } office)
         {
-            var officeObject = new GameObject("Office", root);
-            var point = new GameObject("OfficePoint", officeObject.Transform);
-            point.Transform.Position = office.Point;
-            for (var i = 0; i < office.BossBoxes.Count; i++)
-            {
-                var box = office.BossBoxes[i];
-                Place(new PlacementDefinition
-                {
-                    Prefab = "BossBoxPlace",
-                    Position = box.Position,
-                    Yaw = box.Yaw,
-                    PrefabSettings = new BossBoxPlaceSettings { Id = box.Id },
-                }, level, officeObject.Transform, $"office.bossBoxes[{i}]");
-            }
+            BuildOffice(level, office, root);
         }
 
         if (level.Elevator is { } elevator)
@@ -338,6 +330,136 @@ public static class LevelBuilder
             }
         }
     }
+
+    /// <summary>
+    /// The office: the point the boss leads the player to, the mission boxes told what they want (and the
+    /// heads-up display's mission cards told what to show), the scenery that changes when the floor's
+    /// missions are done, and the boss standing at the point, facing the floor.
+    /// </summary>
+    private static void BuildOffice(LevelDefinition level, OfficeDefinition office, Transform root)
+    {
+        var officeObject = new GameObject("Office", root);
+        var point = new GameObject("OfficePoint", officeObject.Transform);
+        point.Transform.Position = office.Point;
+        var done = BuildOfficeDone(officeObject.Transform, office.Point);
+        var boxes = new List<BossClothBox>();
+        for (var i = 0; i < office.BossBoxes.Count; i++)
+        {
+            var definition = office.BossBoxes[i];
+            var place = Place(new PlacementDefinition
+            {
+                Prefab = "BossBoxPlace",
+                Position = definition.Position,
+                Yaw = definition.Yaw,
+                PrefabSettings = new BossBoxPlaceSettings { Id = definition.Id },
+            }, level, officeObject.Transform, $"office.bossBoxes[{i}]");
+            var box = place.GetComponentInChildren<BossClothBox>(includeInactive: true)!;
+            box.clothType = Enum.Parse<Enums.ClothType>(definition.Cloth);
+            box.clothTypePool = Enum.TryParse<Pools.Types>(definition.Cloth, out var pool) ? pool : Pools.Types.Tshirt;
+            box.wantedColors = definition.Colors.ConvertAll(static c => Enum.Parse<Pools.RopeColorType>(c));
+            place.Transform.Find(PlacePrefabs.BossBoxLabelName)!.GameObject.GetComponent<WorldText>()!.Text = Plural(box.clothType);
+            box.objectCloseOnComplete.Add(place.Transform.Find(PlacePrefabs.BossBoxCounterName)!.GameObject);
+            box.objectCloseOnComplete.Add(place.Transform.Find(PlacePrefabs.BossBoxLabelName)!.GameObject);
+            box.objectOpenOnComplete.Add(place.Transform.Find(PlacePrefabs.BossBoxDoneName)!.GameObject);
+            box.objectOpenOnComplete.Add(done);
+            boxes.Add(box);
+            TintWanted(place, box);
+        }
+
+        ShowOnMissionCards(level, boxes);
+        var boss = Place(new PlacementDefinition { Prefab = "Boss", Position = office.Point, Yaw = 180f }, level, root, "office boss");
+        boss.GetComponent<BossNavmesh>()!.officePoint = point.Transform;
+    }
+
+    /// <summary>What the office shows once the floor's missions are done: a gold cup on a plinth and a banner pointing to the elevator.</summary>
+    private static GameObject BuildOfficeDone(Transform office, Vector3 point)
+    {
+        var done = new GameObject("Missions Done", office);
+        done.Transform.Position = point;
+        FloorKit.DrawChild(done.Transform, "Cup", new Vector3(0f, 0f, 1.4f), "office.cup", static m => m
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.45f, 0f), new Vector3(0.7f, 0.9f, 0.7f), FloorKit.DarkWood)
+            .Add(PrimitiveType.Cylinder, new Vector3(0f, 0.95f, 0f), new Vector3(0.36f, 0.1f, 0.36f), FloorKit.SafetyYellow)
+            .Add(PrimitiveType.Cylinder, new Vector3(0f, 1.15f, 0f), new Vector3(0.1f, 0.2f, 0.1f), FloorKit.SafetyYellow)
+            .Add(PrimitiveType.Sphere, new Vector3(0f, 1.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f), FloorKit.SafetyYellow)
+            .Add(PrimitiveType.Cylinder, new Vector3(0f, 1.72f, 0f), new Vector3(0.5f, 0.05f, 0.5f), FloorKit.Shade(FloorKit.SafetyYellow, 0.2f)));
+        var banner = new GameObject("Banner", done.Transform);
+        banner.Transform.LocalPosition = new Vector3(0f, 3.2f, 1.4f);
+        var text = banner.AddComponent<WorldText>();
+        text.Text = "FLOOR DONE! The next floor is open: take the elevator";
+        text.FontSize = 40f;
+        text.Color = new Color(1f, 0.84f, 0.3f);
+        text.OutlineWidth = 3f;
+        done.SetActive(false);
+        return done;
+    }
+
+    /// <summary>The mission box's inner square shows the wanted colour when coloured missions are on.</summary>
+    private static void TintWanted(GameObject place, BossClothBox box)
+    {
+        if (GameDataManager.instance is not { IsBossMissionColored: true } || box.wantedColors.Count == 0
+            || ColorTextureData.Instance is not { } table || table.GetColorByRopeColorType(box.wantedColors) is not { Count: > 0 } colors)
+        {
+            return;
+        }
+
+        if (place.GetComponentsInChildren<MeshRenderer>(includeInactive: true).FirstOrDefault(r => r.GameObject.Name == "Square Inset") is { } inset)
+        {
+            inset.SharedMaterial = FloorKit.Plain("Boss Box Wanted", colors[0]);
+        }
+    }
+
+    /// <summary>Tells the heads-up display's mission cards of this floor what each box wants: the garment's picture and the wanted colour.</summary>
+    private static void ShowOnMissionCards(LevelDefinition level, List<BossClothBox> boxes)
+    {
+        var panel = UIManager.Instance?.gamePanel;
+        var index = level.Level - 1;
+        if (panel is null || index < 0)
+        {
+            return;
+        }
+
+        while (panel.bossDemands.Count <= index)
+        {
+            panel.bossDemands.Add(new GamePanel.BossDemand());
+        }
+
+        var demand = panel.bossDemands[index];
+        demand.image.Clear();
+        demand.colors.Clear();
+        foreach (var box in boxes.OrderBy(b => b.id))
+        {
+            while (demand.image.Count < box.id)
+            {
+                demand.image.Add(UiIcons.Tshirt);
+                demand.colors.Add(Color.White);
+            }
+
+            demand.image.Add(Picture(box.clothType));
+            var colors = ColorTextureData.Instance?.GetColorByRopeColorType(box.wantedColors);
+            demand.colors.Add(colors is { Count: > 0 } ? colors[0] : Color.White);
+        }
+    }
+
+    private static string Picture(Enums.ClothType type) => type switch
+    {
+        Enums.ClothType.Pant => UiIcons.Pants,
+        Enums.ClothType.Dress => UiIcons.Dress,
+        Enums.ClothType.Skirt => UiIcons.Skirt,
+        Enums.ClothType.Short => UiIcons.Shorts,
+        Enums.ClothType.Hoodie => UiIcons.Hoodie,
+        _ => UiIcons.Tshirt,
+    };
+
+    private static string Plural(Enums.ClothType type) => type switch
+    {
+        Enums.ClothType.Tshirt => "T-SHIRTS",
+        Enums.ClothType.Pant => "TROUSERS",
+        Enums.ClothType.Dress => "DRESSES",
+        Enums.ClothType.Short => "SHORTS",
+        Enums.ClothType.Panties => "PANTIES",
+        Enums.ClothType.Stocking => "STOCKINGS",
+        _ => type.ToString().ToUpperInvariant() + "S",
+    };
 
     private static void BuildCamera(LevelDefinition level, Transform root, Transform player)
     {
@@ -411,12 +533,17 @@ public static class LevelBuilder
         hint.ring = ring.Transform;
 
         // The hint's words sit in a banner low on the screen, readable wherever the target stands and clear of what lies ahead.
-        var banner = UiBuilder.Canvas("Banner", sortOrder: 5);
+        // Under the panel canvas, so an open panel's dimming covers it rather than the hint lying over the card.
+        var banner = UiBuilder.Canvas("Banner", sortOrder: -1);
         banner.Transform.SetParent(hintObject.Transform, keepWorld: false);
         var panel = UiBuilder.Image(banner.Rect, "Panel", new Color(0.1f, 0.11f, 0.15f, 0.78f));
         panel.CornerRadius = 30f;
         panel.RaycastTarget = false;
         panel.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -56f), new Vector2(660f, 64f));
+        var aboveBanner = panel.GameObject.AddComponent<KeepAboveBanner>();
+        aboveBanner.mode = KeepAboveBanner.Mode.PinnedBottom;
+        aboveBanner.extra = 56f - KeepAboveBanner.BannerHeight;
+        panel.GameObject.AddComponent<UiFitInParent>();
         var text = UiBuilder.Text(panel.Rect, TutorialHint.TextName, step.Text, 30f, Color.White, bold: true);
         text.AutoSize = true;
         text.MaxFontSize = 30f;

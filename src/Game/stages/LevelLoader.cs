@@ -219,8 +219,11 @@ public static class LevelLoader
         Enum.TryParse<Enums.ObjectName>(name, ignoreCase: false, out var value) && Enum.GetName(value) == name;
 
     /// <summary>True when <paramref name="text"/> is the exact name of an <see cref="Enums.UnlockType"/>.</summary>
-    public static bool IsUnlockType(string text) =>
-        Enum.TryParse<Enums.UnlockType>(text, ignoreCase: false, out var value) && Enum.GetName(value) == text;
+    public static bool IsUnlockType(string text) => IsName<Enums.UnlockType>(text);
+
+    /// <summary>True when <paramref name="text"/> is the exact name of a member of <typeparamref name="T"/> (numbers are not names).</summary>
+    public static bool IsName<T>(string? text) where T : struct, Enum =>
+        text is not null && Enum.TryParse<T>(text, ignoreCase: false, out var value) && Enum.GetName(value) == text;
 
     private static void CheckPlacement(string file, string entry, PlacementDefinition placement, int areaCount, FloorDefinition floor, List<string> problems)
     {
@@ -331,6 +334,25 @@ public static class LevelLoader
             if (!Finite(box.Position) || !Inside(box.Position, floor, 0f))
             {
                 problems.Add($"{file}: office.bossBoxes[{i}]: position {Text(box.Position)} lies off the floor");
+            }
+
+            if (!IsName<Enums.ClothType>(box.Cloth))
+            {
+                problems.Add($"{file}: office.bossBoxes[{i}]: cloth '{box.Cloth}' is not a garment kind ({string.Join(", ", Enum.GetNames<Enums.ClothType>())})");
+            }
+
+            box.Colors ??= new List<string>();
+            if (box.Colors.Count == 0)
+            {
+                problems.Add($"{file}: office.bossBoxes[{i}]: colors is empty; a mission names the yarn colours it wants when coloured missions are on");
+            }
+
+            for (var c = 0; c < box.Colors.Count; c++)
+            {
+                if (!IsName<Pools.RopeColorType>(box.Colors[c]) || box.Colors[c] == nameof(Pools.RopeColorType.Null))
+                {
+                    problems.Add($"{file}: office.bossBoxes[{i}].colors[{c}]: '{box.Colors[c]}' is not a yarn colour");
+                }
             }
         }
     }

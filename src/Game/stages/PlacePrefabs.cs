@@ -2,6 +2,7 @@ using System.Numerics;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Physics;
 using Stitchworks.Platform.Rendering;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.UI;
@@ -9,18 +10,26 @@ using Stitchworks.Platform.UI;
 namespace Stitchworks.Game.Stages;
 
 /// <summary>
-/// The floor's special places: the elevator, the boss's mission box places, the look of a locked unlock
-/// place (a ring with the price) and the two rooms, player upgrades and worker hiring. Their behaviour
-/// comes from the components that later issues put on them; here they get their looks, their solid
-/// footprints and named parts to hang that behaviour on.
+/// The floor's special places: the elevator with its trigger, the boss's mission boxes, the look of a
+/// locked unlock place (a ring with the price) and the two rooms, player upgrades and worker hiring,
+/// each with its look, its solid footprint and the named parts the floor's behaviour hangs on.
 /// </summary>
 public static class PlacePrefabs
 {
     /// <summary>The child of the elevator whose trigger the elevator's controller listens on.</summary>
     public const string ElevatorTriggerName = "ElevatorTrigger";
 
-    /// <summary>The child of a boss box place where the mission's garments are stacked.</summary>
+    /// <summary>The child of a boss box place that is the mission box, where the mission's garments are stacked.</summary>
     public const string BossBoxStackName = "Stack";
+
+    /// <summary>The counter of a boss box place, "handed over / wanted".</summary>
+    public const string BossBoxCounterName = "Counter";
+
+    /// <summary>The label of a boss box place naming the wanted garment.</summary>
+    public const string BossBoxLabelName = "Wanted";
+
+    /// <summary>The mark a boss box place shows once the floor's missions are done.</summary>
+    public const string BossBoxDoneName = "Done";
 
     /// <summary>The child of an unlock look that shows the price.</summary>
     public const string PriceTextName = "Price";
@@ -31,7 +40,7 @@ public static class PlacePrefabs
     /// <summary>Where the worker room's upgrade spot lies, in front of the desk.</summary>
     public static readonly Vector3 WorkerRoomSpot = new(0f, 0f, -0.8f);
 
-    /// <summary>The elevator: a steel cab whose doors face local +Z, a hatched landing and the trigger in front.</summary>
+    /// <summary>The elevator: a steel cab whose doors face local +Z, a hatched landing and the trigger in front that opens the floor buttons.</summary>
     [Prefab("Elevator")]
     public static GameObject Elevator(PrefabContext context)
     {
@@ -50,25 +59,51 @@ public static class PlacePrefabs
         FloorKit.Decal(root.Transform, "Landing", new Vector3(0f, 0f, 2.45f), new Vector2(2.8f, 1.4f), FloorKit.Plain("Elevator Landing", FloorKit.SafetyYellow));
         FloorKit.Decal(root.Transform, "Landing Inset", new Vector3(0f, 0f, 2.45f), new Vector2(2.4f, 1f), FloorKit.Plain("Elevator Landing Inset", FloorKit.DarkSteel), lift: 0.014f);
         FloorKit.Block(root, new Vector3(0f, 1.7f, 0f), new Vector3(3.6f, 3.4f, 3.4f));
-        FloorKit.Trigger(root.Transform, ElevatorTriggerName, "Untagged", new Vector3(0f, 1f, 2.35f), new Vector3(2.2f, 2f, 1.1f));
+        FloorKit.Trigger(root.Transform, ElevatorTriggerName, "Untagged", new Vector3(0f, 1f, 2.35f), new Vector3(2.2f, 2f, 1.1f))
+            .GameObject.AddComponent<ElevatorController>();
         return root;
     }
 
-    /// <summary>A place for one of the boss's mission boxes: a low crate on a painted square; <see cref="BossBoxPlaceSettings.Id"/> says which.</summary>
+    /// <summary>
+    /// A place for one of the boss's mission boxes: a painted square and a low crate on it, the mission box
+    /// itself (its trigger tagged "BossBox", its garments stacked in the crate), a label with the wanted garment
+    /// and the counter above; <see cref="BossBoxPlaceSettings.Id"/> says which. The builder tells the box what its
+    /// mission wants.
+    /// </summary>
     [Prefab("BossBoxPlace", typeof(BossBoxPlaceSettings))]
     public static GameObject BossBoxPlace(PrefabContext context)
     {
-        var root = context.CreateRoot($"BossBoxPlace{context.SettingsAs<BossBoxPlaceSettings>().Id}");
-        FloorKit.Decal(root.Transform, "Square", Vector3.Zero, new Vector2(2.2f, 2.2f), FloorKit.Plain("Boss Box Square", new Color(0.3f, 0.45f, 0.7f)));
-        FloorKit.Decal(root.Transform, "Square Inset", Vector3.Zero, new Vector2(1.9f, 1.9f), FloorKit.Plain("Boss Box Square Inset", new Color(0.86f, 0.88f, 0.92f)), lift: 0.014f);
-        FloorKit.Draw(root, "place.bossbox", static m => m
+        var id = context.SettingsAs<BossBoxPlaceSettings>().Id;
+        var root = context.CreateRoot($"BossBoxPlace{id}");
+        var boxObject = new GameObject(BossBoxStackName, root.Transform) { Tag = "BossBox" };
+        boxObject.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
+
+        // The box's first child is its floor, which a colourless mission paints plain.
+        var ground = new GameObject("Ground", boxObject.Transform);
+        ground.Transform.LocalPosition = new Vector3(0f, -0.12f, 0f);
+        FloorKit.Decal(ground.Transform, "Square", Vector3.Zero, new Vector2(2.2f, 2.2f), FloorKit.Plain("Boss Box Square", new Color(0.3f, 0.45f, 0.7f)));
+        FloorKit.Decal(ground.Transform, "Square Inset", Vector3.Zero, new Vector2(1.9f, 1.9f), FloorKit.Plain("Boss Box Square Inset", new Color(0.86f, 0.88f, 0.92f)), lift: 0.014f);
+        FloorKit.DrawChild(ground.Transform, "Crate", Vector3.Zero, "place.bossbox", static m => m
             .Add(PrimitiveType.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(1.3f, 0.1f, 1.3f), FloorKit.Wood)
             .Add(PrimitiveType.Cube, new Vector3(0f, 0.25f, -0.62f), new Vector3(1.3f, 0.3f, 0.06f), FloorKit.Wood)
             .Add(PrimitiveType.Cube, new Vector3(0f, 0.25f, 0.62f), new Vector3(1.3f, 0.3f, 0.06f), FloorKit.Wood)
             .Add(PrimitiveType.Cube, new Vector3(-0.62f, 0.25f, 0f), new Vector3(0.06f, 0.3f, 1.3f), FloorKit.DarkWood)
             .Add(PrimitiveType.Cube, new Vector3(0.62f, 0.25f, 0f), new Vector3(0.06f, 0.3f, 1.3f), FloorKit.DarkWood));
-        var stack = new GameObject(BossBoxStackName, root.Transform);
-        stack.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
+
+        var box = boxObject.AddComponent<BossClothBox>();
+        box.id = id;
+        box.isClothBox = false;
+        box.increaseV = new Vector3(0f, 0.06f, 0f);
+        box.groundColorless = FloorKit.Plain("Boss Box Plain", new Color(0.55f, 0.57f, 0.62f));
+        var trigger = boxObject.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = new Vector3(0f, 0.5f, 0f);
+        trigger.Size = new Vector3(2f, 1.2f, 2f);
+
+        box.collected = Label(root.Transform, BossBoxCounterName, new Vector3(0f, 1.3f, 0f), "0 / 0", 44f, Color.White);
+        Label(root.Transform, BossBoxLabelName, new Vector3(0f, 2.15f, 0f), "", 32f, new Color(1f, 0.84f, 0.3f));
+        var done = Label(root.Transform, BossBoxDoneName, new Vector3(0f, 1.5f, 0f), "DONE!", 50f, new Color(0.45f, 0.9f, 0.5f));
+        done.GameObject.SetActive(false);
         return root;
     }
 
@@ -134,6 +169,18 @@ public static class PlacePrefabs
         UpgradeSpotPrefab.Add(root.Transform, Panel.Type.WorkerUpgrade, WorkerRoomSpot);
         WorkerPrefab.AddCrew(root.Transform);
         return root;
+    }
+
+    private static WorldText Label(Transform parent, string name, Vector3 position, string words, float size, Color color)
+    {
+        var label = new GameObject(name, parent);
+        label.Transform.LocalPosition = position;
+        var text = label.AddComponent<WorldText>();
+        text.Text = words;
+        text.FontSize = size;
+        text.Color = color;
+        text.OutlineWidth = 3f;
+        return text;
     }
 
     private static void RoomFloor(GameObject root, Color color)

@@ -9,7 +9,7 @@ namespace Stitchworks.Game.UI;
 
 /// <summary>
 /// Builds the game's whole screen canvas in code under the panel manager's object: the heads-up display,
-/// the options, the level transition, the lock and empty panels, a card for every upgrade and offer panel,
+/// the options, the level transition, the lock and empty panels, the upgrade and offer panels, the elevator,
 /// and the strip kept free for the banner advertisement. Every panel starts hidden; the game shows the
 /// heads-up display when the first level has opened.
 /// </summary>
@@ -68,7 +68,8 @@ public static class GameCanvasPrefab
         manager.bannerPanel = BuildBannerArea(root);
         manager.gamePanel = BuildGamePanel(root);
         UpgradePanelsPrefab.Build(root, manager);
-        manager.elevatorPanel = Card(root, Panel.Type.ElevatorPanel, "ELEVATOR", "Ride to another floor of the factory");
+        manager.elevatorPanel = ElevatorPanelPrefab.Build(root);
+        manager.bossCamePanel = BossCamePanelPrefab.Build(root);
         manager.optionsPanel = BuildOptionsPanel(root);
         manager.lockUIPanel = BuildLockPanel(root);
         manager.emptyPanel = NewPanel<Panel>(root, "Empty", Panel.Type.Empty);
@@ -100,6 +101,7 @@ public static class GameCanvasPrefab
         // Kept free for the banner: a faint strip, so the space reads as meant when no banner fills it.
         var strip = UiBuilder.Image(root, "BannerArea", Color.FromHex("#0B0F1A59"));
         strip.Place(UiAnchor.StretchBottom, Vector2.Zero, new Vector2(0f, LocalAdOverlay.BannerHeight));
+        strip.GameObject.AddComponent<KeepAboveBanner>().mode = KeepAboveBanner.Mode.Strip;
         return strip.GameObject;
     }
 
@@ -111,18 +113,22 @@ public static class GameCanvasPrefab
         // The joystick first, so every button of the display lies over it; the banner strip stays out of its reach.
         var joystick = UiBuilder.Joystick(rect);
         joystick.Stretch(bottom: LocalAdOverlay.BannerHeight);
+        joystick.GameObject.AddComponent<KeepAboveBanner>();
         panel.floatingJoystick = joystick;
 
         var safe = UiBuilder.Container(rect, "SafeArea");
         safe.GameObject.AddComponent<SetPanelBounds>().panel = safe;
         var content = UiBuilder.Container(safe, "Content");
         content.Stretch(bottom: LocalAdOverlay.BannerHeight);
+        content.GameObject.AddComponent<KeepAboveBanner>();
+        var layout = content.GameObject.AddComponent<HudLayout>();
 
-        BuildMoneyCounter(content, panel);
+        layout.moneyCounter = BuildMoneyCounter(content, panel);
         panel.optionsButton = IconButton(content, "OptionsButton", UiIcons.Gear, Glass, 40f)
             .Place(UiAnchor.TopRight, new Vector2(-24f, 20f), new Vector2(68f, 68f));
-        StoreButtons.AddNoAdsButton(content);
-        BuildMissionStrip(content, panel);
+        layout.optionsButton = panel.optionsButton.Rect;
+        layout.underOptions.Add(StoreButtons.AddNoAdsButton(content).GetComponent<UiRect>()!);
+        layout.missionStrip = BuildMissionStrip(content, panel);
 
         panel.generalPurposeWarningText = Warning(content, "GeneralPurposeWarningText", string.Empty, 44f, Color.White,
             new Vector2(0f, -185f), new Vector2(960f, 72f));
@@ -130,8 +136,11 @@ public static class GameCanvasPrefab
             new Vector2(0f, -110f), new Vector2(760f, 64f));
         panel.releaseToDigText.autoHideActive = false;
         panel.releaseToDigText.animateAfterPopOut = true;
+        layout.warnings.Add(panel.generalPurposeWarningText.GetComponent<UiRect>()!);
+        layout.warnings.Add(panel.releaseToDigText.GetComponent<UiRect>()!);
 
         panel.dragToMoveTutorial = BuildDragHint(content);
+        layout.dragHint = panel.dragToMoveTutorial.GetComponent<UiRect>();
         for (var level = 0; level < BossDemandsByLevel.Length; level++)
         {
             var demand = new GamePanel.BossDemand();
@@ -147,12 +156,13 @@ public static class GameCanvasPrefab
         return panel;
     }
 
-    private static void BuildMoneyCounter(UiRect parent, GamePanel panel)
+    private static UiRect BuildMoneyCounter(UiRect parent, GamePanel panel)
     {
         var holder = MoneyCounter(parent);
         panel.moneyText = holder.amountText;
         panel.moneyCounter = holder;
         panel.currencyAmountHolders.Add(holder);
+        return holder.GameObject.GetComponent<UiRect>()!;
     }
 
     /// <summary>The money pill of the top-left corner: a coin and the figure.</summary>
@@ -175,7 +185,7 @@ public static class GameCanvasPrefab
         return holder;
     }
 
-    private static void BuildMissionStrip(UiRect parent, GamePanel panel)
+    private static UiRect BuildMissionStrip(UiRect parent, GamePanel panel)
     {
         var strip = UiBuilder.Container(parent, "BossMissions");
         strip.Place(UiAnchor.Top, new Vector2(0f, 20f), new Vector2(392f, 76f));
@@ -202,6 +212,8 @@ public static class GameCanvasPrefab
             mission.text = count;
             card.GameObject.SetActive(false);
         }
+
+        return strip;
     }
 
     private static WarningText Warning(UiRect parent, string name, string words, float size, Color color, Vector2 offset, Vector2 box)
@@ -221,7 +233,7 @@ public static class GameCanvasPrefab
     private static GameObject BuildDragHint(UiRect parent)
     {
         var hint = UiBuilder.Container(parent, "DragToMove");
-        hint.Place(UiAnchor.Bottom, new Vector2(0f, -36f), new Vector2(460f, 170f));
+        hint.Place(UiAnchor.Bottom, new Vector2(0f, -52f), new Vector2(460f, 170f));
         var hand = UiBuilder.Image(hint, "Hand", Color.White, UiIcons.Hand);
         hand.RaycastTarget = false;
         hand.PreserveAspect = true;
@@ -261,36 +273,20 @@ public static class GameCanvasPrefab
         dim.Stretch();
         panel.filterImage = dim.GameObject;
 
-        var card = UiBuilder.Image(rect, "Card", CardColor);
+        // The card stands in the room above the banner, shrunk to fit it at any window size and interface scale.
+        var room = UiBuilder.Container(rect, "Room");
+        room.GameObject.AddComponent<KeepAboveBanner>();
+        var card = UiBuilder.Image(room, "Card", CardColor);
         card.CornerRadius = 32f;
         card.OutlineColor = Color.FromHex("#33405F");
         card.OutlineWidth = 2f;
         card.Place(UiAnchor.Center, Vector2.Zero, size);
+        card.GameObject.AddComponent<UiFitInParent>();
         var heading = FittedText(card.Rect, "Title", title, 44f, 20f, Color.White);
         heading.Place(UiAnchor.StretchTop, new Vector2(0f, 34f), new Vector2(-150f, 56f));
         close = IconButton(card.Rect, "CloseButton", UiIcons.Cross, Well, 26f)
             .Place(UiAnchor.TopRight, new Vector2(-22f, 22f), new Vector2(60f, 60f));
         return card;
-    }
-
-    private static PlaceholderPanel Card(UiRect root, Panel.Type type, string title, string line, bool popup = false)
-    {
-        var panel = NewPanel<PlaceholderPanel>(root, type.ToString(), type);
-        panel.isAlwaysPopup = popup;
-        var card = CardFrame(panel, new Vector2(640f, 340f), title, out var close);
-        panel.closeButton = close;
-        panel.card = card.Rect;
-        panel.panelItemsContainerCanvasGroup = card.GameObject.AddComponent<UiGroup>();
-        card.GameObject.AddComponent<UpgradesContainer>();
-
-        var text = FittedText(card.Rect, "Line", line, 28f, 16f, PanelText, bold: false, wrap: true);
-        text.Place(UiAnchor.StretchTop, new Vector2(0f, 118f), new Vector2(-100f, 80f));
-        var soon = UiBuilder.Image(card.Rect, "Soon", Well);
-        soon.CornerRadius = 24f;
-        soon.RaycastTarget = false;
-        soon.Place(UiAnchor.Bottom, new Vector2(0f, -42f), new Vector2(260f, 56f));
-        UiBuilder.Text(soon.Rect, "Label", "COMING SOON", 26f, Gold, bold: true);
-        return panel;
     }
 
     private static OptionsPanel BuildOptionsPanel(UiRect root)

@@ -61,6 +61,7 @@ public partial class GamePanel : PanelWithCurrencyAmounts
     public void InitBossMission(int id)
     {
         var log = Runtime.Log;
+        CollectMissionCards();
         if (id < 0 || id >= _bossMissionUis.Count)
         {
             log.Warning($"There is no boss mission card {id} (the heads-up display has {_bossMissionUis.Count}).");
@@ -100,6 +101,7 @@ public partial class GamePanel : PanelWithCurrencyAmounts
     /// <summary>Shows a new count on mission card <paramref name="id"/>.</summary>
     public void IncreaseMissionCount(int id, int collectedMaterials)
     {
+        CollectMissionCards();
         if (id >= 0 && id < _bossMissionUis.Count)
         {
             _bossMissionUis[id].Increase(collectedMaterials);
@@ -148,11 +150,7 @@ public partial class GamePanel : PanelWithCurrencyAmounts
     /// <summary>The first touch of the joystick: the drag-to-move hint goes away.</summary>
     public void OnFingerDown() => dragToMoveTutorial?.SetActive(false);
 
-    protected override void Awake()
-    {
-        _bossMissionUis.Clear();
-        GameObject.GetComponentsInChildren(includeInactive: true, _bossMissionUis);
-    }
+    protected override void Awake() => CollectMissionCards(force: true);
 
     protected override void Start()
     {
@@ -199,6 +197,16 @@ public partial class GamePanel : PanelWithCurrencyAmounts
         {
             _moneySource.MoneyChanged -= _onMoneyChanged;
             _moneySource = null;
+        }
+    }
+
+    /// <summary>Finds the mission cards among the children; a floor may ask for them before the panel was first shown.</summary>
+    private void CollectMissionCards(bool force = false)
+    {
+        if (force || _bossMissionUis.Count == 0)
+        {
+            _bossMissionUis.Clear();
+            GameObject.GetComponentsInChildren(includeInactive: true, _bossMissionUis);
         }
     }
 

@@ -109,7 +109,8 @@ public class ModelTests
         Assert.Equal(Enums.ClothType.Tank, model.ActiveCloth!.clothType);
         Assert.Equal(0, model.ActiveCloth.value);
         Assert.Equal(Enums.ClothType.Skirt, model.clothBox!.clothList.Single().clothType);
-        Assert.Equal(1, floor.Runtime.CountLog("is worth -20"));
+        // The save mends the negative value as it loads, with one line.
+        Assert.Equal(1, floor.Runtime.CountLog("-20"));
     }
 
     private static FloorFixture OpenQuiet()

@@ -11,7 +11,7 @@ public class LevelLoaderTests
           "level": 1,
           "floor": {"min": [0, 0, 0], "max": [20, 0, 20]},
           "player": {"position": [5, 1, 5]},
-          "office": {"point": [15, 0, 15], "bossBoxes": [{"id": 0, "position": [14, 0, 18]}]},
+          "office": {"point": [15, 0, 15], "bossBoxes": [{"id": 0, "position": [14, 0, 18], "cloth": "Dress", "colors": ["Red", "Blue"]}]},
           "areas": [
             {"name": "Back", "camera": {"position": [10, 12, 2], "lookAt": [10, 0, 12]}, "blockers": [{"prefab": "Cordon", "position": [10, 0, 10], "size": [20, 1, 0.3]}]}
           ],
@@ -60,6 +60,11 @@ public class LevelLoaderTests
         { "[12, 0, 10]", "[12, 0]", "placements[4] (Model 'Model1'): settings.queue[1]: a point is written [x, y, z]; this one has 2 numbers" },
         { "\"#884444\"", "\"brown\"", "placements[5] (Rug): settings.color: 'brown' is not a colour (write \"#RRGGBB\")" },
         { "\"settings\": {\"color\": \"#884444\"}", "\"settings\": \"#884444\"", "placements[5] (Rug): settings: must be an object of named settings" },
+        { "\"cloth\": \"Dress\"", "\"cloth\": \"Gown\"", "level-9.json: office.bossBoxes[0]: cloth 'Gown' is not a garment kind (Tshirt, Pant, Dress" },
+        { "\"cloth\": \"Dress\"", "\"cloth\": \"2\"", "office.bossBoxes[0]: cloth '2' is not a garment kind" },
+        { "[\"Red\", \"Blue\"]", "[\"Red\", \"Mauve\"]", "level-9.json: office.bossBoxes[0].colors[1]: 'Mauve' is not a yarn colour" },
+        { "[\"Red\", \"Blue\"]", "[\"Null\"]", "office.bossBoxes[0].colors[0]: 'Null' is not a yarn colour" },
+        { "[\"Red\", \"Blue\"]", "[]", "office.bossBoxes[0]: colors is empty" },
     };
 
     [Fact]
