@@ -142,8 +142,10 @@ public static class RollerPrefab
         offer.SetActive(false);
         infinite.SetActive(false);
 
-        // The upgrade spot lies at the roller's right, clear of the rope trigger and of a roller beside it.
-        UpgradeSpotPrefab.Add(root.Transform, Panel.Type.UpgradeRope, new Vector3(UpgradeSpotOffset, 0f, 0f));
+        // The upgrade spot lies at the roller's right, clear of the rope trigger; by a wall or a neighbour it
+        // takes the back, then the left, and the front last (where the player waits for the rope).
+        UpgradeSpotPrefab.Add(root.Transform, Panel.Type.UpgradeRope, new Vector3(UpgradeSpotOffset, 0f, 0f),
+            new Vector3(0f, 0f, UpgradeSpotOffset), new Vector3(-UpgradeSpotOffset, 0f, 0f), new Vector3(0f, 0f, -UpgradeSpotOffset));
 
         root.SetActive(true);
         return controller;

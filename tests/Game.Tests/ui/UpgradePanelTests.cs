@@ -140,6 +140,7 @@ public class UpgradePanelTests
 
         Assert.Equal(0, floor.Save.GetUpgradeLevelByUpgradeType(UpgradeType.SewingMachineSpeed, Machine));
         Assert.True(video.IsLoading);
+        Assert.Equal(UpgradesContainerUpgradeHolder.NoVideoText, ((UpgradePanelBase)UIManager.Instance!.upgradeBuildingPanel!).warningText!.warningText!.Text);
         Assert.True(Player.Instance!.PlayerJoystickMovement!.canMove);
         Assert.DoesNotContain(analytics.Recent, e => e.Name.StartsWith("upgrade_applied", StringComparison.Ordinal));
     }
