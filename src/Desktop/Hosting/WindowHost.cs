@@ -112,6 +112,7 @@ public static class WindowHost
             ui.Attach();
             var started = new StartFigures(load, windowMs, loadingShownMs);
             exitCode = Loop(options, saveDir, runtime, renderer, ui, window!, exit, started, fullscreen);
+            GameSession.End(runtime);
         }
         finally
         {
@@ -127,6 +128,56 @@ public static class WindowHost
         }
 
         return exitCode;
+    }
+
+    /// <summary>Seconds a message window stays up unless closed or a key is pressed.</summary>
+    public const double MessageSeconds = 8;
+
+    /// <summary>
+    /// A window that only shows a message (a title and two lines) until it is closed, a key or button is
+    /// pressed, or <see cref="MessageSeconds"/> have passed: what a copy that cannot run tells the player.
+    /// </summary>
+    public static void ShowMessage(string title, string line, string hint)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stitchworks");
+        if (!Raylib.IsWindowReady())
+        {
+            return;
+        }
+
+        Raylib.SetTargetFPS(30);
+        var fontPath = Path.Combine(AssetsFolder, "fonts", "DejaVuSans.ttf");
+        var boldPath = Path.Combine(AssetsFolder, "fonts", "DejaVuSans-Bold.ttf");
+        var font = File.Exists(fontPath) ? Raylib.LoadFontEx(fontPath, 64, null, 0) : Raylib.GetFontDefault();
+        var bold = File.Exists(boldPath) ? Raylib.LoadFontEx(boldPath, 96, null, 0) : font;
+        var shown = Stopwatch.StartNew();
+        while (!Raylib.WindowShouldClose() && shown.Elapsed.TotalSeconds < MessageSeconds &&
+               (shown.Elapsed.TotalSeconds < 0.5 || (Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left))))
+        {
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            var scale = MathF.Min(width / (float)DefaultWidth, height / (float)DefaultHeight);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(20, 26, 43, 255));
+            Centered(bold, title, height * 0.36f, 48f * scale, new Color(255, 200, 61, 255), width);
+            Centered(font, line, height * 0.50f, 24f * scale, Color.White, width);
+            Centered(font, hint, height * 0.57f, 24f * scale, new Color(200, 206, 220, 255), width);
+            Raylib.EndDrawing();
+        }
+
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        if (bold.Texture.Id != font.Texture.Id && bold.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        {
+            Raylib.UnloadFont(bold);
+        }
+
+        Raylib.CloseWindow();
     }
 
     /// <summary>The assets folder next to the executable.</summary>
@@ -185,6 +236,7 @@ public static class WindowHost
         var wall = Stopwatch.StartNew();
         var vsync = true;
         var overlay = new DebugOverlay(runtime, renderer, options.Scene);
+        var limit = GameSession.Limit(options, runtime);
         var last = Stopwatch.GetTimestamp();
         var delta = 1f / 60f;
         while (!Raylib.WindowShouldClose() && !exit.StopRequested)
@@ -206,7 +258,7 @@ public static class WindowHost
 
             var screenshotAsked = bindings.IsPressed(runtime.Input, InputAction.Screenshot);
 
-            var lastFrame = GameSession.IsOver(runtime, options.Seconds, options.TimeScale);
+            var lastFrame = limit.IsOver(runtime);
 
             Raylib.BeginDrawing();
             renderer.Draw();
@@ -366,6 +418,19 @@ public static class WindowHost
 
         runtime.Log.Info($"Screenshot written to {path}");
         return true;
+    }
+
+    private static void Centered(Font font, string text, float y, float size, Color color, int width)
+    {
+        // A line too wide for the window is drawn smaller rather than cut off.
+        var measured = Raylib.MeasureTextEx(font, text, size, 1f);
+        if (measured.X > width * 0.92f)
+        {
+            size *= width * 0.92f / measured.X;
+            measured = Raylib.MeasureTextEx(font, text, size, 1f);
+        }
+
+        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2((width - measured.X) / 2f, y), size, 1f, color);
     }
 
     private static void TryDelete(string path)

@@ -55,7 +55,7 @@ public static class ModelPrefab
     {
         var settings = context.SettingsAs<ModelSettings>();
         var model = Create(context.ObjectName ?? Enums.ObjectName.Model1, settings.Queue, settings.MarauderQueue, context.Parent, context.Origin);
-        // Level files give world places, also for an object sold on an unlock place (whose holder stands there).
+        // The level file places things in the floor's space, whatever holds them (an area, an unlock place).
         model.Transform.Position = context.Position;
         model.Transform.Rotation = Rotations.Yaw(context.Yaw);
 

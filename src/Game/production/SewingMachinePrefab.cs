@@ -41,7 +41,7 @@ public static class SewingMachinePrefab
     public static GameObject Build(PrefabContext context)
     {
         var machine = Create(context.ObjectName ?? Enums.ObjectName.SewingMachine1, context.SettingsAs<SewingMachineSettings>().Cloth, context.Parent);
-        // Level files give world places, also for an object sold on an unlock place (whose holder stands there).
+        // The level file places things in the floor's space, whatever holds them (an area, an unlock place).
         machine.Transform.Position = context.Position;
         machine.Transform.Rotation = Rotations.Yaw(context.Yaw);
         return machine.GameObject;
@@ -218,6 +218,9 @@ public static class SewingMachinePrefab
         boxObject.Transform.LocalRotation = Rotations.Yaw(-90f);
         var box = boxObject.AddComponent<ClothBox>();
         box.isClothBox = true;
+
+        // The machine waits for room above its limit, so its box never holds more than one past it.
+        box.capacity = SewingMachine.ClothBoxLimit + 1;
         var trigger = boxObject.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(2.1f, 1.6f, 2.2f);
