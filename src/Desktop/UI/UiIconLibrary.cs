@@ -53,7 +53,7 @@ internal static class UiIconLibrary
         UiIcons.Tag => White(size, Tag),
         UiIcons.Forbidden => White(size, p => Union(MathF.Abs(Circle(p, Vector2.Zero, 0.74f)) - 0.13f, Segment(p, new(-0.5f, -0.5f), new(0.5f, 0.5f), 0.12f))),
         UiIcons.Briefcase => White(size, Briefcase),
-        _ => null,
+        _ => YarnSymbolShapes.Of(name) is { } shape ? White(size, shape) : null,
     };
 
     private static IconPainter Plain(int size, Func<Vector2, float> shape)

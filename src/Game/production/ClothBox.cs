@@ -152,12 +152,6 @@ public class ClothBox : Component
                 cloth.StampLogo(dark is not null && SewingMachine.HasLightYarn(colors) ? dark : light);
             }
 
-            if (saved.value < 0)
-            {
-                Runtime.Log.Warning($"ClothBox {Name}: a saved {Pools.GetTypeStr(saved.poolType)} is worth {saved.value}; it is worth 0.");
-                saved.value = 0;
-            }
-
             cloth.value = saved.value;
             InitialAdding(cloth);
             cloth.Transform.LocalPosition = GetIncreaseV();

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
 using Stitchworks.Game.Floor;
+using Stitchworks.Game.Stages;
 using Stitchworks.Game.Tests.Stages;
+using Stitchworks.Platform.Mathematics;
 
 namespace Stitchworks.Game.Tests.Floor;
 
@@ -94,7 +97,7 @@ public class ModelTests
     }
 
     [Fact]
-    public void A_model_dresses_at_load_from_its_saved_box_and_a_negative_saved_value_is_worth_nothing_with_one_line()
+    public void A_model_dresses_at_load_from_its_saved_box_and_a_garment_saved_with_a_negative_value_sells_for_nothing()
     {
         using var floor = FloorFixture.Open(state =>
         {
@@ -109,8 +112,28 @@ public class ModelTests
         Assert.Equal(Enums.ClothType.Tank, model.ActiveCloth!.clothType);
         Assert.Equal(0, model.ActiveCloth.value);
         Assert.Equal(Enums.ClothType.Skirt, model.clothBox!.clothList.Single().clothType);
-        // The save mends the negative value as it loads, with one line.
-        Assert.Equal(1, floor.Runtime.CountLog("-20"));
+        Assert.Equal(1, floor.Runtime.CountLog("value: -20 is below 0"));
+    }
+
+    [Fact]
+    public void A_model_bought_on_its_unlock_place_stands_where_the_level_file_puts_it_with_its_queue()
+    {
+        using var floor = FloorFixture.Open(state =>
+        {
+            state.newInLevelSaves[0].stageCounter = 1;
+            state.newInLevelSaves[0].unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.Model, @object = Enums.ObjectName.Model2, unlockStatue = 1 });
+        });
+        var placement = LevelLoader.Load(FloorFixture.FirstFloorPath, new List<string>())!.Placements.Single(p => p.Name == "Model2");
+        var settings = (ModelSettings)placement.PrefabSettings!;
+
+        var model = FloorPlay.Find<Model>(floor.Runtime, Enums.ObjectName.Model2);
+
+        Assert.True(model.GameObject.ActiveInHierarchy);
+        Assert.Equal(placement.Position, model.Transform.Position);
+        Assert.True(Rotations.Angle(Rotations.Yaw(placement.Yaw), model.Transform.Rotation) < 0.5f);
+        var slots = model.customerLine!.customerLineList;
+        Assert.Equal(settings.Queue.Count, slots.Count);
+        Assert.All(slots, (slot, i) => Assert.True(Vector3.Distance(settings.Queue[i], slot.linePoint!.Position) < 1e-3f));
     }
 
     private static FloorFixture OpenQuiet()
