@@ -55,8 +55,9 @@ public static class ModelPrefab
     {
         var settings = context.SettingsAs<ModelSettings>();
         var model = Create(context.ObjectName ?? Enums.ObjectName.Model1, settings.Queue, settings.MarauderQueue, context.Parent);
-        model.Transform.LocalPosition = context.Position;
-        model.Transform.LocalRotation = Rotations.Yaw(context.Yaw);
+        // Level files give world places, also for an object sold on an unlock place (whose holder stands there).
+        model.Transform.Position = context.Position;
+        model.Transform.Rotation = Rotations.Yaw(context.Yaw);
 
         // The slots are world points: placed after the model stands where it belongs.
         PlaceSlots(model, settings.Queue, settings.MarauderQueue);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Stages;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Physics;
@@ -45,6 +46,9 @@ public static class RollerPrefab
         Pools.RopeColorType.Orange, Pools.RopeColorType.Pink, Pools.RopeColorType.Turquoise, Pools.RopeColorType.Striped,
     };
 
+    /// <summary>How far right of the roller its upgrade spot lies.</summary>
+    public const float UpgradeSpotOffset = 2f;
+
     /// <summary>Builds a roller from a level file placement.</summary>
     [Prefab(PrefabName, typeof(RollerSettings))]
     public static GameObject Build(PrefabContext context)
@@ -58,8 +62,9 @@ public static class RollerPrefab
         var settings = context.SettingsAs<RollerSettings>();
         var colour = settings.RopeColorType ?? _defaultColours[((int)name - (int)Enums.ObjectName.Roller1) % _defaultColours.Length];
         var roller = Create(name, colour, settings.IsFree, context.Parent);
-        roller.Transform.LocalPosition = context.Position;
-        roller.Transform.LocalRotation = Rotations.Yaw(context.Yaw);
+        // Level files give world places, also for an object sold on an unlock place (whose holder stands there).
+        roller.Transform.Position = context.Position;
+        roller.Transform.Rotation = Rotations.Yaw(context.Yaw);
         return roller.GameObject;
     }
 
@@ -136,6 +141,9 @@ public static class RollerPrefab
         refill.SetActive(false);
         offer.SetActive(false);
         infinite.SetActive(false);
+
+        // The upgrade spot lies at the roller's right, clear of the rope trigger and of a roller beside it.
+        UpgradeSpotPrefab.Add(root.Transform, Panel.Type.UpgradeRope, new Vector3(UpgradeSpotOffset, 0f, 0f));
 
         root.SetActive(true);
         return controller;

@@ -5,8 +5,8 @@ using Stitchworks.Platform.UI;
 namespace Stitchworks.Game.UI;
 
 /// <summary>
-/// A titled card with a close button that stands in for an upgrade or offer panel until its own rows are
-/// built. Its close button returns to the heads-up display; a popup grows in from a tenth of its size.
+/// A titled card with a line of text and a close button, which returns to the heads-up display; a popup
+/// grows in from a tenth of its size. The elevator's panel is such a card.
 /// </summary>
 public sealed class PlaceholderPanel : PanelUpgrade
 {
