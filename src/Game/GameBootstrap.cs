@@ -1,10 +1,12 @@
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
+using Stitchworks.Game.Debugging;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Services;
 using Stitchworks.Game.Services.Performance;
 using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Game.Services.Review;
+using Stitchworks.Game.Services.Sound;
 using Stitchworks.Game.Services.Store;
 using Stitchworks.Game.Settings;
 using Stitchworks.Game.Stages;
@@ -55,7 +57,11 @@ public static class GameBootstrap
             o.AddComponent<AdRevenueReporter>();
             o.AddComponent<TarvoAdvertisementManager>();
         }),
-        ("Haptics", static o => o.AddComponent<LocalHaptics>()),
+        ("Haptics", static o =>
+        {
+            o.AddComponent<LocalHaptics>();
+            o.AddComponent<SoundMoments>();
+        }),
         ("InAppPurchaseManager", static o => StorePrefab.Build(o)),
         ("RateUsManager", static o =>
         {
@@ -69,6 +75,8 @@ public static class GameBootstrap
             o.AddComponent<FocusPause>();
             ComfortOptionsPrefab.Install(UIManager.Instance);
         }),
+
+        ("DebugConsole", static o => o.AddComponent<DebugConsole>()),
 
         // Last, so its frame-rate target follows the game manager's 60.
         ("PerformanceManager", static o => o.AddComponent<PerformanceManager>()),
@@ -99,6 +107,7 @@ public static class GameBootstrap
         runtime.TryRegisterService(new PublisherAnalytics(saveFolder, log));
         runtime.TryRegisterService(new PlatformAnalytics(saveFolder, log));
         runtime.TryRegisterService(AdvertisingSettings.Load(options.ContentFolder, log).With(options.Ads, options.AdsAutoClose));
+        runtime.TryRegisterService(new DebugOptions(runtime));
         runtime.TryRegisterService(new PerformanceSettings { ForcedQuality = options.Quality });
         runtime.TryRegisterService(new StoreSettings { Mode = options.Store ?? LocalStoreMode.Ok, AutoConfirm = options.StoreAutoConfirm });
 

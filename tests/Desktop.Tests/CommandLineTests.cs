@@ -26,7 +26,7 @@ public class CommandLineTests
         {
             "--headless", "--seconds", "2.5", "--save-dir", "/tmp/sw", "--seed", "-42", "--bench", "--scene=stress",
             "--time-scale", "4", "--remote-config", "rc.json", "--autoplay", "--ads", "nofill",
-            "--store", "cancel",
+            "--store", "cancel", "--quality", "low",
         }).Options!;
 
         Assert.True(options.Headless);
@@ -41,6 +41,7 @@ public class CommandLineTests
         Assert.Equal(AdsMode.NoFill, options.Ads);
         Assert.True(options.AdsGiven);
         Assert.Equal("cancel", options.Store);
+        Assert.Equal("low", options.Quality);
     }
 
     [Theory]
@@ -53,6 +54,7 @@ public class CommandLineTests
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
     [InlineData("--scene: unknown scene 'moon' (known: game, demo, stress, sewing)", "--scene", "moon")]
     [InlineData("--ads: 'maybe' is not one of fill, nofill, fail, skip", "--ads", "maybe")]
+    [InlineData("--quality: 'ultra' is not one of low, medium, high", "--quality", "ultra")]
     [InlineData("--store: 'free' is not one of ok, cancel, fail", "--store", "free")]
     [InlineData("--time-scale: '-2' is not a number from 0 to 100", "--time-scale", "-2")]
     [InlineData("--screenshot: 'shot.bmp' must be a .png file", "--screenshot", "shot.bmp")]
@@ -79,7 +81,7 @@ public class CommandLineTests
     {
         Assert.True(CommandLine.Parse(new[] { "--help" }).ShowHelp);
         var help = CommandLine.HelpText();
-        foreach (var option in new[] { "--headless", "--seconds", "--save-dir", "--seed", "--screenshot", "--bench", "--scene", "--time-scale", "--remote-config", "--autoplay", "--ads", "--store" })
+        foreach (var option in new[] { "--headless", "--seconds", "--save-dir", "--seed", "--screenshot", "--bench", "--scene", "--time-scale", "--remote-config", "--autoplay", "--ads", "--store", "--quality" })
         {
             Assert.Contains(option, help);
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Stitchworks.Game.Services.Performance;
 
 namespace Stitchworks.Desktop.Hosting;
 
@@ -64,7 +65,7 @@ public static class CommandLine
                 return Fail($"{name} is given more than once");
             }
 
-            var takesValue = name is "--seconds" or "--save-dir" or "--seed" or "--screenshot" or "--scene" or "--time-scale" or "--remote-config" or "--ads" or "--store";
+            var takesValue = name is "--seconds" or "--save-dir" or "--seed" or "--screenshot" or "--scene" or "--time-scale" or "--remote-config" or "--ads" or "--store" or "--quality";
             var isFlag = name is "--headless" or "--bench" or "--autoplay";
             if (!takesValue && !isFlag)
             {
@@ -166,6 +167,14 @@ public static class CommandLine
 
                     options = options with { Store = value };
                     break;
+                case "--quality":
+                    if (!Contains(PerformanceManager.QualityNames, value))
+                    {
+                        return Fail($"--quality: '{value}' is not one of {string.Join(", ", PerformanceManager.QualityNames)}");
+                    }
+
+                    options = options with { Quality = value };
+                    break;
                 case "--save-dir":
                     options = options with { SaveDir = value };
                     break;
@@ -206,6 +215,7 @@ public static class CommandLine
         ("--autoplay", "let the autoplay bot play"),
         ("--ads MODE", "local ad network answers: fill, nofill, fail or skip (default: as content/settings.json says)"),
         ("--store MODE", "local store answers a confirmed purchase: ok, cancel or fail (default ok)"),
+        ("--quality LEVEL", "rendering configuration: low, medium or high (default: chosen from this computer)"),
         ("--help", "show this text"),
     };
 

@@ -1,8 +1,10 @@
 using Stitchworks.Desktop.Scenes;
 using Stitchworks.Game;
 using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Performance;
 using Stitchworks.Game.Services.Store;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
 using Stitchworks.Platform.Input;
 
 namespace Stitchworks.Desktop.Hosting;
@@ -10,7 +12,7 @@ namespace Stitchworks.Desktop.Hosting;
 /// <summary>Makes the runtime a run plays in and opens its first scene.</summary>
 public static class GameSession
 {
-    public static Runtime Create(LaunchOptions options, string saveDir, IInput input)
+    public static Runtime Create(LaunchOptions options, string saveDir, IInput input, DeviceProfile device)
     {
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -20,6 +22,7 @@ public static class GameSession
             LogToConsole = true,
         });
         runtime.Time.TimeScale = options.TimeScale;
+        runtime.TryRegisterService(device);
 
         // F3 shows the frame figures in every scene and build, so no binding may take it.
         runtime.Bindings.Reserve(Key.F3, "the frame figures");
@@ -37,10 +40,15 @@ public static class GameSession
                 AdsAutoClose = options.Headless ? true : null,
                 Store = ToStoreMode(options.Store),
                 StoreAutoConfirm = options.Headless,
+                Quality = options.Quality,
             });
             return runtime;
         }
 
+        // The engine's scenes have no performance manager: the configuration is chosen here.
+        var choice = PerformanceManager.Choose(device, options.Quality);
+        runtime.Rendering.Quality = choice.Quality;
+        runtime.Log.Info($"Device: {device.Describe()}. Rendering quality {choice.Quality.Describe()} ({choice.Reason}).");
         SceneCatalog.RegisterAll(runtime);
         runtime.Scenes.LoadSceneNow(SceneCatalog.IndexOf(options.Scene));
         return runtime;

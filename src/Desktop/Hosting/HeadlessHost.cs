@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Stitchworks.Platform.Diagnostics;
 using Stitchworks.Platform.Input;
 
 namespace Stitchworks.Desktop.Hosting;
@@ -13,7 +14,7 @@ public static class HeadlessHost
         using var exit = new ExitSignals();
 
         // Disposing the runtime waits for the store's last write, however the run ends.
-        using var runtime = GameSession.Create(options, saveDir, new ScriptedInput());
+        using var runtime = GameSession.Create(options, saveDir, new ScriptedInput(), DeviceProfile.ReadThisMachine());
         var stats = new FrameStats();
         var load = new LoadFrames(runtime, GameSession.WaitsForLevel(options));
         var startMs = 0d;

@@ -2,8 +2,11 @@ using System.Diagnostics;
 using Raylib_cs;
 using Stitchworks.Desktop.Rendering;
 using Stitchworks.Desktop.UI;
+using Stitchworks.Game.Services.Performance;
+using Stitchworks.Game.Services.Sound;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
 using Stitchworks.Platform.Input;
 
 namespace Stitchworks.Desktop.Hosting;
@@ -27,12 +30,20 @@ public static class WindowHost
         using var exit = new ExitSignals();
         NativeHeap.KeepLargeBlocks();
 
+        // Anti-aliasing is a property of the window, so the rendering configuration is chosen before it opens: from
+        // this machine and the graphics device the last start saw (none on a first start, which then draws without
+        // it); the device is learned once the window is open.
+        var knownRenderer = GraphicsDeviceMemo.Read(saveDir);
+        var device = DeviceProfile.ReadThisMachine(knownRenderer.Length > 0 ? "OpenGL" : "None", knownRenderer);
+        var choice = PerformanceManager.Choose(device, options.Quality);
+
         // The game starts, and the fonts and icons are made, on worker threads while the window opens.
-        var start = GameStart.Begin(options, saveDir);
+        var start = GameStart.Begin(options, saveDir, device);
         var prepared = UiPreparation.Begin(AssetsFolder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
         // Opened hidden, so the window shows up where it was left rather than jumping there.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | (choice.Quality.AntiAliasing ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stitchworks");
         var windowMs = StartupClock.SinceLaunchMs;
         if (!Raylib.IsWindowReady())
@@ -41,6 +52,9 @@ public static class WindowHost
             start.StopAndTake()?.Dispose();
             return 1;
         }
+
+        var renderer3d = GpuInfo.Renderer();
+        var learned = renderer3d != knownRenderer && GraphicsDeviceMemo.Write(saveDir, renderer3d);
 
         // Esc belongs to the game (it closes the top panel), not to the window library.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -53,6 +67,7 @@ public static class WindowHost
         WindowKeeper? window = null;
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
+        RaylibSound? sound = null;
         try
         {
             // Inside the try, so a renderer that cannot start still lets the store finish its writes.
@@ -76,6 +91,22 @@ public static class WindowHost
 
             (runtime, var load) = start.Join();
             runtime.Input = new RaylibInput();
+            if (learned)
+            {
+                runtime.Log.Info($"Graphics device '{renderer3d}' noted for the rendering choice of the next start.");
+            }
+
+            // Sound only where an audio device is ready; without one the game stays silent.
+            sound = RaylibSound.TryOpen();
+            if (sound is not null)
+            {
+                runtime.TryRegisterService<ISoundDevice>(sound);
+            }
+            else
+            {
+                runtime.Log.Info("No audio device is ready: the game plays without sound.");
+            }
+
             renderer ??= new SceneRenderer(runtime, AssetsFolder);
             ui ??= new UiRenderer(runtime, AssetsFolder, prepared);
             ui.Attach();
@@ -91,6 +122,7 @@ public static class WindowHost
             // Waits for the store's last write: closing the window, the end of --seconds and Ctrl+C all come here.
             runtime ??= start.StopAndTake();
             runtime?.Dispose();
+            sound?.Dispose();
             Raylib.CloseWindow();
         }
 

@@ -174,6 +174,15 @@ public sealed class SaveManager : Component
         Runtime.Store.Flush();
     }
 
+    /// <summary>Replaces the save in memory with a fresh one and writes it (the debug options' fresh start).</summary>
+    public void StartNewSave()
+    {
+        state = SaveState.CreateNew();
+        MoneyChanged?.Invoke(state.currentCurrencyAmount);
+        Save();
+        Runtime.Log.Info("A new save was started.");
+    }
+
     /// <summary>Clears the first-play flag; nothing is written.</summary>
     public void SetIsFirstPlay() => state.isFirstPlay = false;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Services.Sound;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Rendering;
@@ -169,6 +170,7 @@ public class ClothController : Component
         var material = EnsureMaterial();
         material.SetFloat(TileProperty, endTile);
         DropAnimation();
+        SoundCues.Play(SoundCue.GarmentDone);
         if (waypoints.Length == 0)
         {
             clothBox.AddNewCloth(this);

@@ -6,6 +6,7 @@ using Stitchworks.Game.Floor;
 using Stitchworks.Game.Offers;
 using Stitchworks.Game.Services;
 using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Game.Services.Sound;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Physics;
@@ -184,6 +185,7 @@ public partial class RollerController : UpgradableObject
     public void AttachRopeToPlayer()
     {
         Runtime.Log.Info("Attach Player");
+        SoundCues.Play(SoundCue.RopeTaken);
         _target = PlayerTransform();
         ShowRope(true);
         _canTakeRope = false;

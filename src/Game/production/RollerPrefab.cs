@@ -62,7 +62,7 @@ public static class RollerPrefab
         var settings = context.SettingsAs<RollerSettings>();
         var colour = settings.RopeColorType ?? _defaultColours[((int)name - (int)Enums.ObjectName.Roller1) % _defaultColours.Length];
         var roller = Create(name, colour, settings.IsFree, context.Parent);
-        // Level files give world places, also for an object sold on an unlock place (whose holder stands there).
+        // The level file places things in the floor's space, whatever holds them (an area, an unlock place).
         roller.Transform.Position = context.Position;
         roller.Transform.Rotation = Rotations.Yaw(context.Yaw);
         return roller.GameObject;

@@ -41,7 +41,7 @@ public static class SewingMachinePrefab
     public static GameObject Build(PrefabContext context)
     {
         var machine = Create(context.ObjectName ?? Enums.ObjectName.SewingMachine1, context.SettingsAs<SewingMachineSettings>().Cloth, context.Parent);
-        // Level files give world places, also for an object sold on an unlock place (whose holder stands there).
+        // The level file places things in the floor's space, whatever holds them (an area, an unlock place).
         machine.Transform.Position = context.Position;
         machine.Transform.Rotation = Rotations.Yaw(context.Yaw);
         return machine.GameObject;

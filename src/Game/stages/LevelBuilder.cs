@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Stitchworks.Game.Core;
@@ -133,10 +132,6 @@ public static class LevelBuilder
                 if (placement.Name is { } name)
                 {
                     objects[name] = built;
-                    if (placement.Unlock is null && placement.Prefab == "SewingMachine")
-                    {
-                        CountAsBought(Enums.UnlockType.SewingMachine, Enum.Parse<Enums.ObjectName>(name));
-                    }
                 }
             }
             catch (Exception ex) when (ex is InvalidDataException or InvalidOperationException or ArgumentException or JsonException)
@@ -219,22 +214,23 @@ public static class LevelBuilder
 
     /// <summary>
     /// An object sold on an unlock place: a holder at its spot whose first child is the object (hidden and
-    /// shrunk until bought) and whose second is the locked look with the price. What the save already
-    /// records as bought stands unlocked, so the floor rebuilds as it was left.
+    /// shrunk until bought) and whose second is the locked look with the ring and the price. The place reads
+    /// its price and what the save says of it when it starts, so the floor rebuilds as it was left.
     /// </summary>
     private static GameObject PlaceForSale(PlacementDefinition placement, LevelDefinition level, Transform parent, string origin, Dictionary<string, GameObject> holders)
     {
         var name = Enum.Parse<Enums.ObjectName>(placement.Name!);
         var type = Enum.Parse<Enums.UnlockType>(placement.Unlock!);
-        var holder = new GameObject($"UnlockPlace {placement.Name}", parent) { Tag = "UnlockBox" };
+        var holder = new GameObject($"UnlockPlace {placement.Name}", parent) { Tag = placement.Rewarded ? UnlockPlace.UnlockBoxRewardedTag : UnlockPlace.UnlockBoxTag };
         holder.Transform.Position = placement.Position;
         holder.Transform.Rotation = Rotations.Yaw(placement.Yaw);
         var item = Place(placement, level, holder.Transform, origin);
         item.Transform.SetSiblingIndex(0);
+        item.SetActive(false);
+        item.Transform.LocalScale = new Vector3(0.01f);
 
-        var save = SaveManager.Instance;
-        var bought = save?.GetUnlockPlaceStatueByUpgradeType(type, name) == 1;
-        var remaining = save?.GetUnlockPlaceCostByUpgradeType(type, name) ?? 0;
+        // The price shows from the start, also on places whose area is still closed; the place keeps it up to date once it starts.
+        var remaining = SaveManager.Instance?.GetUnlockPlaceCostByUpgradeType(type, name) ?? 0;
         var price = remaining > 0 ? remaining : UnlockPrice(type, name, level.Level);
         var look = PrefabLibrary.Build(new PrefabContext
         {
@@ -244,7 +240,7 @@ public static class LevelBuilder
             Yaw = placement.Yaw,
             Parent = holder.Transform,
             Floor = level.Floor,
-            Settings = new UnlockLookSettings { Price = price?.ToString(CultureInfo.InvariantCulture) ?? "" },
+            Settings = new UnlockLookSettings { Price = price is { } p ? UI.MoneyText.Format(p) : "" },
             Origin = $"{level.FileName}, {origin} unlock place",
         });
         look.Transform.SetSiblingIndex(1);
@@ -253,22 +249,17 @@ public static class LevelBuilder
         trigger.Center = new Vector3(0f, 0.5f, 0f);
         trigger.Size = new Vector3(2.2f, 1f, 2.2f);
 
-        item.SetActive(bought);
-        item.Transform.LocalScale = bought ? Vector3.One : new Vector3(0.01f);
-        look.SetActive(!bought);
-        trigger.Enabled = !bought;
+        var place = holder.AddComponent<UnlockPlace>();
+        place.unlockType = type;
+        place.objectName = name;
+        place.isRewarded = placement.Rewarded;
+        place.valueTxt = look.Transform.Find(PlacePrefabs.PriceTextName)?.GameObject.GetComponent<WorldText>();
+        place.moneyIcon = look.Transform.Find(PlacePrefabs.UnlockCoinName)?.GameObject;
+        place.adIcon = look.Transform.Find(PlacePrefabs.UnlockAdName)?.GameObject;
+        place.loadingSprite = look.Transform.Find(PlacePrefabs.UnlockLoadingName)?.GameObject;
+        place.fillSprite = look.Transform.Find(PlacePrefabs.UnlockFillName)?.GameObject.GetComponent<MeshRenderer>();
         holders[placement.Name!] = holder;
         return item;
-    }
-
-    private static void CountAsBought(Enums.UnlockType type, Enums.ObjectName name)
-    {
-        // A machine standing on the floor without an unlock place is the player's from the start; the save
-        // says so, so the tutorial and the money side see it as bought.
-        if (SaveManager.Instance is { } save && save.GetCurrentLevelSaves() is not null && save.GetUnlockPlaceStatueByUpgradeType(type, name) != 1)
-        {
-            save.UnlockPlaceByUnlockType(type, name);
-        }
     }
 
     private static void BuildArea(LevelDefinition level, int index, StageManager stages, Transform root)

@@ -250,6 +250,10 @@ public static class LevelLoader
                 problems.Add($"{file}: {entry}: a thing sold on an unlock place needs a name, which keys its save record");
             }
         }
+        else if (placement.Rewarded)
+        {
+            problems.Add($"{file}: {entry}: 'rewarded' needs an unlock place (give 'unlock' too)");
+        }
     }
 
     private static void CheckPrefab(string file, string entry, PlacementDefinition placement, List<string> problems)

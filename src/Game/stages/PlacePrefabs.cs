@@ -40,6 +40,24 @@ public static class PlacePrefabs
     /// <summary>Where the worker room's upgrade spot lies, in front of the desk.</summary>
     public static readonly Vector3 WorkerRoomSpot = new(0f, 0f, -0.8f);
 
+    /// <summary>The child of an unlock look under its rings.</summary>
+    public const string UnlockBaseName = "Base";
+
+    /// <summary>The child of an unlock look with the faint full ring.</summary>
+    public const string UnlockTrackName = "Track";
+
+    /// <summary>The child of an unlock look whose ring shows the part of the price still due.</summary>
+    public const string UnlockFillName = "Fill";
+
+    /// <summary>The child of an unlock look with the money icon.</summary>
+    public const string UnlockCoinName = "Coin";
+
+    /// <summary>The child of an unlock look with the video icon of a rewarded place.</summary>
+    public const string UnlockAdName = "Ad";
+
+    /// <summary>The child of an unlock look with the spinner shown while no video is ready.</summary>
+    public const string UnlockLoadingName = "Loading";
+
     /// <summary>The elevator: a steel cab whose doors face local +Z, a hatched landing and the trigger in front that opens the floor buttons.</summary>
     [Prefab("Elevator")]
     public static GameObject Elevator(PrefabContext context)
@@ -107,16 +125,22 @@ public static class PlacePrefabs
         return root;
     }
 
-    /// <summary>The locked look of an unlock place: a ring on the floor with the price above a coin.</summary>
+    /// <summary>
+    /// The locked look of an unlock place: a dark disc with a faint full ring and over it the bright arc of the
+    /// price still due (the "ring" shader draws <c>_Arc1</c> degrees of it), the price beside a coin, and, for a
+    /// rewarded place, a video icon or a spinner while no video is ready.
+    /// </summary>
     [Prefab("UnlockLook", typeof(UnlockLookSettings))]
     public static GameObject UnlockLook(PrefabContext context)
     {
         var root = context.CreateRoot("Locked");
-        var rim = FloorKit.DrawChild(root.Transform, "Ring", Vector3.Zero, "place.unlock.ring", static m => m
-            .Add(PrimitiveType.Cylinder, new Vector3(0f, 0.015f, 0f), new Vector3(2.3f, 0.008f, 2.3f), Color.White)
-            .Add(PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.95f, 0.008f, 1.95f), new Color(0.2f, 0.22f, 0.28f)), castShadows: false);
-        rim.Transform.LocalScale = Vector3.One;
-        FloorKit.DrawChild(root.Transform, "Coin", new Vector3(-0.45f, 0.06f, 0f), "place.unlock.coin", static m => m
+        FloorKit.Shape(root.Transform, UnlockBaseName, Mesh.Cylinder, new Vector3(0f, 0.012f, 0f), new Vector3(2.25f, 0.006f, 2.25f), FloorKit.Plain("Unlock Base", new Color(0.17f, 0.19f, 0.24f)));
+        var track = FloorKit.Decal(root.Transform, UnlockTrackName, Vector3.Zero, new Vector2(2.2f, 2.2f), RingMaterial("Unlock Track", new Color(0.42f, 0.44f, 0.5f)), lift: 0.02f);
+        track.GetComponent<MeshRenderer>()!.SharedMaterial!.SetFloat("_Arc1", 360f);
+        var fill = FloorKit.Decal(root.Transform, UnlockFillName, Vector3.Zero, new Vector2(2.2f, 2.2f), RingMaterial("Unlock Ring", new Color(1f, 0.86f, 0.3f)), lift: 0.024f);
+        fill.GetComponent<MeshRenderer>()!.SharedMaterial!.SetFloat("_Arc1", 360f);
+
+        FloorKit.DrawChild(root.Transform, UnlockCoinName, new Vector3(-0.42f, 0.06f, 0f), "place.unlock.coin", static m => m
             .Add(PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.5f, 0.03f, 0.5f), FloorKit.SafetyYellow)
             .Add(PrimitiveType.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.36f, 0.01f, 0.36f), FloorKit.Shade(FloorKit.SafetyYellow, -0.15f)), castShadows: false);
         var label = new GameObject(PriceTextName, root.Transform);
@@ -126,6 +150,21 @@ public static class PlacePrefabs
         text.FontSize = 40f;
         text.Color = Color.White;
         text.OutlineWidth = 3f;
+
+        var ad = FloorKit.DrawChild(root.Transform, UnlockAdName, new Vector3(0f, 0.06f, 0f), "place.unlock.ad", static m => m
+            .Add(PrimitiveType.Cube, Vector3.Zero, new Vector3(0.9f, 0.05f, 0.62f), new Color(0.85f, 0.24f, 0.22f))
+            .Add(PrimitiveType.Cone, new Vector3(0.04f, 0.05f, 0f), new Vector3(0.3f, 0.04f, 0.34f), Color.White, Rotations.Euler(0f, 0f, -90f)), castShadows: false);
+        ad.SetActive(false);
+
+        // The spinner turns about its own forward axis, which points up; its arc lies flat on the floor.
+        var loading = new GameObject(UnlockLoadingName, root.Transform);
+        loading.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        loading.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
+        var arc = FloorKit.Decal(loading.Transform, "Arc", Vector3.Zero, new Vector2(0.8f, 0.8f), RingMaterial("Unlock Spinner", Color.White), lift: 0f);
+        arc.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
+        arc.GetComponent<MeshRenderer>()!.SharedMaterial!.SetFloat("_Arc1", 270f);
+        arc.GetComponent<MeshRenderer>()!.SharedMaterial!.SetFloat("_inner", 0.6f);
+        loading.SetActive(false);
         return root;
     }
 
@@ -170,6 +209,8 @@ public static class PlacePrefabs
         WorkerPrefab.AddCrew(root.Transform);
         return root;
     }
+
+    private static Material RingMaterial(string name, Color color) => new("ring", name) { Color = color };
 
     private static WorldText Label(Transform parent, string name, Vector3 position, string words, float size, Color color)
     {

@@ -16,7 +16,7 @@ public class GameFlowTests
         StartGame(runtime);
 
         var names = runtime.Objects.Where(o => o.SceneIndex == GameBootstrap.StartupScene && o.Transform.Parent is null).Select(o => o.Name).ToList();
-        Assert.Equal(["SaveManager", "PoolManager", "GameDataManager", "ObjectNameHolder", "GameManager", "LevelManager", "UIManager", "GameAdvertisementManager", "Haptics", "InAppPurchaseManager", "RateUsManager", "PlayerSettings"], names);
+        Assert.Equal(["SaveManager", "PoolManager", "GameDataManager", "ObjectNameHolder", "GameManager", "LevelManager", "UIManager", "GameAdvertisementManager", "Haptics", "InAppPurchaseManager", "RateUsManager", "PlayerSettings", "DebugConsole"], names);
         Assert.False(runtime.Time.VSync);
         Assert.Equal(60, runtime.Time.TargetFrameRate);
     }

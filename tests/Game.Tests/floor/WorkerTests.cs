@@ -25,6 +25,7 @@ public class WorkerTests
             var record = s.newInLevelSaves[0];
             record.stageCounter = 3;
             record.unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.WorkerUpgrade, @object = Enums.ObjectName.Worker, unlockStatue = 1 });
+            record.unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.SewingMachine, @object = Enums.ObjectName.SewingMachine1, unlockStatue = 1 });
             record.upgradeTypeUpgradeLevelEntries.Add(new UpgradeTypeUpgradeLevelEntry { upgradeType = UpgradeType.WorkerHire, @object = Enums.ObjectName.Worker, upgradeLevel = hired });
             s.isTutorialPassed = true;
             configure?.Invoke(s);

@@ -43,7 +43,7 @@ public class FirstFloorTests
 
     public static TheoryData<string, int, Enums.UnlockType?> PlannedLayout => new()
     {
-        { "Roller1", 0, null }, { "SewingMachine1", 0, null }, { "Model1", 0, null },
+        { "Roller1", 0, null }, { "SewingMachine1", 0, Enums.UnlockType.SewingMachine }, { "Model1", 0, null },
         { "Roller2", 1, Enums.UnlockType.Rope }, { "Model2", 1, Enums.UnlockType.Model },
         { "Player", 1, Enums.UnlockType.PlayerUpgrade }, { "SewingMachine2", 1, Enums.UnlockType.SewingMachine },
         { "Roller3", 2, Enums.UnlockType.Rope }, { "Model3", 2, Enums.UnlockType.Model }, { "SewingMachine3", 2, Enums.UnlockType.SewingMachine },
@@ -65,31 +65,40 @@ public class FirstFloorTests
     }
 
     [Fact]
-    public void At_the_start_only_the_first_line_stands_and_the_first_machine_counts_as_bought()
+    public void At_the_start_the_first_roller_and_model_stand_and_the_first_machine_waits_on_its_place()
     {
         using var floor = FloorFixture.Open();
 
         Assert.True(floor.Object("Roller1").ActiveInHierarchy);
-        Assert.True(floor.Object("SewingMachine1").ActiveInHierarchy);
         Assert.True(floor.Object("Model1").ActiveInHierarchy);
+        Assert.False(floor.Object("SewingMachine1").ActiveInHierarchy);
+        Assert.True(floor.Level.UnlockPlaces["SewingMachine1"].ActiveInHierarchy);
         Assert.False(floor.Object("Roller2").ActiveInHierarchy);
         Assert.False(floor.Object("Model4").ActiveInHierarchy);
-        Assert.Equal(1, floor.Save.GetUnlockPlaceStatueByUpgradeType(Enums.UnlockType.SewingMachine, Enums.ObjectName.SewingMachine1));
-        Assert.Single(TestGame.StoredState(floor.Runtime).newInLevelSaves[0].unlockTypeUnlockStatueEntry);
+        Assert.Equal(0, floor.Save.GetUnlockPlaceStatueByUpgradeType(Enums.UnlockType.SewingMachine, Enums.ObjectName.SewingMachine1));
+        Assert.Empty(TestGame.StoredState(floor.Runtime).newInLevelSaves[0].unlockTypeUnlockStatueEntry);
     }
 
-    [Fact]
-    public void The_tutorial_starts_at_the_rope_step_with_a_hint_over_the_first_roller()
+    [Theory]
+    [InlineData(false, 0, "Stand on the ring to buy the sewing machine")]
+    [InlineData(true, 1, "Stand on the roller to take the rope")]
+    public void The_tutorial_starts_at_buying_the_first_machine_or_at_the_rope_once_it_is_bought(bool machineBought, int step, string text)
     {
-        using var floor = FloorFixture.Open();
+        using var floor = FloorFixture.Open(s =>
+        {
+            if (machineBought)
+            {
+                s.newInLevelSaves[0].unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.SewingMachine, @object = Enums.ObjectName.SewingMachine1, unlockStatue = 1 });
+            }
+        });
         var tutorial = floor.Level.TutorialManager;
 
-        Assert.Equal(1, tutorial.Index);
-        var hint = tutorial.tutorialList[1];
+        Assert.Equal(step, tutorial.Index);
+        var hint = tutorial.tutorialList[step];
         Assert.True(hint.ActiveSelf);
         Assert.Equal(1, tutorial.tutorialList.Count(h => h.ActiveSelf));
-        Assert.Same(floor.Object("Roller1").Transform, hint.GetComponent<TutorialHint>()!.target);
-        Assert.Equal("Stand on the roller to take the rope", hint.GetComponentInChildren<UiText>()!.Text);
+        Assert.Equal(text, hint.GetComponentInChildren<UiText>()!.Text);
+        Assert.Same(floor.Object(machineBought ? "Roller1" : "SewingMachine1").Transform, hint.GetComponent<TutorialHint>()!.target);
         Assert.Same(floor.Object("SewingMachine1").GetComponent<SewingMachine>()!.clothBox!.Transform, tutorial.tutorialList[3].GetComponent<TutorialHint>()!.target);
     }
 

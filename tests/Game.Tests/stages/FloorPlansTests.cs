@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Floor;
 using Stitchworks.Game.Data.Upgrades;
 using Stitchworks.Game.Stages;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Game.Tests.Stages;
@@ -88,7 +90,10 @@ public class FloorPlansTests
         foreach (var (name, place) in floor.Level.UnlockPlaces)
         {
             var price = place.Transform.Children[1].GameObject.GetComponentInChildren<WorldText>(includeInactive: true)!.Text;
-            Assert.True(int.TryParse(price, out var value) && value > 0, $"floor {level}: {name} shows '{price}'");
+            var sold = place.GetComponent<UnlockPlace>()!;
+            var expected = LevelBuilder.UnlockPrice(sold.unlockType, sold.objectName, level);
+            Assert.True(expected > 0, $"floor {level}: the tables have no price for {name}");
+            Assert.Equal(MoneyText.Format(expected!.Value), price);
         }
     }
 

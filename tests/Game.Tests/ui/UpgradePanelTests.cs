@@ -20,7 +20,12 @@ public class UpgradePanelTests
     /// <summary>The first floor with analytics kept in memory; <paramref name="videos"/> swaps the ad network for one that always has a video.</summary>
     private static (FloorFixture Floor, PublisherAnalytics Analytics) Open(Action<SaveState>? configure = null, bool videos = false)
     {
-        var floor = FloorFixture.Open(configure);
+        // The first machine is the player's already, as after the tutorial's first step.
+        var floor = FloorFixture.Open(s =>
+        {
+            s.newInLevelSaves[0].unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.SewingMachine, @object = Enums.ObjectName.SewingMachine1, unlockStatue = 1 });
+            configure?.Invoke(s);
+        });
         var analytics = PublisherAnalytics.GetInstance()!;
 
         // The heads-up display is up, as after the game opened the level: its joystick walks the avatar.
