@@ -19,6 +19,9 @@ namespace Stitchworks.Game.Floor;
 /// </summary>
 public sealed partial class AutoplayBot
 {
+    /// <summary>The most of the next unlock place's price an upgrade bought before it may cost.</summary>
+    public const float UpgradeShare = 0.5f;
+
     /// <summary>Seconds of holding the stick without getting anywhere before the bot plans its path afresh.</summary>
     public const float StuckSeconds = 1.5f;
 
@@ -86,7 +89,7 @@ public sealed partial class AutoplayBot
             }
 
             var cost = upgrade.CalculateUpgradeCost(row.obj?.objectName ?? Enums.ObjectName.Player);
-            if (cost > 0 && cost < money && cost <= limit && cost < bestCost)
+            if (cost > 0 && cost < money && WorthBefore(cost, limit) && cost < bestCost)
             {
                 best = row;
                 bestCost = cost;
@@ -135,7 +138,7 @@ public sealed partial class AutoplayBot
                 }
 
                 var cost = upgrade.CalculateUpgradeCost(owner);
-                if (cost > 0 && cost < money && cost <= limit && cost < bestCost)
+                if (cost > 0 && cost < money && WorthBefore(cost, limit) && cost < bestCost)
                 {
                     best = spot;
                     bestCost = cost;
@@ -145,6 +148,12 @@ public sealed partial class AutoplayBot
 
         return best;
     }
+
+    /// <summary>
+    /// An upgrade comes before the next unlock place only while it costs at most <see cref="UpgradeShare"/> of the
+    /// place: the places open the stages, so upgrades fill the gaps between them; with no place left any goes.
+    /// </summary>
+    private static bool WorthBefore(int cost, int placePrice) => placePrice == int.MaxValue || cost <= placePrice * UpgradeShare;
 
     /// <summary>A worker's carrying and speed are bought only once a worker is hired.</summary>
     private static bool HireFirst(UpgradeType type) =>
@@ -217,13 +226,43 @@ public sealed partial class AutoplayBot
             }
         }
 
-        if (source is null || stack.StackedCloths.Count > 0)
+        if (stack.StackedCloths.Count > 0)
+        {
+            return false;
+        }
+
+        // With none waiting, the bot waits at the box of a machine that sews what the boss wants, taking each
+        // garment as it drops, before a worker carries it off to a model.
+        source ??= WantedMachineBox();
+        if (source is null)
         {
             return false;
         }
 
         GoToBox(BotTask.TakeGarments, source.GameObject);
         return true;
+    }
+
+    /// <summary>The box of a machine with yarn plugged in that sews a kind an unfinished mission wants, or null.</summary>
+    private ClothBox? WantedMachineBox()
+    {
+        foreach (var machine in _machines)
+        {
+            if (machine.ConnectedRopeCount == 0 || machine.GetClothBox() is not { } box)
+            {
+                continue;
+            }
+
+            foreach (var mission in _missionBoxes)
+            {
+                if (mission.clothTypePool == machine.poolType)
+                {
+                    return box;
+                }
+            }
+        }
+
+        return null;
     }
 
     /// <summary>True once the boss has shown his office and nothing is left to buy on the floor; gathers the unfinished missions.</summary>
