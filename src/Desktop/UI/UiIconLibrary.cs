@@ -47,13 +47,13 @@ internal static class UiIconLibrary
         UiIcons.Boxes => White(size, Boxes),
         UiIcons.Bolt => White(size, p => Union(Triangle(p, new(0.3f, -0.92f), new(-0.5f, 0.12f), new(0.08f, 0.12f)), Triangle(p, new(-0.08f, -0.12f), new(0.5f, -0.12f), new(-0.3f, 0.92f))) - 0.03f),
         UiIcons.Spool => White(size, Spool),
-        UiIcons.Infinity => White(size, p => Union(MathF.Abs(Circle(p, new(-0.38f, 0f), 0.34f)) - 0.13f, MathF.Abs(Circle(p, new(0.38f, 0f), 0.34f)) - 0.13f)),
+        UiIcons.Infinity => White(size, p => Union(MathF.Abs(Circle(p, new(-0.33f, 0f), 0.36f)) - 0.11f, MathF.Abs(Circle(p, new(0.33f, 0f), 0.36f)) - 0.11f)),
         UiIcons.Person => White(size, Person),
         UiIcons.Fire => White(size, Fire),
         UiIcons.Tag => White(size, Tag),
         UiIcons.Forbidden => White(size, p => Union(MathF.Abs(Circle(p, Vector2.Zero, 0.74f)) - 0.13f, Segment(p, new(-0.5f, -0.5f), new(0.5f, 0.5f), 0.12f))),
         UiIcons.Briefcase => White(size, Briefcase),
-        _ => null,
+        _ => YarnSymbolShapes.Of(name) is { } shape ? White(size, shape) : null,
     };
 
     private static IconPainter Plain(int size, Func<Vector2, float> shape)

@@ -206,7 +206,7 @@ public sealed partial class Model : UpgradableObject, IClothWearer
 
     protected override void Start()
     {
-        customerLine = GetComponent<CustomerLine>();
+        customerLine ??= GetComponent<CustomerLine>();
         updateOffer ??= GameUpgradesManager.Instance?.GetUpgradeByUpgradeType(UpgradeType.ModelOffer);
         if (moneyUITxt is not null)
         {

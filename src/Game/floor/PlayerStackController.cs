@@ -132,6 +132,8 @@ public sealed class PlayerStackController : Component
             {
                 _giveCloth = StartRoutine(GiveCloth(box));
             }
+
+            other.GameObject.Transform.Parent?.GameObject.GetComponent<Model>()?.CanShowOffer();
         }
         else if (other.CompareTag(BossBoxTag))
         {

@@ -20,6 +20,9 @@ public sealed partial class WorkerNavmesh : Component
     /// <summary>How close (along X and along Z) counts as having reached a box.</summary>
     public const float ReachDistance = 2f;
 
+    /// <summary>How far the target may move from where the worker heads before the worker heads there again.</summary>
+    public const float RetargetDistance = 0.5f;
+
     /// <summary>Seconds the worker takes to turn to its box.</summary>
     public const float TurnTime = 0.2f;
 
@@ -199,11 +202,21 @@ public sealed partial class WorkerNavmesh : Component
         }
     }
 
-    /// <summary>Resumes walking to the target, once per start of a walk.</summary>
+    /// <summary>Resumes walking to the target, once per start of a walk; a target that moved since (a machine growing in) is followed.</summary>
     private void Move()
     {
-        if (_walking || _agent is null || _target is null)
+        if (_agent is null || _target is null)
         {
+            return;
+        }
+
+        if (_walking)
+        {
+            if (Mathx.FlatDistance(_agent.Destination, _target.Position) > RetargetDistance)
+            {
+                _agent.SetDestination(_target.Position);
+            }
+
             return;
         }
 

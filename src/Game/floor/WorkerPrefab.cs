@@ -26,7 +26,7 @@ public static class WorkerPrefab
     /// <summary>Where the workers wait in the room (room space), in hiring order; the applicant comes from the last one.</summary>
     public static readonly Vector3[] CrewSpots =
     [
-        new(-1.5f, 0f, 0.2f), new(-1.5f, 0f, -1.2f), new(1.5f, 0f, -1.2f), new(1.5f, 0f, 0.2f), new(0f, 0f, -1.7f),
+        new(1.5f, 0f, 0.2f), new(1.5f, 0f, -1.2f), new(0.3f, 0f, -1.5f), new(-1.7f, 0f, 1.3f), new(-0.9f, 0f, 1.6f),
     ];
 
     private static readonly Color _shirt = Color.FromHex("#F08A2E");

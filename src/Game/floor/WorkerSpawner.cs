@@ -85,7 +85,37 @@ public sealed class WorkerSpawner : Component
         _countDown = Invoke(_spawnOfferWorker, GameDataManager.instance?.HelperAIApproachCooldown ?? 90f);
     }
 
+    protected override void Awake()
+    {
+        // The crew stands in the room but walks the floor: it leaves the room (which grows in when bought) for
+        // the level itself, each worker at its place in the room as the room stands at full size.
+        var level = Transform.Root;
+        foreach (var worker in workers)
+        {
+            LeaveRoom(worker.Transform, level);
+        }
+
+        if (offerWorker is not null)
+        {
+            LeaveRoom(offerWorker.Transform, level);
+        }
+    }
+
     protected override void OnEnable() => Invoke(_startCountDown, StartDelay, realTime: true);
+
+    private void LeaveRoom(Transform walker, Transform level)
+    {
+        if (walker.Parent != Transform)
+        {
+            return;
+        }
+
+        var place = Transform.Position + Vector3.Transform(walker.LocalPosition, Transform.Rotation);
+        var turn = Transform.Rotation * walker.LocalRotation;
+        walker.SetParent(level, keepWorld: false);
+        walker.Position = place;
+        walker.Rotation = turn;
+    }
 
     private void SpawnOfferWorker()
     {
@@ -107,7 +137,7 @@ public sealed class WorkerSpawner : Component
         }
 
         var at = workers[^1].Transform;
-        var copy = GameObject.Instantiate(offerWorker.GameObject, at.Position, at.Rotation, Transform);
+        var copy = GameObject.Instantiate(offerWorker.GameObject, at.Position, at.Rotation, Transform.Root);
         copy.SetActive(true);
         _applicant = copy.GetComponent<OfferWorker>();
     }

@@ -111,6 +111,12 @@ public static class RollerPrefab
         AddPart(node.Transform, "Ball", Mesh.Sphere, new Vector3(0.24f), Vector3.Zero, yarnMaterial);
 
         var rope = BuildRope(root.Transform, drawColour);
+
+        // The colour-blind marks: one over the spool, one riding the rope (shown only with the setting on).
+        YarnMarkBadge.Add(root.Transform, colour, new Vector3(0f, 0.95f, 0f), 0.5f, drawColour);
+        var ropeMark = YarnMarkBadge.Add(rope.Transform, colour, Vector3.Zero, 0.34f, drawColour);
+        ropeMark.rope = rope;
+        ropeMark.ropeLine = rope.GetComponent<LineRenderer>();
         var offer = BuildBadge(root.Transform, "OfferPopUp", 2.75f, Color.FromHex("#FF5A8A"), UiIcons.Video);
         var infinite = BuildBadge(root.Transform, "InfiniteSprite", 2.15f, Color.FromHex("#20B8D8"), null);
         DrawInfinity(infinite.GetComponent<UiCanvas>()!.Rect);
@@ -142,8 +148,10 @@ public static class RollerPrefab
         offer.SetActive(false);
         infinite.SetActive(false);
 
-        // The upgrade spot lies at the roller's right, clear of the rope trigger and of a roller beside it.
-        UpgradeSpotPrefab.Add(root.Transform, Panel.Type.UpgradeRope, new Vector3(UpgradeSpotOffset, 0f, 0f));
+        // The upgrade spot lies at the roller's right, clear of the rope trigger; by a wall or a neighbour it
+        // takes the back, then the left, and the front last (where the player waits for the rope).
+        UpgradeSpotPrefab.Add(root.Transform, Panel.Type.UpgradeRope, new Vector3(UpgradeSpotOffset, 0f, 0f),
+            new Vector3(0f, 0f, UpgradeSpotOffset), new Vector3(-UpgradeSpotOffset, 0f, 0f), new Vector3(0f, 0f, -UpgradeSpotOffset));
 
         root.SetActive(true);
         return controller;

@@ -35,7 +35,7 @@ public sealed class RopeBoundary : Component
     public static GameObject Build(PrefabContext context)
     {
         var boundary = Create(context.SettingsAs<RopeBoundarySettings>().ZoneSize, context.Parent);
-        // Level files give world places, also for an object sold on an unlock place (whose holder stands there).
+        // The level file places things in the floor's space, whatever holds them (an area, an unlock place).
         boundary.Transform.Position = context.Position;
         boundary.Transform.Rotation = Rotations.Yaw(context.Yaw);
         return boundary.GameObject;

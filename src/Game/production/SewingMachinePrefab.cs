@@ -218,6 +218,9 @@ public static class SewingMachinePrefab
         boxObject.Transform.LocalRotation = Rotations.Yaw(-90f);
         var box = boxObject.AddComponent<ClothBox>();
         box.isClothBox = true;
+
+        // The machine waits for room above its limit, so its box never holds more than one past it.
+        box.capacity = SewingMachine.ClothBoxLimit + 1;
         var trigger = boxObject.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(2.1f, 1.6f, 2.2f);

@@ -37,8 +37,8 @@ public static class PlacePrefabs
     /// <summary>Where the player upgrade room's upgrade spot lies (room space), clear of the bench and the locker.</summary>
     public static readonly Vector3 PlayerRoomSpot = new(-0.9f, 0f, -0.1f);
 
-    /// <summary>Where the worker room's upgrade spot lies, in front of the desk.</summary>
-    public static readonly Vector3 WorkerRoomSpot = new(0f, 0f, -0.8f);
+    /// <summary>Where the worker room's upgrade spot lies, before the desk's left end (room space), leaving the room's front edge to a roller beside it.</summary>
+    public static readonly Vector3 WorkerRoomSpot = new(-0.8f, 0f, -0.3f);
 
     /// <summary>The child of an unlock look under its rings.</summary>
     public const string UnlockBaseName = "Base";

@@ -9,7 +9,7 @@ namespace Stitchworks.Game.UI;
 
 /// <summary>
 /// Builds the game's whole screen canvas in code under the panel manager's object: the heads-up display,
-/// the options, the level transition, the lock and empty panels, a card for every upgrade and offer panel,
+/// the options, the level transition, the lock and empty panels, the upgrade and offer panels, the elevator,
 /// and the strip kept free for the banner advertisement. Every panel starts hidden; the game shows the
 /// heads-up display when the first level has opened.
 /// </summary>
@@ -33,12 +33,15 @@ public static class GameCanvasPrefab
     /// <summary>Outline of text that stands on the floor.</summary>
     public static readonly Color TextOutline = Color.FromHex("#0B0F1AE6");
 
-    /// <summary>What each mission card shows in each level: the garment and the colour the boss asks for.</summary>
+    /// <summary>
+    /// What each mission card shows in each level: the garment and the colour the boss asks for, the colour
+    /// table's colour of the yarn the level file's mission box wants (blue and red yarns).
+    /// </summary>
     public static readonly (string Picture, string Color)[][] BossDemandsByLevel =
     [
-        [(UiIcons.Tshirt, "#E5533D"), (UiIcons.Pants, "#3D7BE5")],
-        [(UiIcons.Dress, "#F2C230"), (UiIcons.Shorts, "#3DBE6B")],
-        [(UiIcons.Hoodie, "#8E5BE5"), (UiIcons.Skirt, "#F08A2E")],
+        [(UiIcons.Tshirt, "#2F6BE0"), (UiIcons.Pants, "#D9323D")],
+        [(UiIcons.Dress, "#D9323D"), (UiIcons.Shorts, "#2F6BE0")],
+        [(UiIcons.Hoodie, "#2F6BE0"), (UiIcons.Skirt, "#D9323D")],
     ];
 
     /// <summary>Body text on the panels' cards.</summary>
@@ -165,7 +168,7 @@ public static class GameCanvasPrefab
         return holder.GameObject.GetComponent<UiRect>()!;
     }
 
-    /// <summary>The money pill of the top-left corner: a coin and the figure.</summary>
+    /// <summary>The money pill of the top-left corner: a coin and the figure, with the exact amount under the pointer.</summary>
     internal static CurrencyAmountHolder MoneyCounter(UiRect parent)
     {
         var pill = UiBuilder.Image(parent, "MoneyCounter", Glass);
@@ -182,6 +185,20 @@ public static class GameCanvasPrefab
         var holder = pill.GameObject.AddComponent<CurrencyAmountHolder>();
         holder.amountText = text;
         holder.currencyAmountHolderID = CurrencyAmountHolderID.Money;
+
+        // Past 9,999 the pill shows the short form; resting the pointer on it spells the amount out underneath.
+        var tip = UiBuilder.Image(pill.Rect, "ExactMoney", Glass);
+        tip.CornerRadius = 18f;
+        tip.RaycastTarget = false;
+        tip.Place(UiAnchor.BottomLeft, new Vector2(12f, 44f), new Vector2(260f, 38f));
+        var exact = FittedText(tip.Rect, "Text", "0", 26f, 12f, Gold);
+        exact.Stretch(left: 12f, right: 12f);
+        tip.GameObject.SetActive(false);
+        var tooltip = pill.GameObject.AddComponent<MoneyTooltip>();
+        tooltip.counter = holder;
+        tooltip.pill = pill.Rect;
+        tooltip.tooltip = tip.GameObject;
+        tooltip.exactText = exact;
         return holder;
     }
 
@@ -210,6 +227,23 @@ public static class GameCanvasPrefab
             var mission = card.GameObject.AddComponent<BossMissionUi>();
             mission.image = picture;
             mission.text = count;
+            for (var m = 0; m < 3; m++)
+            {
+                // The colour-blind marks of the wanted yarns, along the bottom of the picture's well.
+                var disc = UiBuilder.Image(well.Rect, $"Mark{m}", Color.White);
+                disc.CornerRadius = 11f;
+                disc.OutlineColor = Ink.WithAlpha(0.6f);
+                disc.OutlineWidth = 1.5f;
+                disc.RaycastTarget = false;
+                disc.Place(UiAnchor.BottomLeft, new Vector2(-2f + (m * 21f), 6f), new Vector2(22f, 22f));
+                var symbol = UiBuilder.Image(disc.Rect, "Symbol", Ink, UiIcons.ShapeDots);
+                symbol.RaycastTarget = false;
+                symbol.PreserveAspect = true;
+                symbol.Stretch(3f, 3f, 3f, 3f);
+                disc.GameObject.SetActive(false);
+                mission.markBadges.Add(disc);
+            }
+
             card.GameObject.SetActive(false);
         }
 
@@ -287,26 +321,6 @@ public static class GameCanvasPrefab
         close = IconButton(card.Rect, "CloseButton", UiIcons.Cross, Well, 26f)
             .Place(UiAnchor.TopRight, new Vector2(-22f, 22f), new Vector2(60f, 60f));
         return card;
-    }
-
-    private static PlaceholderPanel Card(UiRect root, Panel.Type type, string title, string line, bool popup = false)
-    {
-        var panel = NewPanel<PlaceholderPanel>(root, type.ToString(), type);
-        panel.isAlwaysPopup = popup;
-        var card = CardFrame(panel, new Vector2(640f, 340f), title, out var close);
-        panel.closeButton = close;
-        panel.card = card.Rect;
-        panel.panelItemsContainerCanvasGroup = card.GameObject.AddComponent<UiGroup>();
-        card.GameObject.AddComponent<UpgradesContainer>();
-
-        var text = FittedText(card.Rect, "Line", line, 28f, 16f, PanelText, bold: false, wrap: true);
-        text.Place(UiAnchor.StretchTop, new Vector2(0f, 118f), new Vector2(-100f, 80f));
-        var soon = UiBuilder.Image(card.Rect, "Soon", Well);
-        soon.CornerRadius = 24f;
-        soon.RaycastTarget = false;
-        soon.Place(UiAnchor.Bottom, new Vector2(0f, -42f), new Vector2(260f, 56f));
-        UiBuilder.Text(soon.Rect, "Label", "COMING SOON", 26f, Gold, bold: true);
-        return panel;
     }
 
     private static OptionsPanel BuildOptionsPanel(UiRect root)

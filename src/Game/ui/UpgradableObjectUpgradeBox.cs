@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stitchworks.Game.Floor;
+using Stitchworks.Platform.Navigation;
 using Stitchworks.Platform.Physics;
 using Stitchworks.Platform.Scene;
 
@@ -21,6 +22,16 @@ public sealed class UpgradableObjectUpgradeBox : Component
     /// <summary>Fill per second of standing.</summary>
     public float fillSpeed = 1f;
 
+    /// <summary>
+    /// Places the spot may lie (local to its parent), best first: when it wakes it takes the first one clear of
+    /// anything else on the floor (a wall, a neighbour, another place), so rollers standing close together
+    /// or by a wall still have a spot to step on. Empty: the spot stays where it was put.
+    /// </summary>
+    public List<Vector3> placeCandidates = new();
+
+    /// <summary>How much room around its centre a place must have, in metres.</summary>
+    public float clearance = 0.75f;
+
     private bool _openedUI;
     private UpgradableObject? _obj;
 
@@ -32,6 +43,7 @@ public sealed class UpgradableObjectUpgradeBox : Component
 
     protected override void Start()
     {
+        TakeClearPlace();
         _obj = panelType switch
         {
             Panel.Type.WorkerUpgrade => Runtime.FindObjectOfType<PlayerUpgradesWorker>(),
@@ -75,6 +87,46 @@ public sealed class UpgradableObjectUpgradeBox : Component
         _openedUI = false;
         UIManager.Instance?.ReturnToPreviousPanel();
         SetFill(0f);
+    }
+
+    private void TakeClearPlace()
+    {
+        var parent = Transform.Parent;
+        if (placeCandidates.Count == 0 || parent is null)
+        {
+            return;
+        }
+
+        var owner = GetComponentInParent<UpgradableObject>()?.GameObject ?? parent.GameObject;
+        var found = new List<Collider>();
+        foreach (var candidate in placeCandidates)
+        {
+            // A ball a metre up: clear of the floor itself, low enough to meet anything that stands on it.
+            var centre = parent.TransformPoint(candidate) + new Vector3(0f, 1f, 0f);
+            Runtime.Physics.OverlapSphere(centre, clearance, found);
+            if (!found.Exists(c => IsInTheWay(c, owner)))
+            {
+                Transform.LocalPosition = candidate;
+                return;
+            }
+        }
+
+        Transform.LocalPosition = placeCandidates[0];
+    }
+
+    /// <summary>Whether a collider near a candidate place takes the room: not the spot's own object or owner, and nothing that walks.</summary>
+    private bool IsInTheWay(Collider collider, GameObject owner)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var obj = t.GameObject;
+            if (obj == GameObject || obj == owner || obj.GetComponent<NavAgent>() is not null || obj.GetComponent<KinematicBody>() is not null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void SetFill(float fill)

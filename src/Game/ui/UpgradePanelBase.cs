@@ -49,6 +49,18 @@ public abstract class UpgradePanelBase : PanelUpgrade
         _onMoneyChanged = OnMoneyChanged;
     }
 
+    /// <summary>Pops <paramref name="words"/> up over the card for a moment, when the panel has a warning text.</summary>
+    public void ShowWarning(string words)
+    {
+        if (warningText is null)
+        {
+            return;
+        }
+
+        warningText.SetWarningText(words);
+        warningText.ShowWarningText(-1f);
+    }
+
     /// <summary>True for the offer popups, which grow in when shown.</summary>
     public virtual bool GrowsIn => false;
 

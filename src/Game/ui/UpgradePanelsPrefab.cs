@@ -95,9 +95,20 @@ public static class UpgradePanelsPrefab
     private static T OfferPanel<T>(UiRect root, Panel.Type type, string kind, UpgradeType upgradeType)
         where T : UpgradePanelBase, new()
     {
+        var panel = PopupCard<T>(root, type, kind, 580f, out var rows, out _);
+        var container = panel.upgradesContainer!;
+        container.upgradeTypes.Add(upgradeType);
+        container.upgradeHolderPrefab = OfferRow(rows);
+        return panel;
+    }
+
+    /// <summary>An offer popup's card: the offer's kind as a gold heading, and the rows' container below it.</summary>
+    private static T PopupCard<T>(UiRect root, Panel.Type type, string kind, float height, out UiRect rows, out UiImage card)
+        where T : UpgradePanelBase, new()
+    {
         var panel = GameCanvasPrefab.NewPanel<T>(root, type.ToString(), type);
         panel.isAlwaysPopup = true;
-        var card = GameCanvasPrefab.CardFrame(panel, new Vector2(620f, 580f), kind, out var close);
+        card = GameCanvasPrefab.CardFrame(panel, new Vector2(620f, height), kind, out var close);
         Finish(panel, card, close);
         if (card.Transform.Find("Title")?.GameObject.GetComponent<UiText>() is { } heading)
         {
@@ -105,12 +116,9 @@ public static class UpgradePanelsPrefab
             heading.MaxFontSize = 34f;
         }
 
-        var rows = UiBuilder.Container(card.Rect, "Rows");
+        rows = UiBuilder.Container(card.Rect, "Rows");
         rows.Place(UiAnchor.Stretch, new Vector2(28f, 96f), new Vector2(28f, 28f));
-        var container = rows.GameObject.AddComponent<UpgradesContainer>();
-        container.upgradeTypes.Add(upgradeType);
-        container.upgradeHolderPrefab = OfferRow(rows);
-        panel.upgradesContainer = container;
+        panel.upgradesContainer = rows.GameObject.AddComponent<UpgradesContainer>();
         return panel;
     }
 
@@ -120,19 +128,7 @@ public static class UpgradePanelsPrefab
     /// </summary>
     private static NoAdsPanel NoAdsOfferPanel(UiRect root)
     {
-        var panel = GameCanvasPrefab.NewPanel<NoAdsPanel>(root, Panel.Type.NoAds.ToString(), Panel.Type.NoAds);
-        panel.isAlwaysPopup = true;
-        var card = GameCanvasPrefab.CardFrame(panel, new Vector2(620f, 520f), "NO ADS", out var close);
-        Finish(panel, card, close);
-        if (card.Transform.Find("Title")?.GameObject.GetComponent<UiText>() is { } heading)
-        {
-            heading.Color = GameCanvasPrefab.Gold;
-            heading.MaxFontSize = 34f;
-        }
-
-        var rows = UiBuilder.Container(card.Rect, "Rows");
-        rows.Place(UiAnchor.Stretch, new Vector2(28f, 96f), new Vector2(28f, 28f));
-        panel.upgradesContainer = rows.GameObject.AddComponent<UpgradesContainer>();
+        var panel = PopupCard<NoAdsPanel>(root, Panel.Type.NoAds, "NO ADS", 520f, out var rows, out var card);
 
         var well = UiBuilder.Image(rows, "IconWell", _iconWell);
         well.CornerRadius = 999f;

@@ -23,8 +23,11 @@ public static class UpgradeSpotPrefab
 
     private const float CanvasUnits = 150f;
 
-    /// <summary>Adds a spot that opens <paramref name="panelType"/> under <paramref name="parent"/>, at <paramref name="localPosition"/> on the floor.</summary>
-    public static UpgradableObjectUpgradeBox Add(Transform parent, Panel.Type panelType, Vector3 localPosition)
+    /// <summary>
+    /// Adds a spot that opens <paramref name="panelType"/> under <paramref name="parent"/>, at <paramref name="localPosition"/>
+    /// on the floor, or at the first of <paramref name="alternatives"/> that is clear when that place is taken.
+    /// </summary>
+    public static UpgradableObjectUpgradeBox Add(Transform parent, Panel.Type panelType, Vector3 localPosition, params Vector3[] alternatives)
     {
         var root = new GameObject(SpotName, parent);
         root.Transform.LocalPosition = localPosition;
@@ -59,6 +62,12 @@ public static class UpgradeSpotPrefab
         spot.panelType = panelType;
         spot.fillSpeed = FillSpeed;
         spot.upgradeAreaFiller = fill.Transform;
+        if (alternatives.Length > 0)
+        {
+            spot.placeCandidates.Add(localPosition);
+            spot.placeCandidates.AddRange(alternatives);
+        }
+
         return spot;
     }
 }

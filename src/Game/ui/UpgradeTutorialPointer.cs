@@ -15,8 +15,11 @@ namespace Stitchworks.Game.UI;
 /// </summary>
 public sealed class UpgradeTutorialPointer : Component
 {
-    /// <summary>How far below the button's centre the fingertip rests, in canvas units.</summary>
-    public float gap = 44f;
+    /// <summary>How far above the button's bottom edge the fingertip rests, in canvas units.</summary>
+    public float gap = 14f;
+
+    /// <summary>How far right of the button's centre the hand stands, clear of the price.</summary>
+    public float sideways = 56f;
 
     /// <summary>How far the hand bobs, in canvas units.</summary>
     public float bob = 14f;
@@ -120,6 +123,6 @@ public sealed class UpgradeTutorialPointer : Component
         rect.Pivot = new Vector2(0.5f, 0f);
         // Local points count from the parent's pivot; the hand is placed from the parent's centre.
         at += (parent.Pivot - new Vector2(0.5f, 0.5f)) * parent.Size;
-        rect.AnchoredPosition = new Vector2(at.X, at.Y - gap + _lift);
+        rect.AnchoredPosition = new Vector2(at.X + sideways, at.Y - gap + _lift);
     }
 }

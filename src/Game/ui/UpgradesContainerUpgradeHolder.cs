@@ -27,6 +27,9 @@ public sealed class UpgradesContainerUpgradeHolder : Component
     /// <summary>What a row at its top level shows.</summary>
     public const string MaxLevelText = "MAX LEVEL";
 
+    /// <summary>What the panel tells the player when a video could not be had or did not play to the end.</summary>
+    public const string NoVideoText = "NO VIDEO RIGHT NOW";
+
     /// <summary>The object whose upgrade this row sells.</summary>
     public UpgradableObject? obj;
 
@@ -474,6 +477,9 @@ public sealed class UpgradesContainerUpgradeHolder : Component
         if (!IsDestroyed)
         {
             CheckButtonStates();
+
+            // Nothing was bought: the player is told, rather than left wondering.
+            GetComponentInParent<UpgradePanelBase>()?.ShowWarning(NoVideoText);
         }
     }
 

@@ -23,18 +23,10 @@ public class AutoplayBotTests
         Assert.Same(roller, machine.GetLastActiveRoller());
         Assert.True(SaveManager.Instance!.state.isTutorialPassed, "the first garment reached the model");
 
-        // Every garment sewn is carried over: the machine's box never fills up while the model sells them, one
-        // bill of ten per garment, into its money box and on to the player.
-        var money = SaveManager.Instance.state.currentCurrencyAmount;
-        var earned = 0;
-        SaveManager.Instance.MoneyChanged += now =>
-        {
-            earned += Math.Max(0, now - money);
-            money = now;
-        };
-        runtime.Run(60);
-        Assert.True(earned >= 80, $"{earned} collected from the model");
-        Assert.True(machine.ClothCountInClothBox() <= 1);
+        // Garments go to the model, customers buy them and pay into its box, the bot collects and buys the next place.
+        var places = runtime.FindObjectsOfType<UnlockPlace>(true);
+        Assert.True(Stages.FloorPlay.WaitUntil(runtime, () => places.Count(p => p.IsUnlocked) >= 2, 120), "no second place was bought");
+        Assert.True(machine.ClothCountInClothBox() <= 2);
         Assert.Equal(0, runtime.Log.ErrorCount);
     }
 

@@ -3,10 +3,12 @@ using Stitchworks.Game.Core;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Production;
 using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Game.Tests.Production;
 using Stitchworks.Game.Tests.Stages;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Navigation;
 using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Floor;
@@ -56,7 +58,7 @@ public class WorkerTests
 
         Assert.Equal([true, true, false, false, false], workers.Select(w => w.GameObject.ActiveSelf));
         Assert.Equal(3, workers[0].Stack!.Capacity);
-        Assert.Equal(1.3333334f, workers[0].GetComponent<Platform.Navigation.NavAgent>()!.Speed, 5);
+        Assert.Equal(1.3333334f, workers[0].GetComponent<NavAgent>()!.Speed, 5);
     }
 
     [Fact]
@@ -96,7 +98,7 @@ public class WorkerTests
         Assert.Contains(near, SewingMachineManager.Instance!.activeSewingMachineList);
         Assert.True(FloorPlay.WaitUntil(floor.Runtime, () => navmesh.ChosenMachine == near && navmesh.statue == WorkerNavmesh.Statue.GoToTakeCloth, seconds: 2),
             $"the worker is {navmesh.statue} at {navmesh.ChosenMachine?.objectName}");
-        var agent = worker.GetComponent<Platform.Navigation.NavAgent>()!;
+        var agent = worker.GetComponent<NavAgent>()!;
         Assert.True(FloorPlay.WaitUntil(floor.Runtime, () => worker.Stack!.StackedCloths.Count == 2, seconds: 60),
             $"the worker is {navmesh.statue} at {worker.Transform.Position}, box {near.GetClothBox()!.Transform.Position}, path {agent.HasPath} {agent.IsStopped} {agent.Destination} rem {agent.RemainingDistance}");
         Assert.True(FloorPlay.WaitUntil(floor.Runtime, () => navmesh.statue == WorkerNavmesh.Statue.GoToTakeCloth && navmesh.ChosenMachine == far, seconds: 5),
@@ -151,6 +153,7 @@ public class WorkerTests
         Assert.True(row.upgradeButtonRewarded!.Button!.Click());
 
         Assert.Equal(3, workers.Hire);
+        Assert.Single(PublisherAnalytics.GetInstance()!.Recent, e => e.Name == "worker_offer_accepted");
         Assert.Equal(Panel.Type.Game, ui.GetTopPanelOrPopupType());
         Assert.True(Player.Instance.PlayerJoystickMovement.canMove);
         Assert.Null(workers.offerWorker);

@@ -20,10 +20,10 @@ public class UpgradePanelTests
     /// <summary>The first floor with analytics kept in memory; <paramref name="videos"/> swaps the ad network for one that always has a video.</summary>
     private static (FloorFixture Floor, PublisherAnalytics Analytics) Open(Action<SaveState>? configure = null, bool videos = false)
     {
-        // The first machine is the player's already, as after the tutorial's first step.
         var floor = FloorFixture.Open(s =>
         {
-            s.newInLevelSaves[0].unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.SewingMachine, @object = Enums.ObjectName.SewingMachine1, unlockStatue = 1 });
+            // The first machine is bought, as a player has done before any upgrade.
+            s.newInLevelSaves[0].unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.SewingMachine, @object = Machine, unlockStatue = 1 });
             configure?.Invoke(s);
         });
         var analytics = PublisherAnalytics.GetInstance()!;
@@ -145,6 +145,7 @@ public class UpgradePanelTests
 
         Assert.Equal(0, floor.Save.GetUpgradeLevelByUpgradeType(UpgradeType.SewingMachineSpeed, Machine));
         Assert.True(video.IsLoading);
+        Assert.Equal(UpgradesContainerUpgradeHolder.NoVideoText, ((UpgradePanelBase)UIManager.Instance!.upgradeBuildingPanel!).warningText!.warningText!.Text);
         Assert.True(Player.Instance!.PlayerJoystickMovement!.canMove);
         Assert.DoesNotContain(analytics.Recent, e => e.Name.StartsWith("upgrade_applied", StringComparison.Ordinal));
     }
@@ -258,10 +259,10 @@ public class UpgradePanelTests
         var runtime = floor.Runtime;
         var ui = UIManager.Instance!;
         var spot = FloorPlay.Find<SewingMachine>(runtime, Machine).GetComponentInChildren<UpgradableObjectUpgradeBox>()!;
-        var target = spot.Transform.Position;
+        Func<System.Numerics.Vector3> target = () => spot.Transform.Position;
 
-        var opened = FloorPlay.WalkUntil(runtime, () => target, () => ui.GetTopPanelOrPopupType() == Panel.Type.UpgradeSewing, seconds: 10);
-        Assert.True(opened, $"fill {spot.Fill} player {Player.Instance!.Transform.Position} spot {target} top {ui.GetTopPanelOrPopupType()}");
+        var opened = FloorPlay.WalkUntil(runtime, target, () => ui.GetTopPanelOrPopupType() == Panel.Type.UpgradeSewing, seconds: 10);
+        Assert.True(opened, $"fill {spot.Fill} player {Player.Instance!.Transform.Position} spot {target()} top {ui.GetTopPanelOrPopupType()}");
         Assert.Equal(1f, spot.Fill);
         Assert.Same(spot.Object, ui.upgradeBuildingPanel!.GetUpgradesContainer()!.obj);
 
@@ -269,9 +270,9 @@ public class UpgradePanelTests
         runtime.Run(2);
         Assert.Equal(Panel.Type.Game, ui.GetTopPanelOrPopupType());
 
-        var away = target + new System.Numerics.Vector3(0f, 0f, -4f);
+        var away = target() + new System.Numerics.Vector3(0f, 0f, -4f);
         Assert.True(FloorPlay.WalkUntil(runtime, () => away, () => spot.Fill == 0f, seconds: 5));
-        Assert.True(FloorPlay.WalkUntil(runtime, () => target, () => ui.GetTopPanelOrPopupType() == Panel.Type.UpgradeSewing, seconds: 10));
+        Assert.True(FloorPlay.WalkUntil(runtime, target, () => ui.GetTopPanelOrPopupType() == Panel.Type.UpgradeSewing, seconds: 10));
     }
 
     [Fact]
