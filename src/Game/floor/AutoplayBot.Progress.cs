@@ -8,6 +8,7 @@ using Stitchworks.Game.UI;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Physics;
 using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Game.Floor;
 
@@ -19,6 +20,9 @@ namespace Stitchworks.Game.Floor;
 /// </summary>
 public sealed partial class AutoplayBot
 {
+    /// <summary>Game seconds a spot whose panel sold nothing is passed over.</summary>
+    public const float SkipSpotSeconds = 30f;
+
     /// <summary>The most of the next unlock place's price an upgrade bought before it may cost.</summary>
     public const float UpgradeShare = 0.5f;
 
@@ -31,6 +35,8 @@ public sealed partial class AutoplayBot
     private double _watchedSince;
     private bool _replan;
     private int _stuckTimes;
+    private Transform? _skippedSpot;
+    private double _skipSpotUntil;
     private Vector3 _detour;
     private double _detourUntil;
 
@@ -71,7 +77,35 @@ public sealed partial class AutoplayBot
             return;
         }
 
+        // A spot opens its panel once per stay: one that sold nothing is left alone for a while, so the bot walks on.
+        if (_task == BotTask.Upgrade && _goal is not null)
+        {
+            _skippedSpot = _goal;
+            _skipSpotUntil = Runtime.Time.Time + SkipSpotSeconds;
+        }
+
+        Close(ui, top);
+    }
+
+    /// <summary>Closes the panel on top as a player would, with its close button (which also frees the avatar); a panel without one goes back to the display.</summary>
+    private static void Close(UIManager ui, Panel.Type top)
+    {
+        if (ui.GetPanel(top) is { } panel)
+        {
+            foreach (var button in panel.GameObject.GetComponentsInChildren<UiButton>())
+            {
+                if (button.Name is "CloseButton" or "NoThanksButton" && button.IsInteractable && button.Click())
+                {
+                    return;
+                }
+            }
+        }
+
         ui.ReturnToPreviousPanel();
+        if (Player.Instance is { } player)
+        {
+            player.isPopUpOn = false;
+        }
     }
 
     /// <summary>Presses the coin button of the cheapest row that the shopping order allows; false when there is none.</summary>
@@ -124,6 +158,11 @@ public sealed partial class AutoplayBot
         var bestCost = int.MaxValue;
         foreach (var spot in _spots)
         {
+            if (spot.Transform == _skippedSpot && Runtime.Time.Time < _skipSpotUntil)
+            {
+                continue;
+            }
+
             if (ui.GetPanel(spot.panelType) is not PanelUpgrade panel || panel.GetUpgradesContainer() is not { } container)
             {
                 continue;
