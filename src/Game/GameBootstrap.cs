@@ -1,10 +1,12 @@
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
+using Stitchworks.Game.Debugging;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Services;
 using Stitchworks.Game.Services.Performance;
 using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Game.Services.Review;
+using Stitchworks.Game.Services.Sound;
 using Stitchworks.Game.Services.Store;
 using Stitchworks.Game.Settings;
 using Stitchworks.Game.Stages;
@@ -34,7 +36,8 @@ public static class GameBootstrap
     /// <summary>
     /// The long-lived managers of the start-up scene, made in this order, each on its own object kept
     /// across level loads: the save is loaded first, the pools are made, the tuning data reads the
-    /// remote values in its first frame, and the game manager opens the level 0.1 s later. The panel
+    /// remote values in its first frame, the levels' object lists are read (an old save's finished levels
+    /// are filled from them in the first frame), and the game manager opens the level 0.1 s later. The panel
     /// manager builds the screen canvas; the advertisement manager starts the advertising wrapper over the
     /// local ad network; haptics are shown as camera nudges; the player's settings keep the interface scale and
     /// the pause when the window is left.
@@ -44,6 +47,7 @@ public static class GameBootstrap
         ("SaveManager", static o => o.AddComponent<SaveManager>()),
         ("PoolManager", static o => o.AddComponent<PoolManager>()),
         ("GameDataManager", static o => o.AddComponent<GameDataManager>()),
+        ("ObjectNameHolder", static o => o.AddComponent<ObjectNameHolder>()),
         ("GameManager", static o => o.AddComponent<GameManager>()),
         ("LevelManager", static o => o.AddComponent<LevelManager>()),
         ("UIManager", static o => GameCanvasPrefab.Build(o)),
@@ -53,7 +57,11 @@ public static class GameBootstrap
             o.AddComponent<AdRevenueReporter>();
             o.AddComponent<TarvoAdvertisementManager>();
         }),
-        ("Haptics", static o => o.AddComponent<LocalHaptics>()),
+        ("Haptics", static o =>
+        {
+            o.AddComponent<LocalHaptics>();
+            o.AddComponent<SoundMoments>();
+        }),
         ("InAppPurchaseManager", static o => StorePrefab.Build(o)),
         ("RateUsManager", static o =>
         {
@@ -65,7 +73,11 @@ public static class GameBootstrap
         {
             o.AddComponent<UiScaleController>();
             o.AddComponent<FocusPause>();
+            o.AddComponent<YarnMarksController>();
+            ComfortOptionsPrefab.Install(UIManager.Instance);
         }),
+
+        ("DebugConsole", static o => o.AddComponent<DebugConsole>()),
 
         // Last, so its frame-rate target follows the game manager's 60.
         ("PerformanceManager", static o => o.AddComponent<PerformanceManager>()),
@@ -81,10 +93,7 @@ public static class GameBootstrap
         var saveFolder = options.SaveFolder ?? runtime.Options.DataFolder;
         if (saveFolder is not null)
         {
-            Directory.CreateDirectory(saveFolder);
-            var logPath = Path.Combine(saveFolder, LogFileName);
-            RollOver(logPath);
-            log.AddSink(new FileLogSink(logPath).Write);
+            AddLogFile(log, saveFolder);
         }
 
         runtime.TryRegisterService(ContentSettings.Load(options.ContentFolder, log));
@@ -99,6 +108,7 @@ public static class GameBootstrap
         runtime.TryRegisterService(new PublisherAnalytics(saveFolder, log));
         runtime.TryRegisterService(new PlatformAnalytics(saveFolder, log));
         runtime.TryRegisterService(AdvertisingSettings.Load(options.ContentFolder, log).With(options.Ads, options.AdsAutoClose));
+        runtime.TryRegisterService(new DebugOptions(runtime));
         runtime.TryRegisterService(new PerformanceSettings { ForcedQuality = options.Quality });
         runtime.TryRegisterService(new StoreSettings { Mode = options.Store ?? LocalStoreMode.Ok, AutoConfirm = options.StoreAutoConfirm });
 
@@ -134,20 +144,31 @@ public static class GameBootstrap
         AutoplayBot.Create();
     }
 
-    /// <summary>The floor from the level's file in the content folder, or a bare floor for a level that has no file yet.</summary>
+    /// <summary>
+    /// The floor from the level's file in the content folder. A file that is missing or unsound is named in the
+    /// log and the level opens on an empty walled floor that says so on screen.
+    /// </summary>
     public static Action<Runtime> DefaultLevelBuilder(string contentFolder, int levelId)
     {
         var path = LevelLoader.PathOf(contentFolder, levelId - 1);
-        return File.Exists(path) ? r => LevelBuilder.BuildLevelScene(r, levelId, path) : r => BuildPlaceholderLevel(r, levelId);
+        return r => LevelBuilder.BuildLevelScene(r, levelId, path);
     }
 
-    /// <summary>A level scene with nothing but the level and its bare floor.</summary>
-    public static void BuildPlaceholderLevel(Runtime runtime, int levelId)
+    /// <summary>Logs to <see cref="LogFileName"/> in the save folder; a folder or file that cannot be written leaves the log on the console.</summary>
+    private static void AddLogFile(Log log, string saveFolder)
     {
-        var root = new GameObject($"Level{levelId - 1}");
-        root.AddComponent<Level>().SetLevelID(levelId);
-        var floor = new GameObject("Floor", root.Transform);
-        floor.Transform.LocalScale = new System.Numerics.Vector3(40f, 0.1f, 40f);
+        var logPath = Path.Combine(saveFolder, LogFileName);
+        try
+        {
+            Directory.CreateDirectory(saveFolder);
+            RollOver(logPath);
+            log.AddSink(new FileLogSink(logPath).Write);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.AddSink(static e => Console.Error.WriteLine(Log.Format(e)));
+            log.Warning($"{LogFileName} cannot be written in {saveFolder} ({ex.Message}); the log goes to the console only.");
+        }
     }
 
     private static void RollOver(string path)
@@ -159,7 +180,7 @@ public static class GameBootstrap
                 File.Move(path, Path.ChangeExtension(path, ".1.log"), true);
             }
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // A log that cannot be moved keeps growing; the game still starts.
         }

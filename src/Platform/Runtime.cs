@@ -49,6 +49,9 @@ public sealed class Runtime : IDisposable
         Log = new Log(options.LogToConsole);
         Time = new GameTime();
         Log.Clock = () => Time.UnscaledTime;
+        Log.GameClock = () => Time.Time;
+        var wall = options.WallClock;
+        Log.WallClock = wall.GetLocalNow;
         Screen = new Screen();
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
         Input = options.Input ?? new ScriptedInput();

@@ -18,6 +18,12 @@ public sealed class RuntimeOptions
     public bool LogToConsole { get; init; }
 
     /// <summary>
+    /// The wall clock whose time of day the log file stamps on each line; it never drives game time. A test
+    /// passes one that stands still.
+    /// </summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
+
+    /// <summary>
     /// Rethrow an exception from a component call after logging it. Tests turn this on so a fault fails the
     /// test; the game leaves it off so one faulty component does not end the frame.
     /// </summary>

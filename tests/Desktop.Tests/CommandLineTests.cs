@@ -27,7 +27,7 @@ public class CommandLineTests
         {
             "--headless", "--seconds", "2.5", "--save-dir", "/tmp/sw", "--seed", "-42", "--bench", "--scene=stress",
             "--time-scale", "4", "--remote-config", "rc.json", "--autoplay", "--ads", "nofill",
-            "--store", "cancel", "--stats-every", "60",
+            "--store", "cancel", "--quality", "low", "--stats-every", "60",
         }).Options!;
 
         Assert.True(options.Headless);
@@ -42,6 +42,7 @@ public class CommandLineTests
         Assert.Equal(AdsMode.NoFill, options.Ads);
         Assert.True(options.AdsGiven);
         Assert.Equal("cancel", options.Store);
+        Assert.Equal("low", options.Quality);
         Assert.Equal(60, options.StatsEvery);
     }
 
@@ -55,6 +56,7 @@ public class CommandLineTests
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
     [InlineData("--scene: unknown scene 'moon' (known: game, demo, stress, sewing)", "--scene", "moon")]
     [InlineData("--ads: 'maybe' is not one of fill, nofill, fail, skip", "--ads", "maybe")]
+    [InlineData("--quality: 'ultra' is not one of low, medium, high", "--quality", "ultra")]
     [InlineData("--store: 'free' is not one of ok, cancel, fail", "--store", "free")]
     [InlineData("--time-scale: '-2' is not a number from 0 to 100", "--time-scale", "-2")]
     [InlineData("--stats-every: '0' is not a positive number of seconds", "--stats-every", "0")]
@@ -64,6 +66,9 @@ public class CommandLineTests
     [InlineData("--save-dir needs a value", "--save-dir", "--headless")]
     [InlineData("unknown command 'fly' (see --help)", "fly")]
     [InlineData("unexpected argument 'extra' (options start with --; see --help)", "--bench", "extra")]
+    [InlineData("--help stands alone; 'extra' is not taken with it", "--help", "extra")]
+    [InlineData("--help stands alone; '--headless' is not taken with it", "--headless", "--help")]
+    [InlineData("--help takes no value", "--help=all")]
     public void Bad_arguments_give_one_line_naming_what_is_wrong(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -75,6 +80,8 @@ public class CommandLineTests
     [InlineData("--fly")]
     [InlineData("--seconds", "x")]
     [InlineData("fly")]
+    [InlineData("--help", "extra")]
+    [InlineData("bench-save", "extra")]
     public void Bad_arguments_exit_with_code_2(params string[] args) => Assert.Equal(2, App.Run(args));
 
     [Fact]
@@ -82,7 +89,7 @@ public class CommandLineTests
     {
         Assert.True(CommandLine.Parse(new[] { "--help" }).ShowHelp);
         var help = CommandLine.HelpText();
-        foreach (var option in new[] { "--headless", "--seconds", "--save-dir", "--seed", "--screenshot", "--bench", "--scene", "--time-scale", "--remote-config", "--autoplay", "--ads", "--store", "--stats-every" })
+        foreach (var option in new[] { "--headless", "--seconds", "--save-dir", "--seed", "--screenshot", "--bench", "--scene", "--time-scale", "--remote-config", "--autoplay", "--ads", "--store", "--quality", "--stats-every" })
         {
             Assert.Contains(option, help);
         }

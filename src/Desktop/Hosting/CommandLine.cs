@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Stitchworks.Game.Services.Performance;
 
 namespace Stitchworks.Desktop.Hosting;
 
@@ -51,6 +52,17 @@ public static class CommandLine
 
             if (name is "--help" or "-h")
             {
+                if (inlineValue is not null)
+                {
+                    return Fail($"{name} takes no value");
+                }
+
+                // Help is a request of its own; anything beside it would be silently dropped.
+                if (args.Count > 1)
+                {
+                    return Fail($"{name} stands alone; '{args[i == 0 ? 1 : 0]}' is not taken with it");
+                }
+
                 return new CommandLineResult { ShowHelp = true };
             }
 
@@ -64,7 +76,8 @@ public static class CommandLine
                 return Fail($"{name} is given more than once");
             }
 
-            var takesValue = name is "--seconds" or "--save-dir" or "--seed" or "--screenshot" or "--scene" or "--time-scale" or "--remote-config" or "--ads" or "--store" or "--stats-every";
+            var takesValue = name is "--seconds" or "--save-dir" or "--seed" or "--screenshot" or "--scene" or "--time-scale" or "--remote-config" or "--ads" or "--store" or "--quality" or
+                             "--stats-every";
             var isFlag = name is "--headless" or "--bench" or "--autoplay";
             if (!takesValue && !isFlag)
             {
@@ -175,6 +188,14 @@ public static class CommandLine
 
                     options = options with { Store = value };
                     break;
+                case "--quality":
+                    if (!Contains(PerformanceManager.QualityNames, value))
+                    {
+                        return Fail($"--quality: '{value}' is not one of {string.Join(", ", PerformanceManager.QualityNames)}");
+                    }
+
+                    options = options with { Quality = value };
+                    break;
                 case "--save-dir":
                     options = options with { SaveDir = value };
                     break;
@@ -216,6 +237,7 @@ public static class CommandLine
         ("--autoplay", "let the autoplay bot play"),
         ("--ads MODE", "local ad network answers: fill, nofill, fail or skip (default: as content/settings.json says)"),
         ("--store MODE", "local store answers a confirmed purchase: ok, cancel or fail (default ok)"),
+        ("--quality LEVEL", "rendering configuration: low, medium or high (default: chosen from this computer)"),
         ("--help", "show this text"),
     };
 

@@ -3,8 +3,10 @@ using Stitchworks.Desktop.Scenes;
 using Stitchworks.Game;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Performance;
 using Stitchworks.Game.Services.Store;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
 using Stitchworks.Platform.Input;
 
 namespace Stitchworks.Desktop.Hosting;
@@ -12,7 +14,7 @@ namespace Stitchworks.Desktop.Hosting;
 /// <summary>Makes the runtime a run plays in and opens its first scene.</summary>
 public static class GameSession
 {
-    public static Runtime Create(LaunchOptions options, string saveDir, IInput input)
+    public static Runtime Create(LaunchOptions options, string saveDir, IInput input, DeviceProfile device)
     {
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -22,6 +24,7 @@ public static class GameSession
             LogToConsole = true,
         });
         runtime.Time.TimeScale = options.TimeScale;
+        runtime.TryRegisterService(device);
 
         // F3 shows the frame figures in every scene and build, so no binding may take it.
         runtime.Bindings.Reserve(Key.F3, "the frame figures");
@@ -39,11 +42,16 @@ public static class GameSession
                 AdsAutoClose = options.Headless ? true : null,
                 Store = ToStoreMode(options.Store),
                 StoreAutoConfirm = options.Headless,
+                Quality = options.Quality,
             });
             LogSaveWhenLevelOpens(runtime);
             return runtime;
         }
 
+        // The engine's scenes have no performance manager: the configuration is chosen here.
+        var choice = PerformanceManager.Choose(device, options.Quality);
+        runtime.Rendering.Quality = choice.Quality;
+        runtime.Log.Info($"Device: {device.Describe()}. Rendering quality {choice.Quality.Describe()} ({choice.Reason}).");
         SceneCatalog.RegisterAll(runtime);
         runtime.Scenes.LoadSceneNow(SceneCatalog.IndexOf(options.Scene));
         return runtime;
@@ -104,29 +112,14 @@ public static class GameSession
         _ => LocalStoreMode.Ok,
     };
 
+    /// <summary>The end of a run's <c>--seconds</c>; time an advertisement holds the game is not counted as standing still.</summary>
+    public static RunLimit Limit(LaunchOptions options, Runtime runtime) =>
+        new(options.Seconds, options.TimeScale, () => LocalAdNetwork.IsShowingAd(runtime));
+
     /// <summary>
-    /// Whether a run that asked for <paramref name="seconds"/> of game time is over. A game that stays
-    /// paused (time scale 0) still ends after twice the real time it should have taken, plus a minute.
+    /// The end of an orderly run (the window closed, the end of <c>--seconds</c>, Ctrl+C or SIGTERM): the game is
+    /// saved once more, so play time and whatever no event wrote are kept. The runtime's disposal then waits
+    /// for the write.
     /// </summary>
-    public static bool IsOver(Runtime runtime, double? seconds, float commandTimeScale)
-    {
-        if (seconds is not double s)
-        {
-            return false;
-        }
-
-        if (runtime.Time.Time >= s - 1e-9)
-        {
-            return true;
-        }
-
-        var realLimit = (s / Math.Max(commandTimeScale, 0.01)) * 2 + 60;
-        if (runtime.Time.UnscaledTime >= realLimit)
-        {
-            runtime.Log.Warning($"Game time stood still; ending the run after {runtime.Time.UnscaledTime:0} s of real time at {runtime.Time.Time:0.0} game seconds.");
-            return true;
-        }
-
-        return false;
-    }
+    public static void End(Runtime runtime) => SaveManager.Instance?.SaveOnExit();
 }

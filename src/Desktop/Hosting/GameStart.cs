@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using Stitchworks.Game.Settings;
 using Stitchworks.Platform;
+using Stitchworks.Platform.Diagnostics;
 using Stitchworks.Platform.Input;
 
 namespace Stitchworks.Desktop.Hosting;
@@ -20,6 +21,7 @@ public sealed class GameStart
 
     private readonly LaunchOptions _options;
     private readonly string _saveDir;
+    private readonly DeviceProfile _device;
     private readonly Thread _thread;
     private readonly ManualResetEventSlim _created = new();
     private Runtime? _runtime;
@@ -27,10 +29,11 @@ public sealed class GameStart
     private ExceptionDispatchInfo? _fault;
     private volatile bool _stop;
 
-    private GameStart(LaunchOptions options, string saveDir)
+    private GameStart(LaunchOptions options, string saveDir, DeviceProfile device)
     {
         _options = options;
         _saveDir = saveDir;
+        _device = device;
         _thread = new Thread(Run, maxStackSize: 16 * 1024 * 1024) { Name = "Game start", IsBackground = true };
     }
 
@@ -40,10 +43,10 @@ public sealed class GameStart
     /// <summary>True once the worker is done (the level is built, the run is over or the start failed).</summary>
     public bool IsDone => !_thread.IsAlive;
 
-    /// <summary>Begins the start on its own thread.</summary>
-    public static GameStart Begin(LaunchOptions options, string saveDir)
+    /// <summary>Begins the start on its own thread; <paramref name="device"/> is the machine the rendering choice is made for.</summary>
+    public static GameStart Begin(LaunchOptions options, string saveDir, DeviceProfile device)
     {
-        var start = new GameStart(options, saveDir);
+        var start = new GameStart(options, saveDir, device);
         start._thread.Start();
         return start;
     }
@@ -81,12 +84,13 @@ public sealed class GameStart
         try
         {
             // Input is the window's and is read on its thread: until the hand-over the game sees none.
-            var runtime = GameSession.Create(_options, _saveDir, new ScriptedInput());
+            var runtime = GameSession.Create(_options, _saveDir, new ScriptedInput(), _device);
             _load = new LoadFrames(runtime, GameSession.WaitsForLevel(_options));
+            var limit = GameSession.Limit(_options, runtime);
             Settings = runtime.GetService<PlayerSettings>();
             _runtime = runtime;
             _created.Set();
-            for (var frame = 0; frame < MaxFrames && !_stop && !_load.LevelBuilt && !GameSession.IsOver(runtime, _options.Seconds, _options.TimeScale); frame++)
+            for (var frame = 0; frame < MaxFrames && !_stop && !_load.LevelBuilt && !limit.IsOver(runtime); frame++)
             {
                 var start = Stopwatch.GetTimestamp();
                 runtime.Step(HeadlessHost.FrameSeconds);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Stitchworks.Platform.Diagnostics;
 using Stitchworks.Platform.Input;
 
 namespace Stitchworks.Desktop.Hosting;
@@ -13,13 +14,14 @@ public static class HeadlessHost
         using var exit = new ExitSignals();
 
         // Disposing the runtime waits for the store's last write, however the run ends.
-        using var runtime = GameSession.Create(options, saveDir, new ScriptedInput());
+        using var runtime = GameSession.Create(options, saveDir, new ScriptedInput(), DeviceProfile.ReadThisMachine());
         var stats = new FrameStats();
+        var limit = GameSession.Limit(options, runtime);
         var load = new LoadFrames(runtime, GameSession.WaitsForLevel(options));
         var startMs = 0d;
         var runStats = options.StatsEvery is double every ? new RunStats(every) : null;
         var wall = Stopwatch.StartNew();
-        while (!exit.StopRequested && !GameSession.IsOver(runtime, options.Seconds, options.TimeScale))
+        while (!exit.StopRequested && !limit.IsOver(runtime))
         {
             var start = Stopwatch.GetTimestamp();
             runtime.Step(FrameSeconds);
@@ -36,6 +38,7 @@ public static class HeadlessHost
         }
 
         wall.Stop();
+        GameSession.End(runtime);
         if (options.Bench)
         {
             Console.Out.WriteLine(stats.ToJson(runtime.Time.Time, wall.Elapsed.TotalSeconds, load.Milliseconds, startMs));

@@ -40,6 +40,9 @@ public sealed record LaunchOptions
     /// <summary>How the local store answers a confirmed purchase: "ok", "cancel" or "fail".</summary>
     public string Store { get; init; } = "ok";
 
+    /// <summary>The rendering configuration by name ("low", "medium", "high"), or null to choose from the computer.</summary>
+    public string? Quality { get; init; }
+
     /// <summary>True when <c>--ads</c> was given; otherwise the settings file's mode holds.</summary>
     public bool AdsGiven { get; init; }
 }

@@ -17,6 +17,7 @@ public sealed class RaylibInput : IInput
 
     private readonly bool[] _held = new bool[_keyMap.Length];
     private readonly bool[] _pressed = new bool[_keyMap.Length];
+    private readonly System.Text.StringBuilder _typed = new();
     private bool _pointerWasHeld;
 
     public bool PointerPressed { get; private set; }
@@ -40,6 +41,10 @@ public sealed class RaylibInput : IInput
 
     public bool GamepadBackPressed { get; private set; }
 
+    public bool GamepadMenuPressed { get; private set; }
+
+    public string TypedText { get; private set; } = string.Empty;
+
     public bool IsKeyHeld(Key key) => (uint)key < (uint)_held.Length && _held[(int)key];
 
     public bool IsKeyPressed(Key key) => (uint)key < (uint)_pressed.Length && _pressed[(int)key];
@@ -62,6 +67,18 @@ public sealed class RaylibInput : IInput
             _pressed[i] = Raylib.IsKeyPressed(raylibKey);
         }
 
+        // Characters typed this frame (a text only when there are some, so a quiet frame allocates nothing).
+        _typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is >= 32 and < 0x10000)
+            {
+                _typed.Append((char)c);
+            }
+        }
+
+        TypedText = _typed.Length == 0 ? string.Empty : _typed.ToString();
+
         // The window's queue of pressed keys also holds keys the game has no name for.
         OtherKeyPressed = false;
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
@@ -77,12 +94,14 @@ public sealed class RaylibInput : IInput
             GamepadStick = length < StickDeadZone ? Vector2.Zero : stick / MathF.Max(1f, length);
             GamepadConfirmPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
             GamepadBackPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight);
+            GamepadMenuPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
         }
         else
         {
             GamepadStick = Vector2.Zero;
             GamepadConfirmPressed = false;
             GamepadBackPressed = false;
+            GamepadMenuPressed = false;
         }
     }
 

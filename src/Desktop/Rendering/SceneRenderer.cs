@@ -62,6 +62,10 @@ public sealed class SceneRenderer : IDisposable
     private int _trianglesAtFlush;
     private int _flushes;
     private bool _bigFlushed;
+    private bool _footprintShadows = true;
+    private int _particleStep = 1;
+    private RenderTexture2D _scaledTarget;
+    private bool _hasScaledTarget;
 
     public SceneRenderer(Runtime runtime, string assetsFolder)
     {
@@ -100,8 +104,44 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Screen pixels (from the top-left) of a world point in front of the camera, or null: for world-space text.</summary>
     public Func<Vector3, Vector2?> WorldToScreen { get; }
 
-    /// <summary>Clears the screen and draws the 3D scene (call between BeginDrawing and EndDrawing).</summary>
+    /// <summary>
+    /// Clears the screen and draws the 3D scene (call between BeginDrawing and EndDrawing), as the rendering
+    /// configuration says: below a render scale of 1 the scene is drawn into a smaller picture that is then
+    /// stretched over the window.
+    /// </summary>
     public void Draw()
+    {
+        var quality = _runtime.Rendering.Quality;
+        _footprintShadows = quality.FootprintShadows;
+        _particleStep = quality.EffectDetail >= 0.999f ? 1 : Math.Max(1, (int)MathF.Round(1f / MathF.Max(0.05f, quality.EffectDetail)));
+        var scale = Math.Clamp(quality.RenderScale, 0.25f, 1f);
+        if (scale >= 0.999f)
+        {
+            DrawScene(1f);
+            return;
+        }
+
+        var screenWidth = Math.Max(1, _runtime.Screen.Width);
+        var screenHeight = Math.Max(1, _runtime.Screen.Height);
+        var width = Math.Max(1, (int)(screenWidth * scale));
+        var height = Math.Max(1, (int)(screenHeight * scale));
+        if (!_hasScaledTarget || _scaledTarget.Texture.Width != width || _scaledTarget.Texture.Height != height)
+        {
+            ReleaseScaledTarget();
+            _scaledTarget = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_scaledTarget.Texture, TextureFilter.Bilinear);
+            _hasScaledTarget = true;
+        }
+
+        Raylib.BeginTextureMode(_scaledTarget);
+        DrawScene(scale);
+        Raylib.EndTextureMode();
+
+        // A render texture is stored bottom-up: the source rectangle's negative height turns it over.
+        Raylib.DrawTexturePro(_scaledTarget.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    private void DrawScene(float scale)
     {
         _frame++;
         Stats.Reset();
@@ -118,7 +158,7 @@ public sealed class SceneRenderer : IDisposable
         var width = Math.Max(1, _runtime.Screen.Width);
         var height = Math.Max(1, _runtime.Screen.Height);
         _eye = view.Position;
-        _pixelsPerUnit = height / (2f * MathF.Tan(view.FieldOfView * 0.5f * Mathx.Deg2Rad));
+        _pixelsPerUnit = height * scale / (2f * MathF.Tan(view.FieldOfView * 0.5f * Mathx.Deg2Rad));
         _trianglesAtFlush = 0;
         _flushes = 0;
         _bigFlushed = false;
@@ -214,6 +254,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        ReleaseScaledTarget();
         foreach (var tube in _tubes.Values)
         {
             tube.Dispose();
@@ -229,6 +270,15 @@ public sealed class SceneRenderer : IDisposable
         Shaders.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
+    }
+
+    private void ReleaseScaledTarget()
+    {
+        if (_hasScaledTarget)
+        {
+            Raylib.UnloadRenderTexture(_scaledTarget);
+            _hasScaledTarget = false;
+        }
     }
 
     private void CollectRenderers(RenderWorld rendering, in Frustum frustum)
@@ -251,7 +301,7 @@ public sealed class SceneRenderer : IDisposable
 
             var material = r.SharedMaterial ?? _defaultMaterial;
             Add(FarDetail.Choose(mesh, world, _eye, _pixelsPerUnit), material, world, material.Color);
-            if (r.CastShadows)
+            if (r.CastShadows && _footprintShadows)
             {
                 AddFootprintShadow(mesh, world, rendering.Lighting);
             }
@@ -456,7 +506,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var effect = effects[i];
             var particles = effect.Particles;
-            for (var p = 0; p < particles.Length; p++)
+            for (var p = 0; p < particles.Length; p += _particleStep)
             {
                 var life = particles[p].Life;
                 var size = effect.SizeAt(life);

@@ -3,7 +3,7 @@ using Stitchworks.Platform.Diagnostics;
 namespace Stitchworks.Desktop.Rendering;
 
 /// <summary>
-/// The scene shaders by name. "lit", "unlit" and "garment" are built in; more are added with
+/// The scene shaders by name. "lit", "unlit", "garment" and "ring" (an unlock place's fill arc) are built in; more are added with
 /// <see cref="Register"/> and compiled the first time a material asks for them. A material naming an
 /// unknown or broken shader is drawn lit (with one warning). Shaders on the standard vertex stage also come
 /// in a variant for batches merged on the CPU (<see cref="GetMerged"/>).
@@ -28,6 +28,7 @@ public sealed class ShaderLibrary : IDisposable
         Register("lit", null, "shaders/lit.fs");
         Register("unlit", null, "shaders/unlit.fs");
         Register("garment", "shaders/garment.vs", "shaders/garment.fs");
+        Register("ring", null, "shaders/ring.fs");
     }
 
     /// <summary>

@@ -48,43 +48,44 @@ public sealed class InLevelSaves
     /// <summary>
     /// Marks level <paramref name="i"/> as finished in its record: every object the level names at its
     /// highest upgrade level and unlocked, four workers hired, and both boss missions done. Each step
-    /// writes the save. Used when an old save is moved to per-level records.
+    /// writes the save. Used when an old save is moved to per-level records. Without the level's object list
+    /// nothing is marked and false is returned: a finished level without its purchases could never be
+    /// mended later, while an untouched record is simply a level to play.
     /// </summary>
-    public void FilledLevels(int i)
+    public bool FilledLevels(int i)
     {
         var saveManager = SaveManager.Instance;
         if (saveManager is null)
         {
-            return;
+            return false;
         }
 
         var stages = ObjectNameHolder.Instance?.stageList;
-        if (stages is not null && i >= 0 && i < stages.Count && stages[i] is { } stage)
+        if (stages is null || i < 0 || i >= stages.Count || stages[i] is not { } stage)
         {
-            foreach (var group in stage.upgradeObjectList)
-            {
-                foreach (var upgrade in group.upgradeList)
-                {
-                    // An upgrade without values has only level 0.
-                    var highest = Math.Max(0, upgrade.upgradeValues.Count - 1);
-                    foreach (var objectName in group.objectNameList)
-                    {
-                        saveManager.SetUpgradeLevelFillLevel(upgrade.upgradeType, objectName, highest, i);
-                    }
-                }
-            }
+            saveManager.Runtime.Log.Warning($"Level {i} cannot be marked finished: its list of unlock places and upgrades is missing (its level file or upgrade set could not be read); its record is left as it is.");
+            return false;
+        }
 
-            foreach (var group in stage.unlockObjectList)
+        foreach (var group in stage.upgradeObjectList)
+        {
+            foreach (var upgrade in group.upgradeList)
             {
+                // An upgrade without values has only level 0.
+                var highest = Math.Max(0, upgrade.upgradeValues.Count - 1);
                 foreach (var objectName in group.objectNameList)
                 {
-                    saveManager.UnlockPlaceFillLevel(group.unlockType, objectName, i);
+                    saveManager.SetUpgradeLevelFillLevel(upgrade.upgradeType, objectName, highest, i);
                 }
             }
         }
-        else
+
+        foreach (var group in stage.unlockObjectList)
         {
-            saveManager.Runtime.Log.Warning($"Level {i} is marked finished without its object list (no stage list for it); only workers and boss missions are filled.");
+            foreach (var objectName in group.objectNameList)
+            {
+                saveManager.UnlockPlaceFillLevel(group.unlockType, objectName, i);
+            }
         }
 
         saveManager.SetUpgradeLevelFillLevel(UpgradeType.WorkerHire, Enums.ObjectName.Worker, 3, i);
@@ -99,6 +100,7 @@ public sealed class InLevelSaves
         bossMissions.Add(new BossMission { isCompleted = true, collectedMaterials = DemandAt(demands, 0) });
         bossMissions.Add(new BossMission { isCompleted = true, collectedMaterials = DemandAt(demands, 1) });
         saveManager.Save();
+        return true;
     }
 
     private static int DemandAt(IReadOnlyList<int>? demands, int index) =>

@@ -2,6 +2,7 @@ using Stitchworks.Game.Data;
 using Stitchworks.Game.Data.Upgrades;
 using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Game.Stages;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.Storage;
@@ -25,6 +26,9 @@ public sealed class SaveManager : Component
     /// <summary>Stage count of a level marked finished when an old save is moved to per-level records.</summary>
     public const int FinishedLevelStageCount = 4;
 
+    /// <summary>The key of the on-screen notice that progress is not being saved.</summary>
+    public const string NoticeKey = "save";
+
     /// <summary>The save in memory; replaced only by <see cref="Load"/>.</summary>
     public SaveState state = SaveState.CreateNew();
 
@@ -34,6 +38,8 @@ public sealed class SaveManager : Component
     private readonly HashSet<UpgradeType> _missingUpgradesReported = new();
     private SaveCodec? _codec;
     private int _finishedLevelsToFill;
+    private string? _noCodecReason;
+    private bool _storeNoticeShown;
     private bool _started;
 
     /// <summary>The single instance, or null.</summary>
@@ -69,6 +75,9 @@ public sealed class SaveManager : Component
         {
             state = SaveState.CreateNew();
             log.Error("There is no save pass phrase: the stored save is left untouched and this run's progress is not saved.");
+
+            // A log line alone is missed; the player is told on screen for the whole session.
+            NoticeBoard.Post(NoticeKey, $"progress is not being saved: {_noCodecReason ?? "there is no save pass phrase"}");
             return;
         }
 
@@ -91,6 +100,11 @@ public sealed class SaveManager : Component
             return;
         }
 
+        // A value outside its meaning (negative money, a fill of NaN) is mended here, so no part of the game meets
+        // it, and the mended save is written back at the end of loading.
+        var unreadable = problems.Count;
+        SaveXmlReader.CheckRanges(loaded, problems);
+        var mended = problems.Count > unreadable;
         foreach (var problem in problems)
         {
             log.Warning($"Save: {problem}");
@@ -100,6 +114,11 @@ public sealed class SaveManager : Component
         if (state.newInLevelSaves.Count == 0)
         {
             MoveToLevelRecords();
+            if (mended)
+            {
+                Save();
+            }
+
             return;
         }
 
@@ -111,6 +130,12 @@ public sealed class SaveManager : Component
             {
                 state.newInLevelSaves.Add(new InLevelSaves());
             }
+        }
+
+        if (mended)
+        {
+            Save();
+            return;
         }
 
         // Enciphering a whole late-game save takes tens of milliseconds; done here, while loading, the
@@ -134,10 +159,26 @@ public sealed class SaveManager : Component
         store.SetUtf8(SaveKey, _codec.EncodeUtf8(state));
         store.Flush();
         SaveCount++;
+        ShowStoreFailure(store);
     }
 
     /// <summary>The same as <see cref="Save"/>.</summary>
     public void SaveSettings() => Save();
+
+    /// <summary>
+    /// The last write of a run that ends in order: the periodic save stops after 1505 s of play, so without it
+    /// play time and anything no event wrote would be lost when the game closes.
+    /// </summary>
+    public void SaveOnExit()
+    {
+        if (preventSaving || _codec is null)
+        {
+            return;
+        }
+
+        Save();
+        Runtime.Log.Info("The game was saved on closing.");
+    }
 
     /// <summary>Sets the first-play and haptic flags and writes, unless <see cref="preventSaving"/> (editor use).</summary>
     public void SavePreCreatedData()
@@ -156,6 +197,15 @@ public sealed class SaveManager : Component
     {
         Runtime.Store.DeleteKey(SaveKey);
         Runtime.Store.Flush();
+    }
+
+    /// <summary>Replaces the save in memory with a fresh one and writes it (the debug options' fresh start).</summary>
+    public void StartNewSave()
+    {
+        state = SaveState.CreateNew();
+        MoneyChanged?.Invoke(state.currentCurrencyAmount);
+        Save();
+        Runtime.Log.Info("A new save was started.");
     }
 
     /// <summary>Clears the first-play flag; nothing is written.</summary>
@@ -592,6 +642,10 @@ public sealed class SaveManager : Component
         {
             _codec = new SaveCodec(passPhrase);
         }
+        else
+        {
+            _noCodecReason = settings.Problem;
+        }
 
         Load();
     }
@@ -613,6 +667,21 @@ public sealed class SaveManager : Component
     }
 
     // ---- helpers ----
+
+    /// <summary>While the store's file cannot be written, the screen says progress is not being saved.</summary>
+    private void ShowStoreFailure(KeyValueStore store)
+    {
+        if (store.Failure is { } failure)
+        {
+            NoticeBoard.Post(NoticeKey, $"progress is not being saved: the save cannot be written in {store.Folder} ({failure})");
+            _storeNoticeShown = true;
+        }
+        else if (_storeNoticeShown)
+        {
+            NoticeBoard.Withdraw(NoticeKey);
+            _storeNoticeShown = false;
+        }
+    }
 
     /// <summary>The boss's demands for the level at this position of the demand table.</summary>
     internal IReadOnlyList<int>? LookUpManagerDemandAmounts(int levelIndex) =>
@@ -652,14 +721,21 @@ public sealed class SaveManager : Component
     {
         var count = _finishedLevelsToFill;
         _finishedLevelsToFill = 0;
+        var filled = false;
         for (var j = 0; j < count && j < state.newInLevelSaves.Count; j++)
         {
-            state.newInLevelSaves[j].FilledLevels(j);
-            state.newInLevelSaves[j].stageCounter = FinishedLevelStageCount;
+            if (state.newInLevelSaves[j].FilledLevels(j))
+            {
+                state.newInLevelSaves[j].stageCounter = FinishedLevelStageCount;
+                filled = true;
+            }
         }
 
         // The last stage count would otherwise wait for the next change to reach the disk.
-        Save();
+        if (filled)
+        {
+            Save();
+        }
     }
 
     /// <summary>Copies an unreadable save to a free key beside it (flushed at once) and returns that key.</summary>

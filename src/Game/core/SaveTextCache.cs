@@ -81,7 +81,7 @@ internal sealed class SaveTextCache
     /// </summary>
     public bool TryReuse(object owner, in SavePiecePrint print)
     {
-        var match = FindOld(owner, print.Kind);
+        var match = FindOld(owner, print.Kind, print.Id);
         if (match < 0 || !print.IsCached || !_old[match].Print.Equals(print))
         {
             return false;
@@ -192,13 +192,13 @@ internal sealed class SaveTextCache
         LastEncipheredBytes = enciphered;
     }
 
-    /// <summary>The position of <paramref name="owner"/>'s piece of this kind in the last document, or −1.</summary>
-    private int FindOld(object owner, SavePieceKind kind)
+    /// <summary>The position of <paramref name="owner"/>'s piece of this kind and id in the last document, or −1.</summary>
+    private int FindOld(object owner, SavePieceKind kind, int id)
     {
         var end = Math.Min(_oldCount, _cursor + LookAhead);
         for (var i = _cursor; i < end; i++)
         {
-            if (ReferenceEquals(_old[i].Owner, owner) && _old[i].Print.Kind == kind)
+            if (ReferenceEquals(_old[i].Owner, owner) && _old[i].Print.Kind == kind && _old[i].Print.Id == id)
             {
                 _cursor = i + 1;
                 _missesInARow = 0;
@@ -217,7 +217,7 @@ internal sealed class SaveTextCache
             BuildIndex();
         }
 
-        if (_index.TryGetValue(new PieceKey(owner, kind), out var found))
+        if (_index.TryGetValue(new PieceKey(owner, kind, id), out var found))
         {
             _cursor = found + 1;
             return found;
@@ -231,7 +231,7 @@ internal sealed class SaveTextCache
         _index.Clear();
         for (var i = 0; i < _oldCount; i++)
         {
-            _index.TryAdd(new PieceKey(_old[i].Owner!, _old[i].Print.Kind), i);
+            _index.TryAdd(new PieceKey(_old[i].Owner!, _old[i].Print.Kind, _old[i].Print.Id), i);
         }
 
         _indexed = true;
@@ -264,15 +264,16 @@ internal sealed class SaveTextCache
     /// <summary>Copy <see cref="Length"/> text bytes from the old text at <see cref="Source"/>, or encipher that many plain bytes from there.</summary>
     private record struct Step(bool IsCopy, int Source, int Length, int Target);
 
-    private readonly struct PieceKey(object owner, SavePieceKind kind) : IEquatable<PieceKey>
+    private readonly struct PieceKey(object owner, SavePieceKind kind, int id) : IEquatable<PieceKey>
     {
         private readonly object _owner = owner;
         private readonly SavePieceKind _kind = kind;
+        private readonly int _id = id;
 
-        public bool Equals(PieceKey other) => ReferenceEquals(_owner, other._owner) && _kind == other._kind;
+        public bool Equals(PieceKey other) => ReferenceEquals(_owner, other._owner) && _kind == other._kind && _id == other._id;
 
         public override bool Equals(object? obj) => obj is PieceKey other && Equals(other);
 
-        public override int GetHashCode() => (RuntimeHelpers.GetHashCode(_owner) * 397) ^ (int)_kind;
+        public override int GetHashCode() => (((RuntimeHelpers.GetHashCode(_owner) * 397) ^ (int)_kind) * 397) ^ _id;
     }
 }

@@ -3,6 +3,7 @@ using Stitchworks.Game.Core;
 using Stitchworks.Game.Data.Tables;
 using Stitchworks.Game.Data.Upgrades;
 using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Scene;
 
@@ -208,6 +209,32 @@ public sealed class GameDataManager : Component
         }
 
         return list.Count > 0 ? list[level] : null;
+    }
+
+    /// <summary>
+    /// The mesh and material of a <paramref name="environmentType"/> piece on level index <paramref name="level"/>:
+    /// the level's style picks the mesh, its material number the material, and a style above 2 also shows
+    /// the floor pattern (lower ones hide it). Null without the table or the floor's environment holder.
+    /// </summary>
+    public MaterialChange.SharedMeshAndMaterial? GetMeshAndMaterial(EnvironmentDataHolder.EnvironmentType environmentType, int level)
+    {
+        if (GetLevelEnvironment(level) is not { } entry)
+        {
+            return null;
+        }
+
+        var holder = EnvironmentDataHolder.Instance;
+        var pattern = holder?.Pattern ?? Runtime.FindObjectOfType<EnvironmentPattern>(includeInactive: true);
+        if (entry.styleEnvironment > 2)
+        {
+            pattern?.Open(entry.styleEnvironment);
+        }
+        else
+        {
+            pattern?.Close();
+        }
+
+        return holder?.Lookup(environmentType, entry);
     }
 
     /// <summary>Takes a loaded data set as the built-in values (used when the manager is made).</summary>

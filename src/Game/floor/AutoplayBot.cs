@@ -3,19 +3,25 @@ using Stitchworks.Game.Production;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Physics;
 using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Floor;
 
 /// <summary>
-/// Plays the production line by itself, through the same stick a finger would deflect: with empty hands it
-/// walks to a roller whose rope is free (while some machine has a slot for it) and stands there until the
-/// rope is taken; with a rope it walks into the nearest machine with a free slot. Paths go round what stands
-/// in the way; the last step pushes into the target so its trigger is touched. It lives across level loads
-/// and follows whichever avatar the floor has, so a headless run can play for an hour.
+/// Plays the earn-and-spend loop by itself, through the same stick a finger would deflect. In order of what
+/// matters most: a carried rope goes into the nearest machine with a free slot; a free rope is fetched while
+/// a machine has room for it; a dry roller is refilled by standing at it; the cheapest unlock place the money
+/// pays for is bought; garments are carried from the machines' boxes to the models' boxes; the money boxes
+/// are emptied. Paths go round what stands in the way; the last stretch goes straight to the spot (into a
+/// roller or a machine, onto a place or a box). It lives across level loads and follows whichever avatar the
+/// floor has, so a headless run can play for an hour.
 /// </summary>
 public sealed class AutoplayBot : Component, IJoystickInput
 {
+    /// <summary>Money in the boxes worth a walk even while garments wait.</summary>
+    public const int CollectWorth = 30;
+
     /// <summary>Seconds between two looks at the floor (goal and path).</summary>
     public float planInterval = 0.5f;
 
@@ -28,19 +34,60 @@ public sealed class AutoplayBot : Component, IJoystickInput
     /// </summary>
     public float approachDistance = 2.4f;
 
+    /// <summary>How close to a spot to stand on (a place, a box) the avatar lets go of the stick.</summary>
+    public float standReach = 0.3f;
+
+    private double _panelSince = -1d;
     private readonly List<Vector3> _corners = new();
     private readonly List<RollerController> _rollers = new();
     private readonly List<SewingMachine> _machines = new();
+    private readonly List<UnlockPlace> _places = new();
+    private readonly List<MoneyBox> _moneyBoxes = new();
+    private readonly List<ClothBox> _clothBoxes = new();
     private PlayerJoystickMovement? _movement;
     private Transform? _goal;
+    private Vector3 _spot;
+    private bool _stand;
+    private BotTask _task;
     private int _corner;
     private double _nextPlan;
     private float _horizontal;
     private float _vertical;
     private bool _held;
 
-    /// <summary>What the bot walks to now (a roller or a machine), or null while it stands still.</summary>
+    /// <summary>What the bot is about.</summary>
+    public enum BotTask
+    {
+        /// <summary>Nothing worth doing: it stands still.</summary>
+        Idle,
+
+        /// <summary>Fetching a free rope from a roller.</summary>
+        TakeRope,
+
+        /// <summary>Carrying a rope into a machine.</summary>
+        PlugRope,
+
+        /// <summary>Paying a dry roller's refill.</summary>
+        Refill,
+
+        /// <summary>Paying an unlock place.</summary>
+        Buy,
+
+        /// <summary>Taking garments from a machine's box.</summary>
+        TakeGarments,
+
+        /// <summary>Putting garments into a model's box.</summary>
+        Deliver,
+
+        /// <summary>Collecting a money box.</summary>
+        Collect,
+    }
+
+    /// <summary>What the bot walks to now, or null while it stands still.</summary>
     public Transform? Goal => _goal;
+
+    /// <summary>What the bot is about now.</summary>
+    public BotTask Task => _task;
 
     /// <inheritdoc />
     public float Horizontal => _horizontal;
@@ -53,6 +100,9 @@ public sealed class AutoplayBot : Component, IJoystickInput
 
     /// <inheritdoc />
     public bool IsAlive => !IsDestroyed && !GameObject.IsDestroyed;
+
+    /// <summary>Real seconds the bot leaves a panel up before it closes it.</summary>
+    public const float PanelAnswerDelay = 1f;
 
     /// <summary>Makes the bot on an object of its own, kept across level loads.</summary>
     public static AutoplayBot Create() => new GameObject("AutoplayBot").AddComponent<AutoplayBot>();
@@ -75,6 +125,7 @@ public sealed class AutoplayBot : Component, IJoystickInput
         {
             _movement = null;
             _goal = null;
+            _task = BotTask.Idle;
             Release();
             return;
         }
@@ -87,6 +138,11 @@ public sealed class AutoplayBot : Component, IJoystickInput
             _nextPlan = 0d;
         }
 
+        if (AnswerPanel())
+        {
+            return;
+        }
+
         if (Runtime.Time.Time >= _nextPlan)
         {
             _nextPlan = Runtime.Time.Time + planInterval;
@@ -94,6 +150,34 @@ public sealed class AutoplayBot : Component, IJoystickInput
         }
 
         Steer(player.Transform.Position);
+    }
+
+    /// <summary>
+    /// A panel over the heads-up display (an offer, an upgrade spot stepped on) is closed after a second, as a
+    /// player would close it (an offer is declined): the bot plays on the floor. True while one is up.
+    /// </summary>
+    private bool AnswerPanel()
+    {
+        var ui = UIManager.Instance;
+        var top = ui?.GetTopPanelOrPopupType() ?? Panel.Type.None;
+        if (ui is null || top is Panel.Type.None or Panel.Type.Game or Panel.Type.Transition or Panel.Type.LockUI or Panel.Type.Empty)
+        {
+            _panelSince = -1d;
+            return false;
+        }
+
+        Release();
+        if (_panelSince < 0d)
+        {
+            _panelSince = Runtime.Time.UnscaledTime;
+        }
+        else if (Runtime.Time.UnscaledTime - _panelSince >= PanelAnswerDelay)
+        {
+            _panelSince = -1d;
+            ui.GetPanel(top)?.Close();
+        }
+
+        return true;
     }
 
     protected override void OnDestroy()
@@ -104,41 +188,126 @@ public sealed class AutoplayBot : Component, IJoystickInput
         }
     }
 
-    /// <summary>Picks the goal for what the hands hold, and a path to it.</summary>
+    /// <summary>Picks the task, its goal and a path to it.</summary>
     private void Plan(Player player)
     {
         var from = player.Transform.Position;
         _machines.Clear();
         Runtime.FindObjectsOfType(false, _machines);
-        var carried = player.PlayerRopeController?.CarriedRoller;
-        Transform? goal;
-        if (carried is not null)
+        _rollers.Clear();
+        Runtime.FindObjectsOfType(false, _rollers);
+        var previous = _task;
+        var previousGoal = _goal;
+        Choose(player, from, previous, previousGoal);
+        if (_goal is null)
         {
-            goal = NearestMachineWithRoom(from)?.Transform ?? carried.Transform;
-        }
-        else
-        {
-            goal = NearestMachineWithRoom(from) is null ? null : NearestFreeRope(from)?.Transform;
+            _corners.Clear();
+            return;
         }
 
-        _goal = goal;
-        _corners.Clear();
-        _corner = 1;
-        if (goal is null)
+        // Keep following the path already planned while the goal stays; plan afresh otherwise.
+        if (_task == previous && _goal == previousGoal && _corners.Count > 0 && _corner < _corners.Count)
         {
             return;
         }
 
-        var away = from - goal.Position;
+        _corners.Clear();
+        _corner = 1;
+        var away = from - _spot;
         away.Y = 0f;
-        var approach = goal.Position + (Mathx.NormalizedOrZero(away) * MathF.Min(approachDistance, away.Length()));
+        var approach = _stand ? _spot : _spot + (Mathx.NormalizedOrZero(away) * MathF.Min(approachDistance, away.Length()));
         if (!Runtime.Navigation.CalculatePath(from, approach, _corners))
         {
             _corners.Clear();
         }
     }
 
-    /// <summary>Holds the stick along the path, then straight into the goal; lets go without a goal.</summary>
+    private void Choose(Player player, Vector3 from, BotTask previous, Transform? previousGoal)
+    {
+        var carried = player.PlayerRopeController?.CarriedRoller;
+        var machine = NearestMachineWithRoom(from);
+        if (carried is not null)
+        {
+            Go(BotTask.PlugRope, machine?.Transform ?? carried.Transform, machine?.Transform.Position ?? carried.Transform.Position, stand: false);
+            return;
+        }
+
+        var money = PlayerMoneyController.Money;
+        if (machine is not null && NearestFreeRope(from) is { } free)
+        {
+            Go(BotTask.TakeRope, free.Transform, free.Transform.Position, stand: false);
+            return;
+        }
+
+        if (machine is not null && RollerToRefill(from, money) is { } dry)
+        {
+            Go(BotTask.Refill, dry.Transform, dry.Transform.Position, stand: false);
+            return;
+        }
+
+        if (PlaceToBuy(from, money, previous == BotTask.Buy ? previousGoal : null) is { } place)
+        {
+            Go(BotTask.Buy, place.Transform, place.Transform.Position, stand: true);
+            return;
+        }
+
+        var stack = player.GetComponent<PlayerStackController>();
+        var carrying = stack?.StackedCloths.Count ?? 0;
+        var capacity = stack?.Capacity ?? 0;
+        FindClothBoxes();
+        var waiting = FullestMachineBox(from, out var garments);
+        if (carrying > 0 && (carrying >= capacity || waiting is null) && NearestModelBox(from) is { } model)
+        {
+            GoToBox(BotTask.Deliver, model.GameObject);
+            return;
+        }
+
+        var bills = RichestMoneyBox(out var inBoxes);
+        if (bills is not null && (inBoxes >= CollectWorth || waiting is null || (previous == BotTask.Collect && previousGoal == bills.Transform)))
+        {
+            GoToBox(BotTask.Collect, bills.GameObject);
+            return;
+        }
+
+        if (waiting is not null && carrying < capacity && garments > 0)
+        {
+            GoToBox(BotTask.TakeGarments, waiting.GameObject);
+            return;
+        }
+
+        if (carrying > 0 && NearestModelBox(from) is { } anyModel)
+        {
+            GoToBox(BotTask.Deliver, anyModel.GameObject);
+            return;
+        }
+
+        _task = BotTask.Idle;
+        _goal = null;
+    }
+
+    private void Go(BotTask task, Transform goal, Vector3 spot, bool stand)
+    {
+        _task = task;
+        _goal = goal;
+        _spot = spot;
+        _stand = stand;
+    }
+
+    /// <summary>Stands in a box's trigger: at its middle, or a step further from the machine a machine's box stands by.</summary>
+    private void GoToBox(BotTask task, GameObject box)
+    {
+        var spot = TriggerCentre(box);
+        if (box.GetComponent<ClothBox>() is { SewingMachine: { } owner })
+        {
+            var away = spot - owner.Transform.Position;
+            away.Y = 0f;
+            spot += Mathx.NormalizedOrZero(away) * 0.9f;
+        }
+
+        Go(task, box.Transform, spot, stand: true);
+    }
+
+    /// <summary>Holds the stick along the path, then straight to the spot; lets go without a goal or once standing on it.</summary>
     private void Steer(Vector3 from)
     {
         if (_goal is null || _goal.GameObject.IsDestroyed)
@@ -152,10 +321,10 @@ public sealed class AutoplayBot : Component, IJoystickInput
             _corner++;
         }
 
-        // Along the path to the approach point, then straight into the goal so its trigger is touched.
-        var to = (_corner < _corners.Count ? _corners[_corner] : _goal.Position) - from;
+        var last = _corner >= _corners.Count;
+        var to = (last ? _spot : _corners[_corner]) - from;
         var flat = new Vector2(to.X, to.Z);
-        if (flat.LengthSquared() < 1e-4f)
+        if (flat.LengthSquared() < 1e-4f || (last && _stand && flat.Length() < standReach))
         {
             Release();
             return;
@@ -193,8 +362,6 @@ public sealed class AutoplayBot : Component, IJoystickInput
 
     private RollerController? NearestFreeRope(Vector3 from)
     {
-        _rollers.Clear();
-        Runtime.FindObjectsOfType(false, _rollers);
         RollerController? best = null;
         var bestDistance = float.MaxValue;
         foreach (var roller in _rollers)
@@ -208,5 +375,139 @@ public sealed class AutoplayBot : Component, IJoystickInput
         }
 
         return best;
+    }
+
+    /// <summary>The nearest roller that waits for a refill the money pays at least a chunk of (a free one always).</summary>
+    private RollerController? RollerToRefill(Vector3 from, int money)
+    {
+        RollerController? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var roller in _rollers)
+        {
+            var due = roller.CanRefillFree() || (roller.CanRefill() && !roller.IsInfiniteRope() && money >= Math.Min(PlayerMoneyController.FirstStep, roller.RefillValue));
+            var distance = Mathx.FlatDistance(from, roller.Transform.Position);
+            if (due && !roller.CanTakeRope() && distance < bestDistance)
+            {
+                best = roller;
+                bestDistance = distance;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The unlock place to pay now: the one being paid while the money lasts, else the cheapest the money buys outright.</summary>
+    private UnlockPlace? PlaceToBuy(Vector3 from, int money, Transform? paying)
+    {
+        _places.Clear();
+        Runtime.FindObjectsOfType(false, _places);
+        UnlockPlace? best = null;
+        foreach (var place in _places)
+        {
+            if (place.IsUnlocked || place.isRewarded || !place.CanGiveMoney() || place.GetComponent<Collider>() is not { Enabled: true })
+            {
+                continue;
+            }
+
+            if (place.Transform == paying && money >= PlayerMoneyController.FirstStep)
+            {
+                return place;
+            }
+
+            if (place.GetCost() <= money && (best is null || place.GetCost() < best.GetCost()
+                || (place.GetCost() == best.GetCost() && Mathx.FlatDistance(from, place.Transform.Position) < Mathx.FlatDistance(from, best.Transform.Position))))
+            {
+                best = place;
+            }
+        }
+
+        return best;
+    }
+
+    private void FindClothBoxes()
+    {
+        _clothBoxes.Clear();
+        Runtime.FindObjectsOfType(false, _clothBoxes);
+    }
+
+    /// <summary>The machine's box with the most garments (the nearer of equals), or null when every box is empty.</summary>
+    private ClothBox? FullestMachineBox(Vector3 from, out int garments)
+    {
+        ClothBox? best = null;
+        garments = 0;
+        foreach (var box in _clothBoxes)
+        {
+            if (!box.CompareTag(PlayerStackController.ClothBoxTag) || box.ClothCount() == 0)
+            {
+                continue;
+            }
+
+            var count = box.ClothCount();
+            if (best is null || count > garments || (count == garments && Mathx.FlatDistance(from, box.Transform.Position) < Mathx.FlatDistance(from, best.Transform.Position)))
+            {
+                best = box;
+                garments = count;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The model's box with the fewest garments waiting (the nearer of equals).</summary>
+    private ClothBox? NearestModelBox(Vector3 from)
+    {
+        ClothBox? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var box in _clothBoxes)
+        {
+            if (!box.CompareTag(PlayerStackController.ModelBoxTag))
+            {
+                continue;
+            }
+
+            var score = (box.ClothCount() * 10f) + Mathx.FlatDistance(from, box.Transform.Position);
+            if (score < bestScore)
+            {
+                best = box;
+                bestScore = score;
+            }
+        }
+
+        return best;
+    }
+
+    private MoneyBox? RichestMoneyBox(out int total)
+    {
+        _moneyBoxes.Clear();
+        Runtime.FindObjectsOfType(false, _moneyBoxes);
+        MoneyBox? best = null;
+        var most = 0;
+        total = 0;
+        foreach (var box in _moneyBoxes)
+        {
+            var value = box.TotalValue;
+            total += value;
+            if (value > most)
+            {
+                best = box;
+                most = value;
+            }
+        }
+
+        return best;
+    }
+
+    private static Vector3 TriggerCentre(GameObject obj)
+    {
+        foreach (var component in obj.Components)
+        {
+            if (component is Collider { IsTrigger: true } trigger)
+            {
+                var centre = trigger.Bounds.Center;
+                return new Vector3(centre.X, obj.Transform.Position.Y, centre.Z);
+            }
+        }
+
+        return obj.Transform.Position;
     }
 }

@@ -4,6 +4,7 @@ using Stitchworks.Game.Data;
 using Stitchworks.Game.Data.Upgrades;
 using Stitchworks.Game.Production;
 using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Sound;
 using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Physics;
@@ -42,6 +43,11 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
     public float spendMoneyTime = 0.08f;
 
     private int _money;
+    private float _waitedTime;
+    private bool _givingMoney;
+    private float _waitTime;
+    private UnlockPlace? _payingPlace;
+    private float _fillAmount;
     private DelayedCall? _takeMoney;
     private DelayedCall? _spendMoney;
     private MoneyBox? _moneyBox;
@@ -49,6 +55,15 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
     private RollerController? _payingRoller;
     private Action? _getMoney;
     private Action? _payRoller;
+    private Action? _payPlace;
+    private Action? _fillAds;
+
+    /// <summary>Seconds the player stands on an unlock place before paying starts (negative: as soon as the avatar stands still); <see cref="GameDataManager.UnlockWait"/> when the controller starts.</summary>
+    public float UnlockWaitTime
+    {
+        get => _waitTime;
+        set => _waitTime = value;
+    }
 
     /// <summary>The box being collected from, or null.</summary>
     public MoneyBox? CollectingFrom => _moneyBox;
@@ -80,6 +95,8 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
     {
         _getMoney = GetMoney;
         _payRoller = PayRoller;
+        _payPlace = PayPlace;
+        _fillAds = FillAdsStep;
     }
 
     protected override void Start()
@@ -109,6 +126,7 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
             }
         }
 
+        _waitTime = GameDataManager.instance?.UnlockWait ?? 0.5f;
         UIController.Instance?.SetMoneyText(_money);
     }
 
@@ -118,6 +136,10 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
         _spendMoney?.Cancel();
         _moneyBox = null;
         _payingRoller = null;
+        _payingPlace = null;
+        _givingMoney = false;
+        _waitedTime = 0f;
+        moneyBoxValue = FirstStep;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -149,6 +171,20 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
                 _isMoneyExist = true;
             }
         }
+        else if (other.CompareTag(UnlockPlace.UnlockBoxTag))
+        {
+            if (FindOn<UnlockPlace>(other) is { } place && CanPlayerFill())
+            {
+                SpendMoney(place);
+            }
+        }
+        else if (other.CompareTag(UnlockPlace.UnlockBoxRewardedTag))
+        {
+            if (FindOn<UnlockPlace>(other) is { hasReward: true } place && CanPlayerFill())
+            {
+                FillAds(place, AdsIncrementAmount);
+            }
+        }
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -163,6 +199,65 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
             _spendMoney?.Cancel();
             _payingRoller = null;
         }
+        else if (other.CompareTag(UnlockPlace.UnlockBoxTag))
+        {
+            StopPaying();
+            moneyBoxValue = FirstStep;
+        }
+        else if (other.CompareTag(UnlockPlace.UnlockBoxRewardedTag))
+        {
+            var place = _payingPlace ?? FindOn<UnlockPlace>(other);
+            StopPaying();
+            place?.ResetFill();
+        }
+    }
+
+    /// <summary>
+    /// Whether the player has stood on an unlock place long enough to pay (asked once per physics step while
+    /// touching it): never while frozen or paying; with a negative wait as soon as the avatar stands still;
+    /// otherwise once it has stood there <see cref="GameDataManager.UnlockWait"/> seconds of physics steps.
+    /// </summary>
+    public bool CanPlayerFill()
+    {
+        var movement = Player.Instance?.PlayerJoystickMovement ?? GetComponent<PlayerJoystickMovement>();
+        if (movement is { canMove: false } || _givingMoney)
+        {
+            return false;
+        }
+
+        if (_waitTime < 0f)
+        {
+            return (movement?.CurrentSpeed() ?? 0f) < 0.1f;
+        }
+
+        if (_waitedTime >= _waitTime)
+        {
+            return true;
+        }
+
+        _waitedTime += Runtime.Time.FixedDeltaTime;
+        return false;
+    }
+
+    /// <summary>
+    /// Pays an unlock place in growing steps (10, 15, 20, … and the whole rest once it is within 5 of the
+    /// step), one every <see cref="spendMoneyTime"/> of real time, until it is paid, the money is short or the
+    /// player leaves. What was paid stays paid.
+    /// </summary>
+    public void SpendMoney(UnlockPlace unlockPlace)
+    {
+        _spendMoney?.Cancel();
+        _payingPlace = unlockPlace;
+        PayPlace();
+    }
+
+    /// <summary>Feeds a rewarded place's ring <paramref name="increaseAmount"/> percent, then 5 more every payment step; past 100 it shows its video.</summary>
+    public void FillAds(UnlockPlace unlockPlace, float increaseAmount)
+    {
+        _spendMoney?.Cancel();
+        _payingPlace = unlockPlace;
+        _fillAmount = increaseAmount;
+        FillAdsStep();
     }
 
     /// <summary>
@@ -192,6 +287,65 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
         {
             flight.FlyTo(Vector3.Zero, moneyFlyTime);
         }
+    }
+
+    private void PayPlace()
+    {
+        var place = _payingPlace;
+        var movement = Player.Instance?.PlayerJoystickMovement ?? GetComponent<PlayerJoystickMovement>();
+        if (place is null || place.IsDestroyed || movement is { canMove: false })
+        {
+            return;
+        }
+
+        _givingMoney = true;
+        _money = Money;
+        var cost = place.GetCost();
+        var amount = moneyBoxValue + StepGrowth >= cost ? cost : moneyBoxValue;
+        if (!place.CanGiveMoney() || _money < moneyBoxValue || _money < amount)
+        {
+            _waitedTime = 0f;
+            moneyBoxValue = FirstStep;
+            _givingMoney = false;
+            return;
+        }
+
+        moneyBoxValue += StepGrowth;
+        _money -= amount;
+        place.ChangeValue(amount);
+        ThrowMoney(place.Transform);
+        SaveManager.Instance?.SaveMoney(_money);
+        _spendMoney = Invoke(_payPlace!, spendMoneyTime, realTime: true);
+    }
+
+    private void FillAdsStep()
+    {
+        var place = _payingPlace;
+        if (place is null || place.IsDestroyed)
+        {
+            return;
+        }
+
+        _givingMoney = true;
+        place.FillAd(_fillAmount);
+        if (_fillAmount > 100f)
+        {
+            _waitedTime = 0f;
+            _givingMoney = false;
+            _spendMoney?.Cancel();
+            return;
+        }
+
+        _fillAmount += AdsIncrementAmount;
+        _spendMoney = Invoke(_fillAds!, spendMoneyTime, realTime: true);
+    }
+
+    private void StopPaying()
+    {
+        _spendMoney?.Cancel();
+        _givingMoney = false;
+        _waitedTime = 0f;
+        _payingPlace = null;
     }
 
     private void PayRoller()
@@ -241,6 +395,7 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
         }
 
         CreditMoney(bill.value);
+        SoundCues.Play(SoundCue.BillCollected);
         _money = Money;
         if (bill.money is { IsDestroyed: false } obj)
         {

@@ -27,6 +27,24 @@ public static class PlayerPrefab
     /// <summary>The radial fill image of the rope timer.</summary>
     public const string RopeTimerFillName = "RopeTimerFill";
 
+    /// <summary>The words of the sign shown while the garment stack is full.</summary>
+    public const string StackFullText = "MAX";
+
+    /// <summary>Height of the first carried garment relative to the avatar's origin.</summary>
+    public const float StackBottom = -0.12f;
+
+    /// <summary>Where the stack's holder sits along the avatar's facing; a garment rests 0.7 behind it.</summary>
+    public const float StackHolderZ = 0.18f;
+
+    /// <summary>Height of one folded garment in the stack.</summary>
+    public const float StackStep = 0.09f;
+
+    /// <summary>The avatar's right arm, below the avatar: the carried rope is tied at its hand.</summary>
+    public const string RightArmPath = "Character/Body/RightArm";
+
+    /// <summary>The hand's centre in the right arm's space.</summary>
+    public static readonly Vector3 HandOffset = new(0f, -0.52f, 0.02f);
+
     /// <summary>Walking speed at full deflection.</summary>
     public const float WalkSpeed = 6f;
 
@@ -70,10 +88,40 @@ public static class PlayerPrefab
         walking.moveSpeed = WalkSpeed;
         root.AddComponent<PlayerNavMeshMover>();
         root.AddComponent<PlayerUpgrades>();
+        root.AddComponent<PlayerUpgradesWorker>();
         var rope = root.AddComponent<PlayerRopeController>();
         rope.timer = AddRopeTimer(root.Transform);
         root.AddComponent<PlayerMoneyController>();
+        AddStack(root);
         return root;
+    }
+
+    /// <summary>The right arm of an avatar built here, whose hand (<see cref="HandOffset"/>) holds a carried rope; null for another avatar.</summary>
+    public static Transform? FindHand(Transform avatar) => avatar.Find(RightArmPath);
+
+    /// <summary>
+    /// The garment stack on the back: the "ClothStack" holder behind the avatar, turned so that a garment's rest
+    /// place in its slot lies just behind the back, its slots one folded garment apart, and the stack-full sign
+    /// over the hard hat.
+    /// </summary>
+    private static void AddStack(GameObject avatar)
+    {
+        var holder = new GameObject(PlayerStackController.ClothStackName, avatar.Transform);
+        holder.Transform.LocalPosition = new Vector3(0f, StackBottom, StackHolderZ);
+        holder.Transform.LocalRotation = Rotations.Yaw(180f);
+        var stack = avatar.AddComponent<PlayerStackController>();
+        stack.FillClothList(holder.Transform, new Vector3(0f, StackStep, 0f));
+
+        var sign = new GameObject("StackFullSign", avatar.Transform);
+        sign.Transform.LocalPosition = new Vector3(0f, 1.55f, 0f);
+        var text = sign.AddComponent<WorldText>();
+        text.Text = StackFullText;
+        text.FontSize = 46f;
+        text.Color = FloorKit.SafetyRed;
+        text.OutlineColor = Color.White;
+        text.OutlineWidth = 4f;
+        sign.AddComponent<PlayerFollow>();
+        stack.playerFollow = sign;
     }
 
     /// <summary>A ring on the floor under the avatar that fills while a rope is being taken.</summary>

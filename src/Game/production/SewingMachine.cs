@@ -271,6 +271,41 @@ public partial class SewingMachine : UpgradableObject
         FreeYarnPiece(leaving);
     }
 
+    private void LetDryRopesGo()
+    {
+        foreach (var slot in ropeList)
+        {
+            if (!slot.isActive || slot.rollerController is { GivesYarn: true })
+            {
+                continue;
+            }
+
+            if (slot.rollerController is { } roller)
+            {
+                roller.LeaveMachine(this, slot);
+            }
+            else
+            {
+                ReleaseSlot(slot);
+            }
+        }
+    }
+
+    /// <summary>A slot whose roller gives no yarn (dry or switched off) lets its rope go, as a rope pulled out does; the last rope out stops the machine.</summary>
+    public void ReleaseSlot(Rope slot)
+    {
+        if (!slot.isActive)
+        {
+            return;
+        }
+
+        slot.isActive = false;
+        NodeAnim(slot);
+        LoseRope();
+        StopSpoolMotion(slot);
+        FreeYarnPiece(slot);
+    }
+
     /// <summary>
     /// Starts (or continues) a garment. A box over its limit makes the machine look again every 0.01 s
     /// while a rope is plugged in.
@@ -297,6 +332,13 @@ public partial class SewingMachine : UpgradableObject
         if (clothController is not null)
         {
             roboticArmController?.ContinueSewing(clothController);
+            return;
+        }
+
+        // A garment takes its colours and value from the ropes plugged in: one whose roller gives no yarn leaves first.
+        LetDryRopesGo();
+        if (_connectedRopeCount == 0)
+        {
             return;
         }
 
@@ -445,6 +487,9 @@ public partial class SewingMachine : UpgradableObject
             ShowBrandOffer();
         }
     }
+
+    /// <summary>The one-machine brand offer, which the machine sells in the offer panel it shares with the models.</summary>
+    public override Upgrade? OfferUpgrade => updateOffer;
 
     /// <summary>Re-reads both upgrade levels and shows the new capacity and speed; the top capacity plays the gold effect.</summary>
     public override void CheckUpgrades()
@@ -774,6 +819,6 @@ public partial class SewingMachine : UpgradableObject
             save.Save();
         }
 
-        UIManager.Instance?.ShowPanel(Panel.Type.OfferModel, false, false);
+        PanelUpgrade.Open(Panel.Type.OfferModel, this);
     }
 }

@@ -1,5 +1,6 @@
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Services.Publisher;
+using Stitchworks.Game.Services.Sound;
 using Stitchworks.Platform;
 
 namespace Stitchworks.Game.Services;
@@ -43,6 +44,10 @@ public static class Events
         }
 
         Tarvo.Event(prefix + suffix, Level(), parameters);
+        if (offerType == OfferType.Offered)
+        {
+            SoundCues.Play(SoundCue.Offer);
+        }
     }
 
     /// <summary>An upgrade was bought, with a video (<paramref name="isRewarded"/>) or with coins.</summary>
@@ -54,6 +59,7 @@ public static class Events
             .Set("time", PlayTime())
             .Set("unlocked_Level", UnlockedLevel());
         Tarvo.Event(isRewarded ? UpgradeRewardedName : UpgradeNormalName, Level(), parameters);
+        SoundCues.Play(SoundCue.Upgrade);
     }
 
     /// <summary>Something was bought at an unlock place. An unlock type outside the five is the caller's fault and is thrown back.</summary>
@@ -67,6 +73,7 @@ public static class Events
             .Set("time", PlayTime())
             .Set("unlocked_Level", UnlockedLevel());
         Tarvo.Event(name, Level(), parameters);
+        SoundCues.Play(SoundCue.PlaceBought);
     }
 
     /// <summary>The event name of an unlock of that type, or null for a type outside the five.</summary>

@@ -64,6 +64,9 @@ public sealed class LocalAdOverlay : Component
     {
         var canvas = UiBuilder.Canvas("LocalAdCanvas", SortOrder);
         canvas.Transform.SetParent(parent, false);
+
+        // An advertisement keeps its own size: the player's interface scale is for the game's panels.
+        canvas.FollowsUiScale = false;
         var overlay = canvas.GameObject.AddComponent<LocalAdOverlay>();
         var root = canvas.Rect;
 

@@ -1,6 +1,6 @@
 namespace Stitchworks.Game.Stages;
 
-public partial class EnvironmentDataHolder
+public sealed partial class EnvironmentDataHolder
 {
     /// <summary>Kinds of floor and wall pieces whose mesh and material change per level.</summary>
     public enum EnvironmentType

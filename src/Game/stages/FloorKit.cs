@@ -145,6 +145,15 @@ public static class FloorKit
     /// <summary>A colour of the level file, or <paramref name="fallback"/> when it does not parse.</summary>
     public static Color Hex(string? text, Color fallback) => Color.TryParseHex(text, out var c) ? c : fallback;
 
+    /// <summary>A fixed hash of a pixel in [-0.5, 0.5): speckle for drawn pictures that is the same every run.</summary>
+    public static float Speckle(int x, int y, int salt)
+    {
+        var h = (uint)((x * 73856093) ^ (y * 19349663) ^ (salt * 83492791));
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return ((h & 0xFFFF) / 65536f) - 0.5f;
+    }
+
     /// <summary>A lighter (positive) or darker (negative) shade.</summary>
     public static Color Shade(Color c, float amount) => amount >= 0f
         ? Color.Lerp(c, Color.White, amount).WithAlpha(c.A)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Stitchworks.Game.Core;
@@ -7,6 +6,7 @@ using Stitchworks.Game.Data.Upgrades;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Offers;
 using Stitchworks.Game.Production;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Physics;
@@ -20,13 +20,19 @@ namespace Stitchworks.Game.Stages;
 /// Turns a level file into the level's scene: the level's number and upgrade set first (so everything that
 /// reads upgrades finds them), the yarn offers and the machine list (which rollers and machines join), the light, the floor, every placement from its prefab (inside its stage's
 /// area, and inside an unlock place when it is sold), the blockers, the office, the elevator, the
-/// entrance, the avatar and its camera, the tutorial's hints and the navigation grid over the floor.
+/// entrance, the customer manager, the avatar and its camera, the tutorial's hints and the navigation grid over the floor.
 /// A file that cannot be used is reported and the level opens on an empty floor, so the game keeps running.
 /// </summary>
 public static class LevelBuilder
 {
     /// <summary>How high above the floor solid things block the navigation grid.</summary>
     public const float NavigationHeight = 2f;
+
+    /// <summary>The side of a cell of the floor's navigation grid, in metres.</summary>
+    public const float NavigationCellSize = 0.25f;
+
+    /// <summary>The key of the on-screen notice that a level file could not be read.</summary>
+    public const string NoticeKey = "level";
 
     /// <summary>The player camera's priority; showcases use higher ones.</summary>
     public const int PlayerCameraPriority = 10;
@@ -43,8 +49,14 @@ public static class LevelBuilder
 
         if (level is null)
         {
-            runtime.Log.Error($"{Path.GetFileName(path)}: the level file cannot be used; level {levelId - 1} opens on an empty floor.");
+            var file = Path.GetFileName(path);
+            runtime.Log.Error($"{file}: the level file cannot be used; level {levelId - 1} opens on an empty floor.");
+            NoticeBoard.Post(NoticeKey, $"{file} could not be read: this floor is empty (the reason is in game.log)");
             level = EmptyFloor(levelId - 1);
+        }
+        else
+        {
+            NoticeBoard.Withdraw(NoticeKey);
         }
 
         return Build(runtime, level, levelId);
@@ -95,6 +107,10 @@ public static class LevelBuilder
         new GameObject("UIController", root.Transform).AddComponent<UIController>();
 
         SetUpLight(runtime, root.Transform);
+
+        // The look comes before the floor and walls, which take it as they are made.
+        var environment = new GameObject("Environment", root.Transform).AddComponent<EnvironmentDataHolder>();
+        environment.environmentPattern = EnvironmentLooks.BuildPattern(environment.Transform, floor);
         var center = (floor.Min + floor.Max) * 0.5f;
         Place(new PlacementDefinition { Prefab = "Floor", Position = new Vector3(center.X, floor.Min.Y, center.Z) }, level, root.Transform, "floor");
 
@@ -126,10 +142,6 @@ public static class LevelBuilder
                 if (placement.Name is { } name)
                 {
                     objects[name] = built;
-                    if (placement.Unlock is null && placement.Prefab == "SewingMachine")
-                    {
-                        CountAsBought(Enums.UnlockType.SewingMachine, Enum.Parse<Enums.ObjectName>(name));
-                    }
                 }
             }
             catch (Exception ex) when (ex is InvalidDataException or InvalidOperationException or ArgumentException or JsonException)
@@ -142,12 +154,13 @@ public static class LevelBuilder
         }
 
         BuildSpecialPlaces(level, root.Transform);
+        BuildCustomerManager(root.Transform, objects);
         var player = Place(new PlacementDefinition { Prefab = "Player", Position = level.Player.Position, Yaw = level.Player.Yaw }, level, root.Transform, "player");
         BuildCamera(level, root.Transform, player.Transform);
         var tutorial = BuildTutorial(level, root.Transform, objects);
         FallbackHud.BuildIfMissing(root.Transform);
 
-        runtime.Navigation.Build(new Vector3(floor.Min.X, floor.Min.Y, floor.Min.Z), new Vector3(floor.Max.X, floor.Min.Y + NavigationHeight, floor.Max.Z));
+        runtime.Navigation.Build(new Vector3(floor.Min.X, floor.Min.Y, floor.Min.Z), new Vector3(floor.Max.X, floor.Min.Y + NavigationHeight, floor.Max.Z), NavigationCellSize);
         runtime.Log.Info($"{level.FileName}: level {levelId - 1} built ({level.Placements.Count} placements, {level.Areas.Count} areas).");
         var result = new BuiltLevel { Root = root, StageManager = stages, TutorialManager = tutorial, Player = player };
         foreach (var (name, obj) in objects)
@@ -211,22 +224,23 @@ public static class LevelBuilder
 
     /// <summary>
     /// An object sold on an unlock place: a holder at its spot whose first child is the object (hidden and
-    /// shrunk until bought) and whose second is the locked look with the price. What the save already
-    /// records as bought stands unlocked, so the floor rebuilds as it was left.
+    /// shrunk until bought) and whose second is the locked look with the ring and the price. The place reads
+    /// its price and what the save says of it when it starts, so the floor rebuilds as it was left.
     /// </summary>
     private static GameObject PlaceForSale(PlacementDefinition placement, LevelDefinition level, Transform parent, string origin, Dictionary<string, GameObject> holders)
     {
         var name = Enum.Parse<Enums.ObjectName>(placement.Name!);
         var type = Enum.Parse<Enums.UnlockType>(placement.Unlock!);
-        var holder = new GameObject($"UnlockPlace {placement.Name}", parent) { Tag = "UnlockBox" };
+        var holder = new GameObject($"UnlockPlace {placement.Name}", parent) { Tag = placement.Rewarded ? UnlockPlace.UnlockBoxRewardedTag : UnlockPlace.UnlockBoxTag };
         holder.Transform.Position = placement.Position;
         holder.Transform.Rotation = Rotations.Yaw(placement.Yaw);
         var item = Place(placement, level, holder.Transform, origin);
         item.Transform.SetSiblingIndex(0);
+        item.SetActive(false);
+        item.Transform.LocalScale = new Vector3(0.01f);
 
-        var save = SaveManager.Instance;
-        var bought = save?.GetUnlockPlaceStatueByUpgradeType(type, name) == 1;
-        var remaining = save?.GetUnlockPlaceCostByUpgradeType(type, name) ?? 0;
+        // The price shows from the start, also on places whose area is still closed; the place keeps it up to date once it starts.
+        var remaining = SaveManager.Instance?.GetUnlockPlaceCostByUpgradeType(type, name) ?? 0;
         var price = remaining > 0 ? remaining : UnlockPrice(type, name, level.Level);
         var look = PrefabLibrary.Build(new PrefabContext
         {
@@ -236,7 +250,7 @@ public static class LevelBuilder
             Yaw = placement.Yaw,
             Parent = holder.Transform,
             Floor = level.Floor,
-            Settings = new UnlockLookSettings { Price = price?.ToString(CultureInfo.InvariantCulture) ?? "" },
+            Settings = new UnlockLookSettings { Price = price is { } p ? UI.MoneyText.Format(p) : "" },
             Origin = $"{level.FileName}, {origin} unlock place",
         });
         look.Transform.SetSiblingIndex(1);
@@ -245,22 +259,17 @@ public static class LevelBuilder
         trigger.Center = new Vector3(0f, 0.5f, 0f);
         trigger.Size = new Vector3(2.2f, 1f, 2.2f);
 
-        item.SetActive(bought);
-        item.Transform.LocalScale = bought ? Vector3.One : new Vector3(0.01f);
-        look.SetActive(!bought);
-        trigger.Enabled = !bought;
+        var place = holder.AddComponent<UnlockPlace>();
+        place.unlockType = type;
+        place.objectName = name;
+        place.isRewarded = placement.Rewarded;
+        place.valueTxt = look.Transform.Find(PlacePrefabs.PriceTextName)?.GameObject.GetComponent<WorldText>();
+        place.moneyIcon = look.Transform.Find(PlacePrefabs.UnlockCoinName)?.GameObject;
+        place.adIcon = look.Transform.Find(PlacePrefabs.UnlockAdName)?.GameObject;
+        place.loadingSprite = look.Transform.Find(PlacePrefabs.UnlockLoadingName)?.GameObject;
+        place.fillSprite = look.Transform.Find(PlacePrefabs.UnlockFillName)?.GameObject.GetComponent<MeshRenderer>();
         holders[placement.Name!] = holder;
         return item;
-    }
-
-    private static void CountAsBought(Enums.UnlockType type, Enums.ObjectName name)
-    {
-        // A machine standing on the floor without an unlock place is the player's from the start; the save
-        // says so, so the tutorial and the money side see it as bought.
-        if (SaveManager.Instance is { } save && save.GetCurrentLevelSaves() is not null && save.GetUnlockPlaceStatueByUpgradeType(type, name) != 1)
-        {
-            save.UnlockPlaceByUnlockType(type, name);
-        }
     }
 
     private static void BuildArea(LevelDefinition level, int index, StageManager stages, Transform root)
@@ -302,20 +311,7 @@ public static class LevelBuilder
 
         if (level.Office is { } office)
         {
-            var officeObject = new GameObject("Office", root);
-            var point = new GameObject("OfficePoint", officeObject.Transform);
-            point.Transform.Position = office.Point;
-            for (var i = 0; i < office.BossBoxes.Count; i++)
-            {
-                var box = office.BossBoxes[i];
-                Place(new PlacementDefinition
-                {
-                    Prefab = "BossBoxPlace",
-                    Position = box.Position,
-                    Yaw = box.Yaw,
-                    PrefabSettings = new BossBoxPlaceSettings { Id = box.Id },
-                }, level, officeObject.Transform, $"office.bossBoxes[{i}]");
-            }
+            BuildOffice(level, office, root);
         }
 
         if (level.Elevator is { } elevator)
@@ -323,6 +319,150 @@ public static class LevelBuilder
             Place(new PlacementDefinition { Prefab = "Elevator", Position = elevator.Position, Yaw = elevator.Yaw }, level, root, "elevator");
         }
     }
+
+    /// <summary>The customer manager: it calls customers from the entrance to every model of the floor.</summary>
+    private static void BuildCustomerManager(Transform root, Dictionary<string, GameObject> objects)
+    {
+        var manager = new GameObject("CustomerManager", root).AddComponent<CustomerManager>();
+        manager.escapePoint = root.Find("Entrance");
+        foreach (var obj in objects.Values)
+        {
+            if (obj.GetComponent<Model>() is { } model)
+            {
+                manager.modelList.Add(model);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The office: the point the boss leads the player to, the mission boxes told what they want (and the
+    /// heads-up display's mission cards told what to show), the scenery that changes when the floor's
+    /// missions are done, and the boss standing at the point, facing the floor.
+    /// </summary>
+    private static void BuildOffice(LevelDefinition level, OfficeDefinition office, Transform root)
+    {
+        var officeObject = new GameObject("Office", root);
+        var point = new GameObject("OfficePoint", officeObject.Transform);
+        point.Transform.Position = office.Point;
+        var done = BuildOfficeDone(officeObject.Transform, office.Point);
+        var boxes = new List<BossClothBox>();
+        for (var i = 0; i < office.BossBoxes.Count; i++)
+        {
+            var definition = office.BossBoxes[i];
+            var place = Place(new PlacementDefinition
+            {
+                Prefab = "BossBoxPlace",
+                Position = definition.Position,
+                Yaw = definition.Yaw,
+                PrefabSettings = new BossBoxPlaceSettings { Id = definition.Id },
+            }, level, officeObject.Transform, $"office.bossBoxes[{i}]");
+            var box = place.GetComponentInChildren<BossClothBox>(includeInactive: true)!;
+            box.clothType = Enum.Parse<Enums.ClothType>(definition.Cloth);
+            box.clothTypePool = Enum.TryParse<Pools.Types>(definition.Cloth, out var pool) ? pool : Pools.Types.Tshirt;
+            box.wantedColors = definition.Colors.ConvertAll(static c => Enum.Parse<Pools.RopeColorType>(c));
+            place.Transform.Find(PlacePrefabs.BossBoxLabelName)!.GameObject.GetComponent<WorldText>()!.Text = Plural(box.clothType);
+            box.objectCloseOnComplete.Add(place.Transform.Find(PlacePrefabs.BossBoxCounterName)!.GameObject);
+            box.objectCloseOnComplete.Add(place.Transform.Find(PlacePrefabs.BossBoxLabelName)!.GameObject);
+            box.objectOpenOnComplete.Add(place.Transform.Find(PlacePrefabs.BossBoxDoneName)!.GameObject);
+            box.objectOpenOnComplete.Add(done);
+            boxes.Add(box);
+            TintWanted(place, box);
+        }
+
+        ShowOnMissionCards(level, boxes);
+        var boss = Place(new PlacementDefinition { Prefab = "Boss", Position = office.Point, Yaw = 180f }, level, root, "office boss");
+        boss.GetComponent<BossNavmesh>()!.officePoint = point.Transform;
+    }
+
+    /// <summary>What the office shows once the floor's missions are done: a gold cup on a plinth and a banner pointing to the elevator.</summary>
+    private static GameObject BuildOfficeDone(Transform office, Vector3 point)
+    {
+        var done = new GameObject("Missions Done", office);
+        done.Transform.Position = point;
+        FloorKit.DrawChild(done.Transform, "Cup", new Vector3(0f, 0f, 1.4f), "office.cup", static m => m
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.45f, 0f), new Vector3(0.7f, 0.9f, 0.7f), FloorKit.DarkWood)
+            .Add(PrimitiveType.Cylinder, new Vector3(0f, 0.95f, 0f), new Vector3(0.36f, 0.1f, 0.36f), FloorKit.SafetyYellow)
+            .Add(PrimitiveType.Cylinder, new Vector3(0f, 1.15f, 0f), new Vector3(0.1f, 0.2f, 0.1f), FloorKit.SafetyYellow)
+            .Add(PrimitiveType.Sphere, new Vector3(0f, 1.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f), FloorKit.SafetyYellow)
+            .Add(PrimitiveType.Cylinder, new Vector3(0f, 1.72f, 0f), new Vector3(0.5f, 0.05f, 0.5f), FloorKit.Shade(FloorKit.SafetyYellow, 0.2f)));
+        var banner = new GameObject("Banner", done.Transform);
+        banner.Transform.LocalPosition = new Vector3(0f, 3.2f, 1.4f);
+        var text = banner.AddComponent<WorldText>();
+        text.Text = "FLOOR DONE! The next floor is open: take the elevator";
+        text.FontSize = 40f;
+        text.Color = new Color(1f, 0.84f, 0.3f);
+        text.OutlineWidth = 3f;
+        done.SetActive(false);
+        return done;
+    }
+
+    /// <summary>The mission box's inner square shows the wanted colour when coloured missions are on.</summary>
+    private static void TintWanted(GameObject place, BossClothBox box)
+    {
+        if (GameDataManager.instance is not { IsBossMissionColored: true } || box.wantedColors.Count == 0
+            || ColorTextureData.Instance is not { } table || table.GetColorByRopeColorType(box.wantedColors) is not { Count: > 0 } colors)
+        {
+            return;
+        }
+
+        if (place.GetComponentsInChildren<MeshRenderer>(includeInactive: true).FirstOrDefault(r => r.GameObject.Name == "Square Inset") is { } inset)
+        {
+            inset.SharedMaterial = FloorKit.Plain("Boss Box Wanted", colors[0]);
+        }
+    }
+
+    /// <summary>Tells the heads-up display's mission cards of this floor what each box wants: the garment's picture and the wanted colour.</summary>
+    private static void ShowOnMissionCards(LevelDefinition level, List<BossClothBox> boxes)
+    {
+        var panel = UIManager.Instance?.gamePanel;
+        var index = level.Level - 1;
+        if (panel is null || index < 0)
+        {
+            return;
+        }
+
+        while (panel.bossDemands.Count <= index)
+        {
+            panel.bossDemands.Add(new GamePanel.BossDemand());
+        }
+
+        var demand = panel.bossDemands[index];
+        demand.image.Clear();
+        demand.colors.Clear();
+        foreach (var box in boxes.OrderBy(b => b.id))
+        {
+            while (demand.image.Count < box.id)
+            {
+                demand.image.Add(UiIcons.Tshirt);
+                demand.colors.Add(Color.White);
+            }
+
+            demand.image.Add(Picture(box.clothType));
+            var colors = ColorTextureData.Instance?.GetColorByRopeColorType(box.wantedColors);
+            demand.colors.Add(colors is { Count: > 0 } ? colors[0] : Color.White);
+        }
+    }
+
+    private static string Picture(Enums.ClothType type) => type switch
+    {
+        Enums.ClothType.Pant => UiIcons.Pants,
+        Enums.ClothType.Dress => UiIcons.Dress,
+        Enums.ClothType.Skirt => UiIcons.Skirt,
+        Enums.ClothType.Short => UiIcons.Shorts,
+        Enums.ClothType.Hoodie => UiIcons.Hoodie,
+        _ => UiIcons.Tshirt,
+    };
+
+    private static string Plural(Enums.ClothType type) => type switch
+    {
+        Enums.ClothType.Tshirt => "T-SHIRTS",
+        Enums.ClothType.Pant => "TROUSERS",
+        Enums.ClothType.Dress => "DRESSES",
+        Enums.ClothType.Short => "SHORTS",
+        Enums.ClothType.Panties => "PANTIES",
+        Enums.ClothType.Stocking => "STOCKINGS",
+        _ => type.ToString().ToUpperInvariant() + "S",
+    };
 
     private static void BuildCamera(LevelDefinition level, Transform root, Transform player)
     {
@@ -396,12 +536,17 @@ public static class LevelBuilder
         hint.ring = ring.Transform;
 
         // The hint's words sit in a banner low on the screen, readable wherever the target stands and clear of what lies ahead.
-        var banner = UiBuilder.Canvas("Banner", sortOrder: 5);
+        // Under the panel canvas, so an open panel's dimming covers it rather than the hint lying over the card.
+        var banner = UiBuilder.Canvas("Banner", sortOrder: -1);
         banner.Transform.SetParent(hintObject.Transform, keepWorld: false);
         var panel = UiBuilder.Image(banner.Rect, "Panel", new Color(0.1f, 0.11f, 0.15f, 0.78f));
         panel.CornerRadius = 30f;
         panel.RaycastTarget = false;
         panel.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -56f), new Vector2(660f, 64f));
+        var aboveBanner = panel.GameObject.AddComponent<KeepAboveBanner>();
+        aboveBanner.mode = KeepAboveBanner.Mode.PinnedBottom;
+        aboveBanner.extra = 56f - KeepAboveBanner.BannerHeight;
+        panel.GameObject.AddComponent<UiFitInParent>();
         var text = UiBuilder.Text(panel.Rect, TutorialHint.TextName, step.Text, 30f, Color.White, bold: true);
         text.AutoSize = true;
         text.MaxFontSize = 30f;

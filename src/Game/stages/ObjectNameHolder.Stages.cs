@@ -1,4 +1,3 @@
-// placeholder: replaced by the stages module
 namespace Stitchworks.Game.Stages;
 
 public sealed partial class ObjectNameHolder

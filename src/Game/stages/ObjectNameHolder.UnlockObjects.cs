@@ -1,6 +1,5 @@
 using Stitchworks.Game.Core;
 
-// placeholder: replaced by the stages module
 namespace Stitchworks.Game.Stages;
 
 public sealed partial class ObjectNameHolder

@@ -1,7 +1,6 @@
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Data.Upgrades;
 
-// placeholder: replaced by the stages module
 namespace Stitchworks.Game.Stages;
 
 public sealed partial class ObjectNameHolder

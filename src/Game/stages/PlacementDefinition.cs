@@ -28,6 +28,9 @@ public sealed class PlacementDefinition
     /// <summary>When set (an <see cref="Enums.UnlockType"/>), the object is sold on an unlock place and hidden until bought.</summary>
     public string? Unlock { get; set; }
 
+    /// <summary>With <see cref="Unlock"/>: the place unlocks after a rewarded video instead of for money.</summary>
+    public bool Rewarded { get; set; }
+
     /// <summary>Prefab-specific settings as the file writes them (a roller's yarn colour, a model's queue points…).</summary>
     public JsonElement? Settings { get; set; }
 

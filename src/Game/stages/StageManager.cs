@@ -64,7 +64,17 @@ public sealed class StageManager : MonoSingleton<StageManager>
 
     protected override void Start()
     {
-        _stageIndex = SaveManager.Instance?.GetCurrentLevelSaves()?.stageCounter ?? 0;
+        var record = SaveManager.Instance?.GetCurrentLevelSaves();
+        _stageIndex = record?.stageCounter ?? 0;
+        var clamped = Math.Clamp(_stageIndex, 0, areaOpen.Count);
+        if (clamped != _stageIndex && record is not null)
+        {
+            // A count the floor cannot have (a damaged or hand-edited save) opens every area there is, or none.
+            Runtime.Log.Warning($"The save has {_stageIndex} stage(s) opened on a floor of {areaOpen.Count} area(s); it opens with {clamped}.");
+            _stageIndex = clamped;
+            record.stageCounter = clamped;
+        }
+
         LoadStage();
     }
 

@@ -25,16 +25,21 @@ public static class StructurePrefabs
         tiles.Transform.LocalScale = new Vector3(size.X, 1f, size.Z);
         var renderer = tiles.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Plane;
-        var material = new Material("lit", "Floor Tiles")
-        {
-            MainTexture = TileTexture(floor),
-            Color = Color.White,
-        };
 
-        // The texture holds two by two tiles.
-        var repeat = 2f * floor.TileSize;
-        material.SetVector("_MainTex_ST", new Vector4(size.X / repeat, size.Z / repeat, 0f, 0f));
-        renderer.SharedMaterial = material;
+        // In the game the level's look lays its own floor; the level file's tiles are the floor elsewhere.
+        if (!MaterialChange.Mark(tiles, EnvironmentDataHolder.EnvironmentType.Ground).Applied)
+        {
+            var material = new Material("lit", "Floor Tiles")
+            {
+                MainTexture = TileTexture(floor),
+                Color = Color.White,
+            };
+
+            // The texture holds two by two tiles.
+            var repeat = 2f * floor.TileSize;
+            material.SetVector("_MainTex_ST", new Vector4(size.X / repeat, size.Z / repeat, 0f, 0f));
+            renderer.SharedMaterial = material;
+        }
 
         // A dark margin under the walls, so the floor's edge never shows a seam against the background: four
         // strips round the tiles, reaching a little under them, rather than a plane under the whole floor that
@@ -62,12 +67,13 @@ public static class StructurePrefabs
         var root = context.CreateRoot("Wall");
         var wall = FloorKit.Hex(context.Floor?.Wall, new Color(0.91f, 0.86f, 0.8f));
         var skirting = FloorKit.Hex(context.Floor?.Skirting, FloorKit.DarkWood);
-        FloorKit.Box(root.Transform, "Body", new Vector3(0f, size.Y / 2f, 0f), size, FloorKit.Plain("Wall", wall), castShadows: true);
+        var body = FloorKit.Box(root.Transform, "Body", new Vector3(0f, size.Y / 2f, 0f), size, FloorKit.Plain("Wall", wall), castShadows: true);
+        var styled = MaterialChange.Mark(body, EnvironmentDataHolder.EnvironmentType.Wall).Applied;
         FloorKit.Box(root.Transform, "Skirting", new Vector3(0f, SkirtingHeight / 2f, 0f), new Vector3(size.X + 0.02f, SkirtingHeight, size.Z + 0.06f), FloorKit.Plain("Skirting", skirting));
         FloorKit.Box(root.Transform, "Cap", new Vector3(0f, size.Y - 0.04f, 0f), new Vector3(size.X + 0.02f, 0.08f, size.Z + 0.05f), FloorKit.Plain("Wall Cap", FloorKit.Shade(wall, 0.35f)));
-        if (size.Y > 1.8f)
+        if (size.Y > 1.8f && !styled)
         {
-            // A painted band at waist height, as factory walls have.
+            // A painted band at waist height, as factory walls have (a level's look paints its own).
             FloorKit.Box(root.Transform, "Band", new Vector3(0f, 1.05f, 0f), new Vector3(size.X + 0.01f, 0.12f, size.Z + 0.02f), FloorKit.Plain("Wall Band", FloorKit.Shade(skirting, 0.25f)));
         }
 
@@ -247,14 +253,22 @@ public static class StructurePrefabs
     }
 
     /// <summary>Two by two tiles with a fine grout line, in the level's colours.</summary>
-    private static TextureData TileTexture(FloorDefinition floor)
+    private static TextureData TileTexture(FloorDefinition floor) => TileTexture(
+        128,
+        FloorKit.Hex(floor.Tile, new Color(0.85f, 0.78f, 0.68f)),
+        FloorKit.Hex(floor.TileAlt, new Color(0.8f, 0.72f, 0.61f)),
+        FloorKit.Hex(floor.Grout, new Color(0.6f, 0.54f, 0.47f)),
+        groutWidth: 1,
+        speckle: 0f);
+
+    /// <summary>
+    /// Two by two tiles of <paramref name="light"/> and <paramref name="dark"/>, bevelled toward their edges, with a
+    /// grout line <paramref name="grout"/> pixels wide and an optional fixed speckle.
+    /// </summary>
+    internal static TextureData TileTexture(int size, Color light, Color dark, Color grout, int groutWidth, float speckle)
     {
-        const int size = 128;
-        const int tile = size / 2;
         var texture = new TextureData(size, size, "floor.tiles");
-        var light = FloorKit.Hex(floor.Tile, new Color(0.85f, 0.78f, 0.68f));
-        var dark = FloorKit.Hex(floor.TileAlt, new Color(0.8f, 0.72f, 0.61f));
-        var grout = FloorKit.Hex(floor.Grout, new Color(0.6f, 0.54f, 0.47f));
+        var tile = size / 2;
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
@@ -265,16 +279,16 @@ public static class StructurePrefabs
 
                 // A soft bevel toward each tile's edge, then the grout line itself.
                 var edge = Math.Min(Math.Min(tx, tile - 1 - tx), Math.Min(ty, tile - 1 - ty));
-                if (edge == 0)
+                if (edge < groutWidth)
                 {
                     color = grout;
                 }
-                else if (edge <= 3)
+                else if (edge <= groutWidth + 3)
                 {
-                    color = Color.Lerp(color, FloorKit.Shade(color, -0.07f), (4 - edge) / 3f);
+                    color = Color.Lerp(color, FloorKit.Shade(color, -0.07f), (groutWidth + 4 - edge) / 4f);
                 }
 
-                texture.SetPixel(x, y, color);
+                texture.SetPixel(x, y, speckle > 0f ? FloorKit.Shade(color, FloorKit.Speckle(x, y, 1) * speckle) : color);
             }
         }
 

@@ -61,6 +61,7 @@ public partial class GamePanel : PanelWithCurrencyAmounts
     public void InitBossMission(int id)
     {
         var log = Runtime.Log;
+        CollectMissionCards();
         if (id < 0 || id >= _bossMissionUis.Count)
         {
             log.Warning($"There is no boss mission card {id} (the heads-up display has {_bossMissionUis.Count}).");
@@ -97,9 +98,19 @@ public partial class GamePanel : PanelWithCurrencyAmounts
         card.Init(picture, mission.collectedMaterials, color, mission.targetValue);
     }
 
+    /// <summary>Tells mission card <paramref name="id"/> which yarns its mission wants, for their colour-blind marks.</summary>
+    public void SetMissionYarns(int id, IReadOnlyList<Pools.RopeColorType>? yarns)
+    {
+        if (id >= 0 && id < _bossMissionUis.Count)
+        {
+            _bossMissionUis[id].SetWantedYarns(yarns);
+        }
+    }
+
     /// <summary>Shows a new count on mission card <paramref name="id"/>.</summary>
     public void IncreaseMissionCount(int id, int collectedMaterials)
     {
+        CollectMissionCards();
         if (id >= 0 && id < _bossMissionUis.Count)
         {
             _bossMissionUis[id].Increase(collectedMaterials);
@@ -148,11 +159,7 @@ public partial class GamePanel : PanelWithCurrencyAmounts
     /// <summary>The first touch of the joystick: the drag-to-move hint goes away.</summary>
     public void OnFingerDown() => dragToMoveTutorial?.SetActive(false);
 
-    protected override void Awake()
-    {
-        _bossMissionUis.Clear();
-        GameObject.GetComponentsInChildren(includeInactive: true, _bossMissionUis);
-    }
+    protected override void Awake() => CollectMissionCards(force: true);
 
     protected override void Start()
     {
@@ -199,6 +206,16 @@ public partial class GamePanel : PanelWithCurrencyAmounts
         {
             _moneySource.MoneyChanged -= _onMoneyChanged;
             _moneySource = null;
+        }
+    }
+
+    /// <summary>Finds the mission cards among the children; a floor may ask for them before the panel was first shown.</summary>
+    private void CollectMissionCards(bool force = false)
+    {
+        if (force || _bossMissionUis.Count == 0)
+        {
+            _bossMissionUis.Clear();
+            GameObject.GetComponentsInChildren(includeInactive: true, _bossMissionUis);
         }
     }
 

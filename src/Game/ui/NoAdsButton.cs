@@ -1,7 +1,7 @@
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
 using Stitchworks.Game.Services;
 using Stitchworks.Game.Services.Store;
-using Stitchworks.Game.Data;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.UI;

@@ -1,4 +1,5 @@
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Services.Sound;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Scene;
@@ -7,8 +8,8 @@ using Stitchworks.Platform.UI;
 namespace Stitchworks.Game.UI;
 
 /// <summary>
-/// An ON/OFF toggle of the options panel. Both option types read and write the saved haptic setting: the save
-/// has no sound setting of its own.
+/// An ON/OFF toggle of the options panel. The vibration toggle reads and writes the save's haptic setting; the
+/// sound toggle has its own setting in the local store, apart from the save (whose stored form has none).
 /// </summary>
 public partial class OptionsOnOffButton : Component
 {
@@ -48,7 +49,7 @@ public partial class OptionsOnOffButton : Component
             return;
         }
 
-        _isOptionActive = SaveManager.Instance?.state.isHapticOn ?? false;
+        _isOptionActive = optionType == OptionType.Sound ? SoundSettings.IsOn : SaveManager.Instance?.state.isHapticOn ?? false;
         ShowState();
     }
 
@@ -61,7 +62,15 @@ public partial class OptionsOnOffButton : Component
         }
 
         _isOptionActive = !_isOptionActive;
-        SaveManager.Instance?.SetHaptic(_isOptionActive);
+        if (optionType == OptionType.Sound)
+        {
+            SoundSettings.Set(_isOptionActive);
+        }
+        else
+        {
+            SaveManager.Instance?.SetHaptic(_isOptionActive);
+        }
+
         ShowState();
         Toggled?.Invoke();
     }

@@ -12,7 +12,7 @@ public sealed class OptionsPanel : Panel
     /// <summary>The vibration toggle.</summary>
     public OptionsOnOffButton? hapticOptionsButton;
 
-    /// <summary>The sound toggle (it changes the same saved setting as vibration).</summary>
+    /// <summary>The sound toggle (its own setting in the local store).</summary>
     public OptionsOnOffButton? soundOptionsButton;
 
     /// <summary>Restores bought products; shown only while the no-ads product is on sale.</summary>
@@ -59,8 +59,6 @@ public sealed class OptionsPanel : Panel
             soundOptionsButton.Toggled -= _refresh;
         }
     }
-
-    private static void Close() => UIManager.Instance?.ReturnToPreviousPanel();
 
     private void Refresh()
     {

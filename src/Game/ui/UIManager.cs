@@ -85,6 +85,9 @@ public sealed partial class UIManager : Component
     /// <summary>The stage-manager offer (<see cref="Panel.Type.ManagerOffer"/>).</summary>
     public PanelUpgrade? managerPanel;
 
+    /// <summary>The boss's call to follow him, shown while he talks (<see cref="BossCamePanel.PanelType"/>).</summary>
+    public BossCamePanel? bossCamePanel;
+
     /// <summary>The screen area kept free for the banner advertisement.</summary>
     public GameObject? bannerPanel;
 
@@ -303,6 +306,7 @@ public sealed partial class UIManager : Component
         Panel.Type.OptionPanel => optionsPanel,
         Panel.Type.ElevatorPanel => elevatorPanel,
         Panel.Type.ManagerOffer => managerPanel,
+        BossCamePanel.PanelType => bossCamePanel,
         _ => null,
     };
 
@@ -321,7 +325,7 @@ public sealed partial class UIManager : Component
     protected override void Update()
     {
         // Esc (or the key bound in its place, or the pad's back button) closes what is open over the heads-up
-        // display, as on any desktop.
+        // display as its close button would, as on any desktop.
         if (!Runtime.Bindings.IsPressed(Runtime.Input, InputAction.ClosePanel))
         {
             return;
@@ -332,7 +336,7 @@ public sealed partial class UIManager : Component
             return;
         }
 
-        ReturnToPreviousPanel();
+        _topPanelOrPopup.Close();
     }
 
     protected override void OnDestroy()
@@ -343,8 +347,9 @@ public sealed partial class UIManager : Component
         }
     }
 
+    // The boss's call is answered, not dismissed: closing it would let the player walk off in the middle of his talk.
     private static bool ClosesWithEscape(Panel.Type type) =>
-        type is not (Panel.Type.Game or Panel.Type.Transition or Panel.Type.LockUI or Panel.Type.Empty or Panel.Type.None);
+        type is not (Panel.Type.Game or Panel.Type.Transition or Panel.Type.LockUI or Panel.Type.Empty or Panel.Type.None or BossCamePanel.PanelType);
 
     private static Panel.Type TypeOf(Panel? panel) => panel is null ? Panel.Type.None : panel.panelType;
 

@@ -38,6 +38,12 @@ public interface IInput
     /// <summary>A key the game has no <see cref="Key"/> for (Print Screen, a media key) went down this frame.</summary>
     bool OtherKeyPressed => false;
 
+    /// <summary>Characters typed this frame, in order; empty when none.</summary>
+    string TypedText { get; }
+
+    /// <summary>Gamepad's menu button (start) went down this frame.</summary>
+    bool GamepadMenuPressed { get; }
+
     /// <summary>Called by the runtime at the start of each frame.</summary>
     void BeginFrame();
 }

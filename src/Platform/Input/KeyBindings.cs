@@ -22,6 +22,12 @@ public sealed class KeyBindings
     /// <summary>Bindings at their defaults.</summary>
     public KeyBindings() => SetDefaults();
 
+    /// <summary>
+    /// While set, no action is held or pressed: the controls list is waiting for the key to bind, and that key must
+    /// not also walk, close the panel or take a screenshot.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Raised after any binding changed.</summary>
     public event Action? Changed;
 
@@ -69,7 +75,7 @@ public sealed class KeyBindings
     public static string? GamepadControl(InputAction action) => action switch
     {
         InputAction.MoveUp or InputAction.MoveDown or InputAction.MoveLeft or InputAction.MoveRight => "Left stick",
-        InputAction.ClosePanel => "B (right face button)",
+        InputAction.ClosePanel => "B button",
         _ => null,
     };
 
@@ -206,6 +212,11 @@ public sealed class KeyBindings
     public bool IsHeld(IInput input, InputAction action)
     {
         ArgumentNullException.ThrowIfNull(input);
+        if (Suspended)
+        {
+            return false;
+        }
+
         var first = Index(action, 0);
         for (var i = first; i < first + SlotsPerAction; i++)
         {
@@ -222,6 +233,11 @@ public sealed class KeyBindings
     public bool IsPressed(IInput input, InputAction action)
     {
         ArgumentNullException.ThrowIfNull(input);
+        if (Suspended)
+        {
+            return false;
+        }
+
         if (action == InputAction.ClosePanel && input.GamepadBackPressed)
         {
             return true;

@@ -17,6 +17,9 @@ public sealed class ScriptedInput : IInput
     private bool _confirmLast;
     private bool _back;
     private bool _backLast;
+    private string _typedQueued = string.Empty;
+    private bool _menu;
+    private bool _menuLast;
     private float _scrollQueued;
 
     public bool PointerPressed { get; private set; }
@@ -34,6 +37,13 @@ public sealed class ScriptedInput : IInput
     public bool GamepadConfirmPressed { get; private set; }
 
     public bool GamepadBackPressed { get; private set; }
+
+    public bool GamepadMenuPressed { get; private set; }
+
+    public string TypedText { get; private set; } = string.Empty;
+
+    /// <summary>Types <paramref name="text"/>: the next frame sees it as typed.</summary>
+    public void Type(string text) => _typedQueued += text;
 
     /// <summary>Holds the pointer down at a screen point.</summary>
     public void PointerDown(Vector2 position)
@@ -57,6 +67,7 @@ public sealed class ScriptedInput : IInput
         GamepadStick = Vector2.Zero;
         _confirm = false;
         _back = false;
+        _menu = false;
     }
 
     public void Scroll(float amount) => _scrollQueued += amount;
@@ -64,6 +75,8 @@ public sealed class ScriptedInput : IInput
     public void HoldGamepadConfirm(bool held) => _confirm = held;
 
     public void HoldGamepadBack(bool held) => _back = held;
+
+    public void HoldGamepadMenu(bool held) => _menu = held;
 
     public bool IsKeyHeld(Key key) => _held.Contains(key);
 
@@ -92,7 +105,11 @@ public sealed class ScriptedInput : IInput
         _confirmLast = _confirm;
         GamepadBackPressed = _back && !_backLast;
         _backLast = _back;
+        GamepadMenuPressed = _menu && !_menuLast;
+        _menuLast = _menu;
 
+        TypedText = _typedQueued;
+        _typedQueued = string.Empty;
         ScrollDelta = _scrollQueued;
         _scrollQueued = 0f;
     }

@@ -1,4 +1,5 @@
 using Stitchworks.Desktop.Hosting;
+using Stitchworks.Platform.Diagnostics;
 using Stitchworks.Platform.Input;
 
 namespace Stitchworks.Desktop.Tests.Hosting;
@@ -12,7 +13,7 @@ public class LoadFramesTests
         try
         {
             var options = new LaunchOptions { Headless = true, SaveDir = folder };
-            using var runtime = GameSession.Create(options, folder, new ScriptedInput());
+            using var runtime = GameSession.Create(options, folder, new ScriptedInput(), DeviceProfile.ReadThisMachine());
             var load = new LoadFrames(runtime, GameSession.WaitsForLevel(options));
             var frame = 0;
             var levelBuiltAt = -1;
@@ -44,7 +45,7 @@ public class LoadFramesTests
         try
         {
             var options = new LaunchOptions { Headless = true, Scene = "stress" };
-            using var runtime = GameSession.Create(options, folder, new ScriptedInput());
+            using var runtime = GameSession.Create(options, folder, new ScriptedInput(), DeviceProfile.ReadThisMachine());
             var load = new LoadFrames(runtime, GameSession.WaitsForLevel(options));
 
             runtime.Step(HeadlessHost.FrameSeconds);

@@ -37,4 +37,19 @@ public class GameBootstrapTests
         Assert.Equal(2, runtime.Scenes.ActiveSceneIndex);
         Assert.Equal(1, runtime.CountLog("cannot be read"));
     }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_leaves_the_game_running_with_the_log_on_the_console()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File(GameBootstrap.LogFileName));
+        using var runtime = TestGame.Create(folder.Path);
+
+        GameBootstrap.Install(runtime, new GameLaunchOptions());
+        runtime.Run(0.2);
+
+        Assert.Equal(2, runtime.Scenes.ActiveSceneIndex);
+        Assert.Equal(1, runtime.CountLog("game.log cannot be written"));
+        Assert.True(Directory.Exists(folder.File(GameBootstrap.LogFileName)));
+    }
 }

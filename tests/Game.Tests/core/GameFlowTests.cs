@@ -16,7 +16,7 @@ public class GameFlowTests
         StartGame(runtime);
 
         var names = runtime.Objects.Where(o => o.SceneIndex == GameBootstrap.StartupScene && o.Transform.Parent is null).Select(o => o.Name).ToList();
-        Assert.Equal(["SaveManager", "PoolManager", "GameDataManager", "GameManager", "LevelManager", "UIManager", "GameAdvertisementManager", "Haptics", "InAppPurchaseManager", "RateUsManager", "PlayerSettings"], names);
+        Assert.Equal(["SaveManager", "PoolManager", "GameDataManager", "ObjectNameHolder", "GameManager", "LevelManager", "UIManager", "GameAdvertisementManager", "Haptics", "InAppPurchaseManager", "RateUsManager", "PlayerSettings", "DebugConsole"], names);
         Assert.False(runtime.Time.VSync);
         Assert.Equal(60, runtime.Time.TargetFrameRate);
     }
@@ -203,9 +203,10 @@ public class GameFlowTests
     }
 
     /// <summary>Installs the game and runs until the level start decision has opened a level.</summary>
+    /// <summary>Starts the game and lets the level open and settle (the boss's missions write their records as the level starts).</summary>
     private static void StartGame(Runtime runtime)
     {
         GameBootstrap.Install(runtime, new GameLaunchOptions());
-        runtime.Run(0.2);
+        runtime.Run(0.5);
     }
 }

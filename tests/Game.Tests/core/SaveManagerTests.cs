@@ -69,6 +69,7 @@ public class SaveManagerTests
     {
         using var runtime = TestGame.Create();
         var holder = new GameObject("Names").AddComponent<ObjectNameHolder>();
+        holder.stageList.Clear();
         for (var level = 0; level < 3; level++)
         {
             var stage = new ObjectNameHolder.Stages();
@@ -136,6 +137,59 @@ public class SaveManagerTests
         Assert.Equal(SaveManager.FinishedLevelStageCount, finished.stageCounter);
         Assert.Equal(2, finished.bossMissions.Count);
         Assert.Equal(SaveManager.FinishedLevelStageCount, TestGame.StoredState(runtime).newInLevelSaves[0].stageCounter);
+    }
+
+    [Fact]
+    public void An_old_save_marks_the_first_floor_finished_with_everything_its_level_file_sells_at_the_highest_level()
+    {
+        using var runtime = TestGame.Create();
+        var old = SaveState.CreateNew();
+        old.newInLevelSaves.Clear();
+        old.isFirstPlay = false;
+        old.levelCounter = 1;
+        TestGame.StoreSave(runtime, old);
+        TestGame.StartupManagers(TestGame.LevelOpeners);
+        runtime.Frames(1);
+
+        var finished = TestGame.StoredState(runtime).newInLevelSaves[0];
+        var floor = LevelLoader.Load(LevelLoader.PathOf(GameAssembly.ContentFolder, 1), new List<string>())!;
+        var sold = floor.Placements.Where(p => p.Unlock is not null || p.Prefab == "SewingMachine").Select(p => p.Name!).ToHashSet();
+        sold.Add(nameof(Enums.ObjectName.Worker));
+        Assert.Equal(sold, finished.unlockTypeUnlockStatueEntry.Where(e => e.unlockStatue == 1).Select(e => e.@object.ToString()).ToHashSet());
+        var upgrades = GameDataManager.instance!.LevelsAndUpgrades.First(s => s.Level == 1).Upgrades;
+        int Highest(UpgradeType type) => upgrades.First(u => u.upgradeType == type).upgradeValues.Count - 1;
+        Assert.Contains(finished.upgradeTypeUpgradeLevelEntries, e => e.upgradeType == UpgradeType.RollerCapacity && e.@object == Enums.ObjectName.Roller6 && e.upgradeLevel == Highest(UpgradeType.RollerCapacity));
+        Assert.Contains(finished.upgradeTypeUpgradeLevelEntries, e => e.upgradeType == UpgradeType.SewingMachineSpeed && e.@object == Enums.ObjectName.SewingMachine1 && e.upgradeLevel == Highest(UpgradeType.SewingMachineSpeed));
+        Assert.Contains(finished.upgradeTypeUpgradeLevelEntries, e => e.upgradeType == UpgradeType.PlayerCapacity && e.@object == Enums.ObjectName.Player && e.upgradeLevel == Highest(UpgradeType.PlayerCapacity));
+        Assert.Contains(finished.upgradeTypeUpgradeLevelEntries, e => e.upgradeType == UpgradeType.WorkerSpeed && e.@object == Enums.ObjectName.Worker);
+        Assert.Equal(SaveManager.FinishedLevelStageCount, finished.stageCounter);
+        Assert.Equal([25, 15], finished.bossMissions.Select(m => m.collectedMaterials));
+    }
+
+    [Fact]
+    public void Without_the_levels_object_list_a_finished_level_is_left_untouched_and_the_old_save_is_not_overwritten()
+    {
+        using var runtime = TestGame.Create();
+        var old = SaveState.CreateNew();
+        old.newInLevelSaves.Clear();
+        old.levelCounter = 1;
+        old.inLevelSaves.stageCounter = 3;
+        TestGame.StoreSave(runtime, old);
+        var names = new GameObject("Names").AddComponent<ObjectNameHolder>();
+        names.stageList.Clear();
+        names.stageList.AddRange([null, null, null]);
+
+        var save = TestGame.AddSaveManager(s => s.ManagerDemandLookup = _ => [10, 20]);
+        runtime.Frames(1);
+
+        var unfinished = save.state.newInLevelSaves[0];
+        Assert.Equal(0, unfinished.stageCounter);
+        Assert.Empty(unfinished.unlockTypeUnlockStatueEntry);
+        Assert.Empty(unfinished.upgradeTypeUpgradeLevelEntries);
+        Assert.Empty(unfinished.bossMissions);
+        Assert.Equal(3, save.state.newInLevelSaves[1].stageCounter);
+        Assert.Empty(TestGame.StoredState(runtime).newInLevelSaves);
+        Assert.Equal(1, runtime.CountLog("Level 0 cannot be marked finished"));
     }
 
     [Fact]

@@ -7,25 +7,26 @@ namespace Stitchworks.Game.Tests.Floor;
 public class AutoplayBotTests
 {
     [Fact]
-    public void The_bot_takes_the_first_rope_into_the_first_machine_and_sews_the_spool_out()
+    public void From_a_fresh_save_the_bot_buys_the_first_machine_plugs_the_rope_in_and_carries_garments_to_the_model()
     {
         using var runtime = TestGame.Create();
         GameBootstrap.Install(runtime, new GameLaunchOptions { Autoplay = true });
         runtime.Run(0.5);
-        var roller = runtime.FindObjectsOfType<RollerController>().First(r => r.objectName == Enums.ObjectName.Roller1);
-        var machine = runtime.FindObjectsOfType<SewingMachine>().First(m => m.objectName == Enums.ObjectName.SewingMachine1);
         var bot = runtime.FindObjectOfType<AutoplayBot>()!;
         Assert.Same(bot, Player.Instance!.PlayerJoystickMovement!.Joystick);
+        Assert.Equal(AutoplayBot.BotTask.Buy, bot.Task);
 
-        // Within half a minute the rope is in the machine; the spool is sewn out in a few minutes of play.
+        // Within half a minute the machine is bought and sewing with the first rope.
         runtime.Run(30);
+        var roller = runtime.FindObjectsOfType<RollerController>().First(r => r.objectName == Enums.ObjectName.Roller1);
+        var machine = runtime.FindObjectsOfType<SewingMachine>().First(m => m.objectName == Enums.ObjectName.SewingMachine1);
         Assert.Same(roller, machine.GetLastActiveRoller());
-        runtime.Run(240);
+        Assert.True(SaveManager.Instance!.state.isTutorialPassed, "the first garment reached the model");
 
-        Assert.True(roller.YarnLevel <= 0d);
-        Assert.Equal(9, machine.ClothCountInClothBox());
-        Assert.Same(roller.Transform, roller.RopeTarget);
-        Assert.Null(bot.Goal);
+        // Garments go to the model, customers buy them and pay into its box, the bot collects and buys the next place.
+        var places = runtime.FindObjectsOfType<UnlockPlace>(true);
+        Assert.True(Stages.FloorPlay.WaitUntil(runtime, () => places.Count(p => p.IsUnlocked) >= 2, 120), "no second place was bought");
+        Assert.True(machine.ClothCountInClothBox() <= 2);
         Assert.Equal(0, runtime.Log.ErrorCount);
     }
 

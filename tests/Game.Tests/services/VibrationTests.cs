@@ -46,7 +46,7 @@ public class VibrationTests
     }
 
     [Fact]
-    public void The_sound_toggle_switches_vibration_too()
+    public void The_sound_toggle_leaves_vibration_alone()
     {
         using var runtime = TestGame.Create();
         TestGame.AddSaveManager();
@@ -60,8 +60,8 @@ public class VibrationTests
         button.Click();
         VibrationManager.Vibrate(HapticTypes.Success);
 
-        Assert.False(SaveManager.Instance!.state.isHapticOn);
-        Assert.Empty(device.Played);
+        Assert.True(SaveManager.Instance!.state.isHapticOn);
+        Assert.Single(device.Played);
     }
 
     [Fact]

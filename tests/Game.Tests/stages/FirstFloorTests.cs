@@ -4,6 +4,7 @@ using Stitchworks.Game.Data.Upgrades;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Production;
 using Stitchworks.Game.Stages;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Game.Tests.Stages;
@@ -43,7 +44,7 @@ public class FirstFloorTests
 
     public static TheoryData<string, int, Enums.UnlockType?> PlannedLayout => new()
     {
-        { "Roller1", 0, null }, { "SewingMachine1", 0, null }, { "Model1", 0, null },
+        { "Roller1", 0, null }, { "SewingMachine1", 0, Enums.UnlockType.SewingMachine }, { "Model1", 0, null },
         { "Roller2", 1, Enums.UnlockType.Rope }, { "Model2", 1, Enums.UnlockType.Model },
         { "Player", 1, Enums.UnlockType.PlayerUpgrade }, { "SewingMachine2", 1, Enums.UnlockType.SewingMachine },
         { "Roller3", 2, Enums.UnlockType.Rope }, { "Model3", 2, Enums.UnlockType.Model }, { "SewingMachine3", 2, Enums.UnlockType.SewingMachine },
@@ -65,32 +66,54 @@ public class FirstFloorTests
     }
 
     [Fact]
-    public void At_the_start_only_the_first_line_stands_and_the_first_machine_counts_as_bought()
+    public void At_the_start_the_first_roller_and_model_stand_and_the_first_machine_waits_on_its_place()
     {
         using var floor = FloorFixture.Open();
 
         Assert.True(floor.Object("Roller1").ActiveInHierarchy);
-        Assert.True(floor.Object("SewingMachine1").ActiveInHierarchy);
         Assert.True(floor.Object("Model1").ActiveInHierarchy);
+        Assert.False(floor.Object("SewingMachine1").ActiveInHierarchy);
+        Assert.True(floor.Level.UnlockPlaces["SewingMachine1"].ActiveInHierarchy);
         Assert.False(floor.Object("Roller2").ActiveInHierarchy);
         Assert.False(floor.Object("Model4").ActiveInHierarchy);
-        Assert.Equal(1, floor.Save.GetUnlockPlaceStatueByUpgradeType(Enums.UnlockType.SewingMachine, Enums.ObjectName.SewingMachine1));
-        Assert.Single(TestGame.StoredState(floor.Runtime).newInLevelSaves[0].unlockTypeUnlockStatueEntry);
+        Assert.Equal(0, floor.Save.GetUnlockPlaceStatueByUpgradeType(Enums.UnlockType.SewingMachine, Enums.ObjectName.SewingMachine1));
+        Assert.Empty(TestGame.StoredState(floor.Runtime).newInLevelSaves[0].unlockTypeUnlockStatueEntry);
+    }
+
+    [Theory]
+    [InlineData(false, 0, "Stand on the ring to buy the sewing machine")]
+    [InlineData(true, 1, "Stand on the roller to take the rope")]
+    public void The_tutorial_starts_at_buying_the_first_machine_or_at_the_rope_once_it_is_bought(bool machineBought, int step, string text)
+    {
+        using var floor = FloorFixture.Open(s =>
+        {
+            if (machineBought)
+            {
+                s.newInLevelSaves[0].unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.SewingMachine, @object = Enums.ObjectName.SewingMachine1, unlockStatue = 1 });
+            }
+        });
+        var tutorial = floor.Level.TutorialManager;
+
+        Assert.Equal(step, tutorial.Index);
+        var hint = tutorial.tutorialList[step];
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal(1, tutorial.tutorialList.Count(h => h.ActiveSelf));
+        Assert.Equal(text, hint.GetComponentInChildren<UiText>()!.Text);
+        Assert.Same(floor.Object(machineBought ? "Roller1" : "SewingMachine1").Transform, hint.GetComponent<TutorialHint>()!.target);
+        Assert.Same(floor.Object("SewingMachine1").GetComponent<SewingMachine>()!.clothBox!.Transform, tutorial.tutorialList[3].GetComponent<TutorialHint>()!.target);
     }
 
     [Fact]
-    public void The_tutorial_starts_at_the_rope_step_with_a_hint_over_the_first_roller()
+    public void The_tutorials_banner_lies_under_the_panels_and_their_dimming()
     {
         using var floor = FloorFixture.Open();
-        var tutorial = floor.Level.TutorialManager;
+        var panels = UIManager.Instance!.gamePanel!.GameObject.GetComponentInParent<UiCanvas>()!;
 
-        Assert.Equal(1, tutorial.Index);
-        var hint = tutorial.tutorialList[1];
-        Assert.True(hint.ActiveSelf);
-        Assert.Equal(1, tutorial.tutorialList.Count(h => h.ActiveSelf));
-        Assert.Same(floor.Object("Roller1").Transform, hint.GetComponent<TutorialHint>()!.target);
-        Assert.Equal("Stand on the roller to take the rope", hint.GetComponentInChildren<UiText>()!.Text);
-        Assert.Same(floor.Object("SewingMachine1").GetComponent<SewingMachine>()!.clothBox!.Transform, tutorial.tutorialList[3].GetComponent<TutorialHint>()!.target);
+        foreach (var hint in floor.Level.TutorialManager.tutorialList)
+        {
+            var banner = hint.GetComponentInChildren<UiCanvas>(includeInactive: true)!;
+            Assert.True(banner.SortOrder < panels.SortOrder, $"{hint.Name}'s banner is drawn over the panels");
+        }
     }
 
     [Fact]
@@ -132,5 +155,38 @@ public class FirstFloorTests
         Assert.NotNull(Player.Instance);
         Assert.NotNull(floor.Runtime.Find("Floor"));
         Assert.True(floor.Runtime.Navigation.IsBuilt);
+    }
+
+    [Theory]
+    [InlineData(null, "level-1.json: the level file is missing")]
+    [InlineData("{}", "level-1.json: not a sound level file: 'floor' and 'player' must be given")]
+    [InlineData("{\"floor\": {\"max\": [20, 0, 20]}}", "level-1.json: not a sound level file: 'player' must be given")]
+    [InlineData("{\"floor\": {\"max\": [900, 0, 900]}, \"player\": {\"position\": [5, 1, 5]}}", "level-1.json: floor: 900 x 900 m needs")]
+    public void A_missing_empty_or_unwalkable_level_file_is_named_and_the_empty_floor_says_so_on_screen(string? text, string logged)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("level-1.json");
+        if (text is not null)
+        {
+            File.WriteAllText(path, text);
+        }
+
+        using var floor = FloorFixture.Open(path: path);
+        floor.Runtime.Run(1);
+
+        Assert.True(floor.Runtime.Log.Contains(logged), string.Join("\n", floor.Runtime.Log.Recent.Select(e => e.Text)));
+        Assert.True(floor.Runtime.Navigation.IsBuilt);
+        Assert.Equal("level-1.json could not be read: this floor is empty (the reason is in game.log)", NoticeBoard.Instance?.TextOf(LevelBuilder.NoticeKey));
+    }
+
+    [Fact]
+    public void A_sound_level_takes_the_notice_of_an_unreadable_one_away()
+    {
+        using var folder = new TempFolder();
+        using var floor = FloorFixture.Open(path: folder.File("level-1.json"));
+
+        LevelBuilder.BuildLevelScene(floor.Runtime, 2, FloorFixture.FirstFloorPath);
+
+        Assert.Null(NoticeBoard.Instance?.TextOf(LevelBuilder.NoticeKey));
     }
 }

@@ -1,4 +1,5 @@
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
 using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Scene;
@@ -15,7 +16,7 @@ internal sealed class FloorFixture : IDisposable
         Level = level;
     }
 
-    public static string FirstFloorPath => LevelLoader.PathOf(GameAssembly.ContentFolder, 1);
+    public static string FirstFloorPath => FloorPath(1);
 
     public Runtime Runtime { get; }
 
@@ -23,15 +24,21 @@ internal sealed class FloorFixture : IDisposable
 
     public BuiltLevel Level { get; }
 
-    /// <summary>Builds the first floor on the stored save (a fresh one when none is given) and lets it start.</summary>
-    public static FloorFixture Open(Action<SaveState>? configure = null, SaveState? stored = null, string? path = null)
+    /// <summary>The shipped file of floor <paramref name="level"/> (1, 2 or 3).</summary>
+    public static string FloorPath(int level) => LevelLoader.PathOf(GameAssembly.ContentFolder, level);
+
+    /// <summary>
+    /// Builds floor <paramref name="level"/> (the first by default) on the stored save (a fresh one on that floor
+    /// when none is given) and lets it start; <paramref name="tune"/> may change the tuning data before the floor is built.
+    /// </summary>
+    public static FloorFixture Open(Action<SaveState>? configure = null, SaveState? stored = null, string? path = null, int level = 1, Action<GameDataManager>? tune = null)
     {
         var runtime = TestGame.Create();
         var state = stored ?? SaveState.CreateNew();
         if (stored is null)
         {
             state.isFirstPlay = false;
-            state.lastLevelID = 2;
+            state.lastLevelID = level + 1;
         }
 
         configure?.Invoke(state);
@@ -41,9 +48,10 @@ internal sealed class FloorFixture : IDisposable
         TestGame.StartupManagers(TestGame.LevelOpeners);
 
         var save = SaveManager.Instance!;
-        var level = LevelBuilder.BuildLevelScene(runtime, 2, path ?? FirstFloorPath);
+        tune?.Invoke(GameDataManager.instance!);
+        var built = LevelBuilder.BuildLevelScene(runtime, level + 1, path ?? FloorPath(level));
         runtime.Frames(3);
-        return new FloorFixture(runtime, save, level);
+        return new FloorFixture(runtime, save, built);
     }
 
     public GameObject Object(string name) => Level.Objects[name];

@@ -47,6 +47,18 @@ internal static class FloorPlay
     public static T Find<T>(Runtime runtime, Enums.ObjectName name) where T : UpgradableObject =>
         runtime.FindObjectsOfType<T>().First(o => o.objectName == name);
 
+    /// <summary>The unlock place that sells <paramref name="name"/>.</summary>
+    public static UnlockPlace PlaceOf(Runtime runtime, Enums.ObjectName name) =>
+        runtime.FindObjectsOfType<UnlockPlace>().First(p => p.objectName == name);
+
+    /// <summary>Buy it: walk onto the thing's unlock place and stand there until it is paid.</summary>
+    public static void Buy(Runtime runtime, Enums.ObjectName name, double seconds = 20)
+    {
+        var place = PlaceOf(runtime, name);
+        Assert.True(WalkUntil(runtime, () => place.Transform.Position, () => place.IsUnlocked, seconds), $"{name} was not bought (still due: {place.GetCost()}, money {SaveManager.Instance!.state.currentCurrencyAmount})");
+        runtime.Run(UnlockPlace.GrowTime + 0.05);
+    }
+
     /// <summary>Take the rope: stand on the roller until the take timer has run; then walk it into the machine.</summary>
     public static void CarryRopeInto(Runtime runtime, RollerController roller, SewingMachine machine)
     {

@@ -20,6 +20,7 @@ public class FloorRebuildTests
         }
 
         using var again = FloorFixture.Open(stored: stored);
+        again.Runtime.Run(0.4);
 
         Assert.Equal(2, again.Level.StageManager.StageIndex);
         Assert.True(again.Runtime.Find("Area 1") is not null && again.Runtime.Find("Area 2") is not null);
@@ -43,6 +44,7 @@ public class FloorRebuildTests
     {
         using var floor = FloorFixture.Open(s => s.isTutorialPassed = true);
         floor.Level.StageManager.NextStage();
+        floor.Runtime.Frames(2);
 
         var price = floor.Level.UnlockPlaces["SewingMachine2"].GetComponentInChildren<WorldText>()!.Text;
 

@@ -11,7 +11,7 @@ public class LevelLoaderTests
           "level": 1,
           "floor": {"min": [0, 0, 0], "max": [20, 0, 20]},
           "player": {"position": [5, 1, 5]},
-          "office": {"point": [15, 0, 15], "bossBoxes": [{"id": 0, "position": [14, 0, 18]}]},
+          "office": {"point": [15, 0, 15], "bossBoxes": [{"id": 0, "position": [14, 0, 18], "cloth": "Dress", "colors": ["Red", "Blue"]}]},
           "areas": [
             {"name": "Back", "camera": {"position": [10, 12, 2], "lookAt": [10, 0, 12]}, "blockers": [{"prefab": "Cordon", "position": [10, 0, 10], "size": [20, 1, 0.3]}]}
           ],
@@ -58,8 +58,14 @@ public class LevelLoaderTests
         { "\"yaw\": 90}", "\"yaw\": 90, \"settings\": {\"scale\": 2}}", "level-9.json: placements[3] (Shelf): settings: Shelf has no settings" },
         { "\"queue\"", "\"queues\"", "placements[4] (Model 'Model1'): settings: 'queues' is not a setting of Model (its settings: queue, marauderQueue)" },
         { "[12, 0, 10]", "[12, 0]", "placements[4] (Model 'Model1'): settings.queue[1]: a point is written [x, y, z]; this one has 2 numbers" },
+        { "[12, 0, 10]]}", "[12, 0, 10]], \"marauderQueue\": [[13, 0, 9]]}", "placements[4] (Model 'Model1'): settings.marauderQueue: has 1 points for the 2 slots of queue" },
         { "\"#884444\"", "\"brown\"", "placements[5] (Rug): settings.color: 'brown' is not a colour (write \"#RRGGBB\")" },
         { "\"settings\": {\"color\": \"#884444\"}", "\"settings\": \"#884444\"", "placements[5] (Rug): settings: must be an object of named settings" },
+        { "\"cloth\": \"Dress\"", "\"cloth\": \"Gown\"", "level-9.json: office.bossBoxes[0]: cloth 'Gown' is not a garment kind (Tshirt, Pant, Dress" },
+        { "\"cloth\": \"Dress\"", "\"cloth\": \"2\"", "office.bossBoxes[0]: cloth '2' is not a garment kind" },
+        { "[\"Red\", \"Blue\"]", "[\"Red\", \"Mauve\"]", "level-9.json: office.bossBoxes[0].colors[1]: 'Mauve' is not a yarn colour" },
+        { "[\"Red\", \"Blue\"]", "[\"Null\"]", "office.bossBoxes[0].colors[0]: 'Null' is not a yarn colour" },
+        { "[\"Red\", \"Blue\"]", "[]", "office.bossBoxes[0]: colors is empty" },
     };
 
     [Fact]
@@ -86,6 +92,20 @@ public class LevelLoaderTests
 
         Assert.Null(level);
         Assert.Contains(problems, p => p.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_shipped_level_file_is_sound_settings_and_all(int level)
+    {
+        var problems = new List<string>();
+
+        var definition = LevelLoader.Load(LevelLoader.PathOf(GameAssembly.ContentFolder, level), problems);
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Equal(level, definition!.Level);
     }
 
     [Fact]
@@ -115,6 +135,20 @@ public class LevelLoaderTests
         Assert.Equal(2, problems.Count);
     }
 
+    [Theory]
+    [InlineData("{}", "level-9.json: not a sound level file: 'floor' and 'player' must be given")]
+    [InlineData("{\"floor\": {\"min\": [0, 0, 0], \"max\": [20, 0, 20]}}", "level-9.json: not a sound level file: 'player' must be given")]
+    [InlineData("{\"floor\": {\"min\": [0, 0, 0], \"max\": [600, 0, 600]}, \"player\": {\"position\": [5, 1, 5]}}", "level-9.json: floor: 600 x 600 m needs 5760000 navigation cells of 0.25 m; at most 4000000 fit")]
+    public void A_file_without_a_floor_or_an_avatar_or_too_large_to_walk_is_refused(string text, string message)
+    {
+        var problems = new List<string>();
+
+        var level = LevelLoader.Parse(text, "level-9.json", problems);
+
+        Assert.Null(level);
+        Assert.Contains(message, Assert.Single(problems));
+    }
+
     [Fact]
     public void A_missing_file_is_reported_by_name()
     {
@@ -123,6 +157,6 @@ public class LevelLoaderTests
         var level = LevelLoader.Load(Path.Combine(Path.GetTempPath(), "no-such-dir", "level-7.json"), problems);
 
         Assert.Null(level);
-        Assert.StartsWith("level-7.json: the level file cannot be read", Assert.Single(problems));
+        Assert.StartsWith("level-7.json: the level file is missing", Assert.Single(problems));
     }
 }

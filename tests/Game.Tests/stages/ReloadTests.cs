@@ -18,6 +18,7 @@ public class ReloadTests
         start.isFirstPlay = false;
         start.lastLevelID = 2;
         start.isTutorialPassed = true;
+        start.newInLevelSaves[0].unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.SewingMachine, @object = Enums.ObjectName.SewingMachine1, unlockStatue = 1 });
         start.newInLevelSaves[0].objectTypeSplineFillEntry.Add(new ObjectTypeSplineFillEntry { @object = Enums.ObjectName.Roller1, splineCLip = 0.6, cost = 6 });
 
         SaveState saved;

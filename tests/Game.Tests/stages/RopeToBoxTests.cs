@@ -17,6 +17,7 @@ public class RopeToBoxTests
         using var runtime = TestGame.Create();
         GameBootstrap.Install(runtime, new GameLaunchOptions());
         runtime.Run(0.5);
+        Buy(runtime, Enums.ObjectName.SewingMachine1);
         var avatar = Player.Instance!.GetComponent<CapsuleCollider>()!;
         var roller = Find<RollerController>(runtime, Enums.ObjectName.Roller1);
         var machine = Find<SewingMachine>(runtime, Enums.ObjectName.SewingMachine1);
@@ -37,6 +38,12 @@ public class RopeToBoxTests
         GameBootstrap.Install(runtime, new GameLaunchOptions());
         runtime.Run(0.5);
         Assert.Equal(2, runtime.Scenes.ActiveSceneIndex);
+
+        // A new player's first step: buy the first machine with the start money.
+        Assert.Equal(0, TutorialManager.Instance!.Index);
+        Assert.Equal(GameDataManager.instance!.PlayerStartMoney, SaveManager.Instance!.state.currentCurrencyAmount);
+        Buy(runtime, Enums.ObjectName.SewingMachine1);
+        Assert.Equal(GameDataManager.instance.PlayerStartMoney - GameDataManager.instance.GetSewingMachineCostsByLevel(1)![0], SaveManager.Instance.state.currentCurrencyAmount);
         var roller = Find<RollerController>(runtime, Enums.ObjectName.Roller1);
         var machine = Find<SewingMachine>(runtime, Enums.ObjectName.SewingMachine1);
         var box = machine.clothBox!;

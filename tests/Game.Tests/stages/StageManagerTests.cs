@@ -55,6 +55,22 @@ public class StageManagerTests
         Assert.Equal(0, f.Save.SaveCount);
     }
 
+    [Theory]
+    [InlineData(9, 3, new[] { true, true, true }, "The save has 9 stage(s) opened on a floor of 3 area(s); it opens with 3.")]
+    [InlineData(-2, 0, new[] { false, false, false }, "stageCounter: -2 is below 0; set to 0")]
+    public void A_saved_count_the_floor_cannot_have_is_held_to_its_areas_with_one_log_line(int saved, int opened, bool[] open, string line)
+    {
+        // A negative count is mended by the save as it loads, so the floor never meets it; a count past the
+        // floor's areas is the floor's to hold.
+        var f = Make(stageCounter: saved);
+        using var runtime = f.Runtime;
+
+        Assert.Equal(opened, f.Stages.StageIndex);
+        Assert.Equal(open, Open(f));
+        Assert.Equal(opened, f.Save.state.newInLevelSaves[0].stageCounter);
+        Assert.Equal(1, runtime.CountLog(line));
+    }
+
     [Fact]
     public void The_next_stage_opens_its_area_shows_it_for_four_seconds_and_saves_the_count()
     {

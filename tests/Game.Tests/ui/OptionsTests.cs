@@ -1,4 +1,5 @@
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Services.Sound;
 using Stitchworks.Game.Tests.Data;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform.Scene;
@@ -11,7 +12,7 @@ public class OptionsTests
     [Theory]
     [InlineData(OptionsOnOffButton.OptionType.Haptic)]
     [InlineData(OptionsOnOffButton.OptionType.Sound)]
-    public void Either_toggle_flips_the_saved_vibration_setting_and_both_show_it(OptionsOnOffButton.OptionType clicked)
+    public void Each_toggle_flips_its_own_setting_and_leaves_the_other_alone(OptionsOnOffButton.OptionType clicked)
     {
         using var runtime = TestGame.Create();
         UiTestKit.Start(runtime);
@@ -25,12 +26,15 @@ public class OptionsTests
 
         Assert.True(toggle.GetComponent<UiButton>()!.Click());
 
-        Assert.False(save.state.isHapticOn);
-        Assert.Equal(writes + 1, save.SaveCount);
-        Assert.False(options.hapticOptionsButton!.IsOptionActive);
-        Assert.False(options.soundOptionsButton!.IsOptionActive);
-        Assert.Equal("OFF", options.soundOptionsButton.onOffText!.Text);
-        Assert.Equal(options.soundOptionsButton.nonActiveColor, options.soundOptionsButton.GetComponent<UiImage>()!.Color);
+        var haptic = clicked == OptionsOnOffButton.OptionType.Haptic;
+        Assert.Equal(!haptic, save.state.isHapticOn);
+        Assert.Equal(haptic, SoundSettings.IsOn);
+        Assert.Equal(haptic ? writes + 1 : writes, save.SaveCount);
+        Assert.Equal(!haptic, options.hapticOptionsButton!.IsOptionActive);
+        Assert.Equal(haptic, options.soundOptionsButton!.IsOptionActive);
+        Assert.False(toggle.IsOptionActive);
+        Assert.Equal("OFF", toggle.onOffText!.Text);
+        Assert.Equal(toggle.nonActiveColor, toggle.GetComponent<UiImage>()!.Color);
     }
 
     [Fact]

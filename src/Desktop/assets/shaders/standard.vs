@@ -5,7 +5,10 @@
 // batches merged on the CPU instead, whose vertices come placed and tinted in the game's space: no
 // instance matrix to fetch and apply per vertex, which is a large share of a software renderer's frame.
 // Lighting is worked out here, per vertex: the faces are flat, so it looks the same as per pixel, and a
-// software renderer pays far less for vertices than for pixels. Fragment stages read fragTexCoord,
+// software renderer pays far less for vertices than for pixels. A material with _worldUV above 0 is laid
+// out in the world instead of on the mesh: one repeat of its texture every _worldUV metres, floors
+// across x and z, walls along their length and up, so stretched walls and floors of any size keep
+// their bricks and tiles at true size and share one material. Fragment stages read fragTexCoord,
 // fragColor, fragLight (rgb light, a fog) and fragHeight (world y, normal y); the others are for custom looks.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
@@ -22,6 +25,7 @@ uniform vec3 ambientSky;
 uniform vec3 ambientGround;
 uniform vec2 fogRange;
 uniform vec3 viewPos;
+uniform float _worldUV = 0.0;
 
 out vec3 fragPosition;
 out vec2 fragTexCoord;
@@ -51,6 +55,11 @@ void main()
 #endif
     fragPosition = world.xyz;
     fragTexCoord = vertexTexCoord;
+    if (_worldUV > 0.0)
+    {
+        fragTexCoord = (abs(n.y) > 0.5 ? world.xz : vec2(world.x + world.z, world.y)) / _worldUV;
+    }
+
     fragNormal = n;
     fragColor = vertexColor * tint;
     fragLocal = vertexPosition;

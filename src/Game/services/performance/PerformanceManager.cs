@@ -23,8 +23,8 @@ public sealed class PerformanceManager : Component
     /// <summary>The names <c>--quality</c> accepts.</summary>
     public static readonly IReadOnlyList<string> QualityNames = ["low", "medium", "high"];
 
-    /// <summary>The light configuration: the scene drawn at 70% and stretched, character shadows only, half the particles.</summary>
-    public static readonly RenderQuality Low = new() { Name = "low", RenderScale = 0.7f, FootprintShadows = false, EffectDetail = 0.5f };
+    /// <summary>The light configuration: the scene drawn at 75% and stretched, character shadows only, half the particles.</summary>
+    public static readonly RenderQuality Low = new() { Name = "low", RenderScale = 0.75f, FootprintShadows = false, EffectDetail = 0.5f };
 
     /// <summary>The full scene at the window's size, without anti-aliasing.</summary>
     public static readonly RenderQuality Medium = new() { Name = "medium" };
@@ -99,6 +99,11 @@ public sealed class PerformanceManager : Component
 
         if (memory > HighMemoryMb)
         {
+            if (device.GraphicsDeviceName.Length == 0)
+            {
+                return new PerformanceChoice(medium, frameRate, $"{memory} MB memory, but the graphics device is not known yet");
+            }
+
             return device.IsSoftwareRenderer
                 ? new PerformanceChoice(medium, frameRate, $"{memory} MB memory, but the graphics are drawn in software")
                 : new PerformanceChoice(high, frameRate, $"{memory} MB memory is above {HighMemoryMb} MB");
