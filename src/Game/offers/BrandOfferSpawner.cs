@@ -110,9 +110,7 @@ public sealed class BrandOfferSpawner : OfferScheduler
         }
 
         _shownBrand = brand;
-        var ui = UIManager.Instance;
-        ui?.ShowPanel(Panel.Type.OfferBrand, false, false);
-        ui?.GetCurrentPanelAsPanelUpgrade()?.GetUpgradesContainer()?.Initialize(this);
+        PanelUpgrade.Open(Panel.Type.OfferBrand, this, brand);
     }
 
     /// <summary>

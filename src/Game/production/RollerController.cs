@@ -695,13 +695,12 @@ public partial class RollerController : UpgradableObject
         save.state.isInfiniteRopeOffered = true;
         save.Save();
         Player.Instance?.PlayerJoystickMovement?.CanMove(false);
-        UIManager.Instance?.ShowPanel(Panel.Type.InfiniteRope, true, false);
+        PanelUpgrade.Open(Panel.Type.InfiniteRope, this);
     }
 
     private void ShowOffer()
     {
         offerPopUp?.SetActive(false);
-        var ui = UIManager.Instance;
 
         // The offer shown is remembered, so its answer counts even when the mark is withdrawn meanwhile; its
         // level is the starting one, so only this answer raises it.
@@ -714,7 +713,7 @@ public partial class RollerController : UpgradableObject
         switch (ropeOfferType)
         {
             case RopeOfferType.IncreaseValue:
-                ui?.ShowPanel(Panel.Type.OfferRope, true, false);
+                PanelUpgrade.Open(Panel.Type.OfferRope, this);
                 if (SaveManager.Instance is { } save)
                 {
                     save.state.isRopeOffered = true;
@@ -722,7 +721,7 @@ public partial class RollerController : UpgradableObject
 
                 break;
             case RopeOfferType.Infinite:
-                ui?.ShowPanel(Panel.Type.InfiniteRope, true, false);
+                PanelUpgrade.Open(Panel.Type.InfiniteRope, this);
                 break;
             default:
                 return;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Offers;
 using Stitchworks.Game.Stages;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Physics;
@@ -51,6 +52,9 @@ public static class RollerPrefab
 
     /// <summary>The offer marker's picture while the endless-yarn offer waits on a roller.</summary>
     public const string InfiniteOfferIcon = UiIcons.Plus;
+
+    /// <summary>How far right of the roller its upgrade spot lies.</summary>
+    public const float UpgradeSpotOffset = 2f;
 
     /// <summary>Builds a roller from a level file placement.</summary>
     [Prefab(PrefabName, typeof(RollerSettings))]
@@ -117,7 +121,7 @@ public static class RollerPrefab
 
         // The colour-blind marks: one over the spool, one riding the rope (shown only with the setting on).
         YarnMarkBadge.Add(root.Transform, colour, new Vector3(0f, 0.95f, 0f), 0.5f, drawColour);
-        var ropeMark = YarnMarkBadge.Add(rope.Transform, colour, Vector3.Zero, 0.34f, drawColour);
+        var ropeMark = YarnMarkBadge.Add(rope.Transform, colour, Vector3.Zero, 0.42f, drawColour);
         ropeMark.rope = rope;
         ropeMark.ropeLine = rope.GetComponent<LineRenderer>();
         var offer = OfferMarker.Build(root.Transform, new Vector3(0f, 2.9f, 0f), ValueOfferIcon);
@@ -155,6 +159,11 @@ public static class RollerPrefab
         controller.infiniteRopeOpenSprite = infinite;
         refill.SetActive(false);
         infinite.SetActive(false);
+
+        // The upgrade spot lies at the roller's right, clear of the rope trigger; by a wall or a neighbour it
+        // takes the back, then the left, and the front last (where the player waits for the rope).
+        UpgradeSpotPrefab.Add(root.Transform, Panel.Type.UpgradeRope, new Vector3(UpgradeSpotOffset, 0f, 0f),
+            new Vector3(0f, 0f, UpgradeSpotOffset), new Vector3(-UpgradeSpotOffset, 0f, 0f), new Vector3(0f, 0f, -UpgradeSpotOffset));
 
         root.SetActive(true);
         return controller;

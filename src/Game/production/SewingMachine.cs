@@ -543,6 +543,9 @@ public partial class SewingMachine : UpgradableObject
         }
     }
 
+    /// <summary>The one-machine brand offer, which the machine sells in the offer panel it shares with the models.</summary>
+    public override Upgrade? OfferUpgrade => updateOffer;
+
     /// <summary>Re-reads both upgrade levels and shows the new capacity and speed; the top capacity plays the gold effect.</summary>
     public override void CheckUpgrades()
     {
@@ -916,8 +919,6 @@ public partial class SewingMachine : UpgradableObject
         }
 
         _offeredBrand = BrandOfferSpawner.Instance?.GetLogoInOrder() ?? default(BrandOfferManager.BrandStruct);
-        var ui = UIManager.Instance;
-        ui?.ShowPanel(Panel.Type.OfferModel, false, false);
-        ui?.GetCurrentPanelAsPanelUpgrade()?.GetUpgradesContainer()?.Initialize(this);
+        PanelUpgrade.Open(Panel.Type.OfferModel, this, _offeredBrand.Value);
     }
 }

@@ -1,4 +1,5 @@
 using Stitchworks.Game.Floor;
+using Stitchworks.Game.Production;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Rendering;
 using Stitchworks.Platform.Scene;
@@ -26,8 +27,11 @@ public sealed class OpenArea : Component
     /// <summary>The area's showcase camera, optional.</summary>
     public VirtualCamera? virtualCamera;
 
-    /// <summary>The worker spawner of this area, optional (the workers' side gives it its behaviour).</summary>
-    public GameObject? workerSpawner;
+    /// <summary>Real seconds after the area is switched on before its worker spawner starts counting to the next applicant.</summary>
+    public const float SpawnerDelay = 1f;
+
+    /// <summary>The worker spawner of this area (the workers' room), optional.</summary>
+    public WorkerSpawner? workerSpawner;
 
     /// <summary>Shows the area through its own camera for a few seconds while the player waits.</summary>
     public void ShowCameraIfExist()
@@ -67,5 +71,8 @@ public sealed class OpenArea : Component
                 item.SetActive(true);
             }
         }
+
+        // Bought machines standing in the area join the machine list (an area opened again as the level loads).
+        SewingMachineManager.Instance?.AddActiveMachines();
     }
 }
