@@ -48,10 +48,10 @@ public static class RollerPrefab
     };
 
     /// <summary>The offer marker's picture while the value offer waits on a roller.</summary>
-    public const string ValueOfferIcon = UiIcons.Coin;
+    public const string ValueOfferIcon = UiIcons.Spool;
 
     /// <summary>The offer marker's picture while the endless-yarn offer waits on a roller.</summary>
-    public const string InfiniteOfferIcon = UiIcons.Plus;
+    public const string InfiniteOfferIcon = UiIcons.Infinity;
 
     /// <summary>How far right of the roller its upgrade spot lies.</summary>
     public const float UpgradeSpotOffset = 2f;
