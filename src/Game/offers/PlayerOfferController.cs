@@ -1,0 +1,20 @@
+using Stitchworks.Game.Production;
+using Stitchworks.Platform.Physics;
+using Stitchworks.Platform.Scene;
+
+namespace Stitchworks.Game.Offers;
+
+/// <summary>The player's trigger for offers: walking into a sewing machine lets it show its brand offer.</summary>
+public sealed class PlayerOfferController : Component
+{
+    /// <summary>The tag of a sewing machine's body.</summary>
+    public const string SewingTag = "Sewing";
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(SewingTag) && other.GameObject.GetComponentInParent<SewingMachine>() is { } machine)
+        {
+            machine.CanShowOffer();
+        }
+    }
+}
