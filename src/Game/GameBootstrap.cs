@@ -73,6 +73,7 @@ public static class GameBootstrap
         {
             o.AddComponent<UiScaleController>();
             o.AddComponent<FocusPause>();
+            o.AddComponent<YarnMarksController>();
             ComfortOptionsPrefab.Install(UIManager.Instance);
         }),
 

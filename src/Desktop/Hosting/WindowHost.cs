@@ -239,6 +239,8 @@ public static class WindowHost
         var limit = GameSession.Limit(options, runtime);
         var last = Stopwatch.GetTimestamp();
         var delta = 1f / 60f;
+        var drawnScale = runtime.Ui.Scale;
+        var uiAverage = 0.0;
         while (!Raylib.WindowShouldClose() && !exit.StopRequested)
         {
             var frameStart = Stopwatch.GetTimestamp();
@@ -266,7 +268,9 @@ public static class WindowHost
             var drawn = Stopwatch.GetTimestamp();
 
             // ---- UI pass: the interface is drawn here, over the 3D scene ----
+            var uiStart = Stopwatch.GetTimestamp();
             ui.Draw(renderer.WorldToScreen);
+            var uiMs = Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds;
             if (screenshotAsked)
             {
                 TakeScreenshot(saveDir, runtime);
@@ -300,6 +304,15 @@ public static class WindowHost
                 runtime.Log.Info($"Start-up: window open {started.WindowMs:0} ms, first frame shown {firstFrameMs:0} ms, floor drawn {startMs:0} ms after launch " +
                                  $"({load.Frames} loading frames, {load.Milliseconds:0} ms of them)");
             }
+
+            // A change of interface scale lays every panel out again; the frame it lands in is reported.
+            if (runtime.Ui.Scale != drawnScale)
+            {
+                drawnScale = runtime.Ui.Scale;
+                runtime.Log.Info($"Interface scale {drawnScale * 100f:0} %: the frame that applied it took {frameMs:0.0} ms, {uiMs:0.0} ms of it drawing the interface (usually {uiAverage:0.0} ms).");
+            }
+
+            uiAverage += (uiMs - uiAverage) * 0.1;
 
             if (lastFrame)
             {

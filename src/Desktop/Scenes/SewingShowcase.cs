@@ -42,6 +42,7 @@ public static class SewingShowcase
             var feed = machine.GameObject.AddComponent<ShowcaseFeed>();
             feed.yarns = lines[i].Yarns;
             feed.stamp = lines[i].Stamp;
+            feed.firstRoller = Enums.ObjectName.Roller1 + (i * 3);
         }
 
         Gallery(pools, table);

@@ -44,7 +44,7 @@ internal static class UiIconLibrary
         UiIcons.Shorts => White(size, p => Legs(p, 0.3f, 0.16f)),
         UiIcons.Skirt => White(size, Skirt),
         UiIcons.Dress => White(size, Dress),
-        _ => null,
+        _ => YarnSymbolShapes.Of(name) is { } shape ? White(size, shape) : null,
     };
 
     private static IconPainter Plain(int size, Func<Vector2, float> shape)

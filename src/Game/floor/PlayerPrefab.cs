@@ -39,6 +39,12 @@ public static class PlayerPrefab
     /// <summary>Height of one folded garment in the stack.</summary>
     public const float StackStep = 0.09f;
 
+    /// <summary>The avatar's right arm, below the avatar: the carried rope is tied at its hand.</summary>
+    public const string RightArmPath = "Character/Body/RightArm";
+
+    /// <summary>The hand's centre in the right arm's space.</summary>
+    public static readonly Vector3 HandOffset = new(0f, -0.52f, 0.02f);
+
     /// <summary>Walking speed at full deflection.</summary>
     public const float WalkSpeed = 6f;
 
@@ -88,6 +94,9 @@ public static class PlayerPrefab
         AddStack(root);
         return root;
     }
+
+    /// <summary>The right arm of an avatar built here, whose hand (<see cref="HandOffset"/>) holds a carried rope; null for another avatar.</summary>
+    public static Transform? FindHand(Transform avatar) => avatar.Find(RightArmPath);
 
     /// <summary>
     /// The garment stack on the back: the "ClothStack" holder behind the avatar, turned so that a garment's rest

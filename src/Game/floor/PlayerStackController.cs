@@ -142,6 +142,8 @@ public sealed class PlayerStackController : Component
             {
                 _giveCloth = StartRoutine(GiveCloth(box));
             }
+
+            other.GameObject.Transform.Parent?.GameObject.GetComponent<Model>()?.CanShowOffer();
         }
         else if (other.CompareTag(BossBoxTag))
         {

@@ -25,24 +25,21 @@ public sealed class PlayerUpgrades : UpgradableObject
 
     public PlayerUpgrades() => objectName = Enums.ObjectName.Player;
 
-    /// <summary>Re-reads both saved levels and recomputes the capacity and the collect speed.</summary>
+    /// <summary>
+    /// Re-reads both saved levels and recomputes the capacity and the collect speed; without a save the
+    /// upgrades stand at their starting levels.
+    /// </summary>
     public override void CheckUpgrades()
     {
-        var save = SaveManager.Instance;
-        if (save is null)
-        {
-            return;
-        }
-
         if (updateCapacity is not null)
         {
-            _capacityLevel = save.GetUpgradeLevelByUpgradeType(updateCapacity.upgradeType, objectName);
+            _capacityLevel = updateCapacity.GetCurrentLevel(objectName);
             Capacity = (int)MathF.Floor(ValueAt(updateCapacity, _capacityLevel));
         }
 
         if (updateCollectSpeed is not null)
         {
-            _collectSpeedLevel = save.GetUpgradeLevelByUpgradeType(updateCollectSpeed.upgradeType, objectName);
+            _collectSpeedLevel = updateCollectSpeed.GetCurrentLevel(objectName);
             CollectSpeed = ValueAt(updateCollectSpeed, _collectSpeedLevel);
         }
     }

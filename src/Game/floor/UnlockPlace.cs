@@ -268,6 +268,13 @@ public sealed class UnlockPlace : Component
                 }
 
                 break;
+            case Enums.UnlockType.Model:
+                if (item?.GetComponent<Model>() is { } model)
+                {
+                    EventManager.Get<UnlockModel>().Execute(model);
+                }
+
+                break;
         }
     }
 

@@ -78,7 +78,7 @@ public sealed class RoboticArmController : Component
         Needle()?.StartSewing(clothController);
     }
 
-    /// <summary>Stops where it is: the stroke or lift pauses (the short moves after a lift and the way home run out).</summary>
+    /// <summary>Stops where it is: whatever move the arm is in (a stroke, a lift, the short moves after it or the way home) holds until it resumes.</summary>
     public void StopSewing()
     {
         SetAnimator(false);
@@ -121,15 +121,15 @@ public sealed class RoboticArmController : Component
 
     private void ShortMoveUp()
     {
-        // These two short moves are not kept as the motion, so a stop lets them run out.
+        // Every move is kept as the motion, so a stop holds it: a move left running would start a stroke no stop had paused.
         var p = Transform.LocalPosition;
-        Transform.TweenLocalMove(new Vector3(StrokeStartX, p.Y, p.Z), 0.25f / _speed).OnComplete(_shortMoveDown);
+        _movement = Transform.TweenLocalMove(new Vector3(StrokeStartX, p.Y, p.Z), 0.25f / _speed).OnComplete(_shortMoveDown);
     }
 
     private void ShortMoveDown()
     {
         var p = Transform.LocalPosition;
-        Transform.TweenLocalMove(new Vector3(p.X, SewY, p.Z), 0.25f / _speed).OnComplete(_nextStep);
+        _movement = Transform.TweenLocalMove(new Vector3(p.X, SewY, p.Z), 0.25f / _speed).OnComplete(_nextStep);
     }
 
     private void NextStep()
@@ -137,9 +137,7 @@ public sealed class RoboticArmController : Component
         if (_count > Strokes - 1)
         {
             _count = 0;
-            _movement?.Kill();
-            _movement = null;
-            Transform.TweenLocalMove(_initialV3, 3f / _speed).OnComplete(_arrivedHome);
+            _movement = Transform.TweenLocalMove(_initialV3, 3f / _speed).OnComplete(_arrivedHome);
             return;
         }
 

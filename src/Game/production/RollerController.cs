@@ -101,10 +101,10 @@ public partial class RollerController : UpgradableObject
     public Transform? spoolSpin;
 
     /// <summary>
-    /// Where on the player the carried rope is tied, in the player's own space: at the hand rather than
-    /// at the feet, so the rope reads as carried.
+    /// Where the carried rope is tied on an avatar without a character's hand, in the avatar's own space: at
+    /// hand height beside the body centre. The avatar of the floor holds it in its right hand.
     /// </summary>
-    public Vector3 carryOffset = new(0.32f, 1.0f, 0.18f);
+    public Vector3 carryOffset = new(0.3f, -0.25f, 0.1f);
 
     private Tween? _nodeTween;
     private int _capacityLevel;
@@ -234,10 +234,11 @@ public partial class RollerController : UpgradableObject
         var end = GetTargetValue(ropeCount);
         var start = YarnLevel;
 
-        // A roller switched off can run no spool motion; its slot lets it go, as it does an empty one.
-        if (start <= 0d || splineRenderer is null || !IsActiveAndEnabled)
+        // A dry or switched-off roller gives no yarn: its rope leaves the machine and the slot is free again, as when
+        // a spool runs dry mid-sewing. Left in, the slot would sew yarnless garments of full value for nothing.
+        if (!GivesYarn)
         {
-            StopRopeReduce(rope, true);
+            LeaveMachine(sewingMachine, rope);
             return;
         }
 
@@ -264,6 +265,23 @@ public partial class RollerController : UpgradableObject
             .SetTarget(this)
             .OnComplete(_stepComplete);
         rope.decreaseTween = _splineTween;
+    }
+
+    /// <summary>Whether the roller can feed a machine: switched on, with a spool and yarn on it.</summary>
+    public bool GivesYarn => IsActiveAndEnabled && splineRenderer is not null && YarnLevel > 0d;
+
+    /// <summary>
+    /// A roller that gives no yarn leaves the machine's slot: the slot is free again (the last rope out stops the
+    /// machine), and a dry spool's rope goes home to wait for its refill.
+    /// </summary>
+    public void LeaveMachine(SewingMachine sewingMachine, SewingMachine.Rope rope)
+    {
+        StopRopeReduce(rope, true);
+        sewingMachine.ReleaseSlot(rope);
+        if (IsActiveAndEnabled && splineRenderer is not null)
+        {
+            RopeControl(sewingMachine);
+        }
     }
 
     /// <summary>Stops consumption for that slot; with <paramref name="removed"/> the slot forgets this roller.</summary>
@@ -783,8 +801,15 @@ public partial class RollerController : UpgradableObject
         }
 
         var target = _target ?? Transform;
-        var endOffset = Player.Instance is { } player && target == player.Transform ? carryOffset : Vector3.Zero;
-        rope.Pin(ropeStartPoint ?? Transform, Vector3.Zero, target, endOffset);
+        var end = target;
+        var endOffset = Vector3.Zero;
+        if (Player.Instance is { } player && target == player.Transform)
+        {
+            // Carried, the rope's end is in the avatar's hand and swings with its arm.
+            (end, endOffset) = PlayerPrefab.FindHand(player.Transform) is { } hand ? (hand, PlayerPrefab.HandOffset) : (target, carryOffset);
+        }
+
+        rope.Pin(ropeStartPoint ?? Transform, Vector3.Zero, end, endOffset);
     }
 
     private void SaveConnection(int statue)

@@ -107,6 +107,12 @@ public static class RollerPrefab
         AddPart(node.Transform, "Ball", Mesh.Sphere, new Vector3(0.24f), Vector3.Zero, yarnMaterial);
 
         var rope = BuildRope(root.Transform, drawColour);
+
+        // The colour-blind marks: one over the spool, one riding the rope (shown only with the setting on).
+        YarnMarkBadge.Add(root.Transform, colour, new Vector3(0f, 0.95f, 0f), 0.5f, drawColour);
+        var ropeMark = YarnMarkBadge.Add(rope.Transform, colour, Vector3.Zero, 0.34f, drawColour);
+        ropeMark.rope = rope;
+        ropeMark.ropeLine = rope.GetComponent<LineRenderer>();
         var offer = BuildBadge(root.Transform, "OfferPopUp", 2.75f, Color.FromHex("#FF5A8A"), UiIcons.Video);
         var infinite = BuildBadge(root.Transform, "InfiniteSprite", 2.15f, Color.FromHex("#20B8D8"), null);
         DrawInfinity(infinite.GetComponent<UiCanvas>()!.Rect);

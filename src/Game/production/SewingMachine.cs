@@ -271,6 +271,41 @@ public partial class SewingMachine : UpgradableObject
         FreeYarnPiece(leaving);
     }
 
+    private void LetDryRopesGo()
+    {
+        foreach (var slot in ropeList)
+        {
+            if (!slot.isActive || slot.rollerController is { GivesYarn: true })
+            {
+                continue;
+            }
+
+            if (slot.rollerController is { } roller)
+            {
+                roller.LeaveMachine(this, slot);
+            }
+            else
+            {
+                ReleaseSlot(slot);
+            }
+        }
+    }
+
+    /// <summary>A slot whose roller gives no yarn (dry or switched off) lets its rope go, as a rope pulled out does; the last rope out stops the machine.</summary>
+    public void ReleaseSlot(Rope slot)
+    {
+        if (!slot.isActive)
+        {
+            return;
+        }
+
+        slot.isActive = false;
+        NodeAnim(slot);
+        LoseRope();
+        StopSpoolMotion(slot);
+        FreeYarnPiece(slot);
+    }
+
     /// <summary>
     /// Starts (or continues) a garment. A box over its limit makes the machine look again every 0.01 s
     /// while a rope is plugged in.
@@ -297,6 +332,13 @@ public partial class SewingMachine : UpgradableObject
         if (clothController is not null)
         {
             roboticArmController?.ContinueSewing(clothController);
+            return;
+        }
+
+        // A garment takes its colours and value from the ropes plugged in: one whose roller gives no yarn leaves first.
+        LetDryRopesGo();
+        if (_connectedRopeCount == 0)
+        {
             return;
         }
 

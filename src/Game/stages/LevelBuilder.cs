@@ -20,7 +20,7 @@ namespace Stitchworks.Game.Stages;
 /// Turns a level file into the level's scene: the level's number and upgrade set first (so everything that
 /// reads upgrades finds them), the yarn offers and the machine list (which rollers and machines join), the light, the floor, every placement from its prefab (inside its stage's
 /// area, and inside an unlock place when it is sold), the blockers, the office, the elevator, the
-/// entrance, the avatar and its camera, the tutorial's hints and the navigation grid over the floor.
+/// entrance, the customer manager, the avatar and its camera, the tutorial's hints and the navigation grid over the floor.
 /// A file that cannot be used is reported and the level opens on an empty floor, so the game keeps running.
 /// </summary>
 public static class LevelBuilder
@@ -154,6 +154,7 @@ public static class LevelBuilder
         }
 
         BuildSpecialPlaces(level, root.Transform);
+        BuildCustomerManager(root.Transform, objects);
         var player = Place(new PlacementDefinition { Prefab = "Player", Position = level.Player.Position, Yaw = level.Player.Yaw }, level, root.Transform, "player");
         BuildCamera(level, root.Transform, player.Transform);
         var tutorial = BuildTutorial(level, root.Transform, objects);
@@ -316,6 +317,20 @@ public static class LevelBuilder
         if (level.Elevator is { } elevator)
         {
             Place(new PlacementDefinition { Prefab = "Elevator", Position = elevator.Position, Yaw = elevator.Yaw }, level, root, "elevator");
+        }
+    }
+
+    /// <summary>The customer manager: it calls customers from the entrance to every model of the floor.</summary>
+    private static void BuildCustomerManager(Transform root, Dictionary<string, GameObject> objects)
+    {
+        var manager = new GameObject("CustomerManager", root).AddComponent<CustomerManager>();
+        manager.escapePoint = root.Find("Entrance");
+        foreach (var obj in objects.Values)
+        {
+            if (obj.GetComponent<Model>() is { } model)
+            {
+                manager.modelList.Add(model);
+            }
         }
     }
 

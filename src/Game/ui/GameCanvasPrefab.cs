@@ -33,12 +33,15 @@ public static class GameCanvasPrefab
     /// <summary>Outline of text that stands on the floor.</summary>
     public static readonly Color TextOutline = Color.FromHex("#0B0F1AE6");
 
-    /// <summary>What each mission card shows in each level: the garment and the colour the boss asks for.</summary>
+    /// <summary>
+    /// What each mission card shows in each level: the garment and the colour the boss asks for, the colour
+    /// table's colour of the yarn the level file's mission box wants (blue and red yarns).
+    /// </summary>
     public static readonly (string Picture, string Color)[][] BossDemandsByLevel =
     [
-        [(UiIcons.Tshirt, "#E5533D"), (UiIcons.Pants, "#3D7BE5")],
-        [(UiIcons.Dress, "#F2C230"), (UiIcons.Shorts, "#3DBE6B")],
-        [(UiIcons.Hoodie, "#8E5BE5"), (UiIcons.Skirt, "#F08A2E")],
+        [(UiIcons.Tshirt, "#2F6BE0"), (UiIcons.Pants, "#D9323D")],
+        [(UiIcons.Dress, "#D9323D"), (UiIcons.Shorts, "#2F6BE0")],
+        [(UiIcons.Hoodie, "#2F6BE0"), (UiIcons.Skirt, "#D9323D")],
     ];
 
     private static readonly Color _panelText = Color.FromHex("#C9D1E3");
@@ -188,6 +191,20 @@ public static class GameCanvasPrefab
         panel.moneyText = text;
         panel.moneyCounter = holder;
         panel.currencyAmountHolders.Add(holder);
+
+        // Past 9,999 the pill shows the short form; resting the pointer on it spells the amount out underneath.
+        var tip = UiBuilder.Image(pill.Rect, "ExactMoney", Glass);
+        tip.CornerRadius = 18f;
+        tip.RaycastTarget = false;
+        tip.Place(UiAnchor.BottomLeft, new Vector2(12f, 44f), new Vector2(260f, 38f));
+        var exact = FittedText(tip.Rect, "Text", "0", 26f, 12f, Gold);
+        exact.Stretch(left: 12f, right: 12f);
+        tip.GameObject.SetActive(false);
+        var tooltip = pill.GameObject.AddComponent<MoneyTooltip>();
+        tooltip.counter = holder;
+        tooltip.pill = pill.Rect;
+        tooltip.tooltip = tip.GameObject;
+        tooltip.exactText = exact;
         return pill.Rect;
     }
 
@@ -216,6 +233,23 @@ public static class GameCanvasPrefab
             var mission = card.GameObject.AddComponent<BossMissionUi>();
             mission.image = picture;
             mission.text = count;
+            for (var m = 0; m < 3; m++)
+            {
+                // The colour-blind marks of the wanted yarns, along the bottom of the picture's well.
+                var disc = UiBuilder.Image(well.Rect, $"Mark{m}", Color.White);
+                disc.CornerRadius = 11f;
+                disc.OutlineColor = Ink.WithAlpha(0.6f);
+                disc.OutlineWidth = 1.5f;
+                disc.RaycastTarget = false;
+                disc.Place(UiAnchor.BottomLeft, new Vector2(-2f + (m * 21f), 6f), new Vector2(22f, 22f));
+                var symbol = UiBuilder.Image(disc.Rect, "Symbol", Ink, UiIcons.ShapeDots);
+                symbol.RaycastTarget = false;
+                symbol.PreserveAspect = true;
+                symbol.Stretch(3f, 3f, 3f, 3f);
+                disc.GameObject.SetActive(false);
+                mission.markBadges.Add(disc);
+            }
+
             card.GameObject.SetActive(false);
         }
 

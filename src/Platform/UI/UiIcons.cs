@@ -40,4 +40,21 @@ public static class UiIcons
     public const string Skirt = "skirt";
     public const string Shorts = "shorts";
     public const string Hoodie = "hoodie";
+
+    // Plain shapes, white so an image's colour dyes them: the symbols that tell yarn colours apart.
+    public const string ShapeDots = "shape.dots";
+    public const string ShapeTriangle = "shape.triangle";
+    public const string ShapeSquare = "shape.square";
+    public const string ShapeBar = "shape.bar";
+    public const string ShapeRing = "shape.ring";
+    public const string ShapeFrame = "shape.frame";
+    public const string ShapeDiamond = "shape.diamond";
+    public const string ShapeStar = "shape.star";
+    public const string ShapeHeart = "shape.heart";
+    public const string ShapePlus = "shape.plus";
+    public const string ShapeHourglass = "shape.hourglass";
+    public const string ShapeDome = "shape.dome";
+    public const string ShapeMoon = "shape.moon";
+    public const string ShapeCross = "shape.cross";
+    public const string ShapeChevron = "shape.chevron";
 }

@@ -23,11 +23,10 @@ public class AutoplayBotTests
         Assert.Same(roller, machine.GetLastActiveRoller());
         Assert.True(SaveManager.Instance!.state.isTutorialPassed, "the first garment reached the model");
 
-        // Every garment sewn is carried over: the machine's box never fills up while the model's box gets them.
-        runtime.Run(60);
-        var modelBox = runtime.FindObjectsOfType<ClothBox>().First(b => b.CompareTag(PlayerStackController.ModelBoxTag));
-        Assert.True(modelBox.ClothCount() >= 8, $"{modelBox.ClothCount()} garments reached the model");
-        Assert.True(machine.ClothCountInClothBox() <= 1);
+        // Garments go to the model, customers buy them and pay into its box, the bot collects and buys the next place.
+        var places = runtime.FindObjectsOfType<UnlockPlace>(true);
+        Assert.True(Stages.FloorPlay.WaitUntil(runtime, () => places.Count(p => p.IsUnlocked) >= 2, 120), "no second place was bought");
+        Assert.True(machine.ClothCountInClothBox() <= 2);
         Assert.Equal(0, runtime.Log.ErrorCount);
     }
 

@@ -74,8 +74,11 @@ public class RoboticArmTests
         Assert.Equal(1, arm.StrokeCount);
     }
 
-    [Fact]
-    public void Stopping_during_the_short_moves_after_a_lift_lets_the_next_stroke_start()
+    [Theory]
+    [InlineData(3.6, 1)]
+    [InlineData(3.85, 1)]
+    [InlineData(40.5, 0)]
+    public void A_stop_holds_the_arm_in_whatever_move_it_is_in_and_no_stroke_starts_until_a_rope_comes_back(double stopAt, int strokes)
     {
         using var kit = ProductionKit.Create();
         var machine = kit.Machine(speed: 1f);
@@ -84,14 +87,20 @@ public class RoboticArmTests
         var roller = kit.Roller(Pools.RopeColorType.Blue);
         machine.ConnectRope(roller, false);
 
-        // Stroke 3 s, lift 0.5 s, then the two short moves of 0.25 s each.
-        kit.Run(3.6);
+        // Stroke 3 s, lift 0.5 s, then the two short moves of 0.25 s each; after the tenth lift the way home.
+        kit.Run(stopAt);
         machine.Disconnect(roller.splineRenderer);
-        kit.Run(1.0);
+        var stoppedAt = arm.Transform.LocalPosition;
+        kit.Run(5.0);
 
         Assert.False(machine.IsWorking);
-        Assert.Equal(2, arm.StrokeCount);
-        Assert.True(arm.Transform.LocalPosition.X < RoboticArmController.StrokeStartX - 0.1f);
+        Assert.Equal(strokes, arm.StrokeCount);
+        Assert.Equal(stoppedAt, arm.Transform.LocalPosition);
+        Assert.Equal(0, machine.ClothCountInClothBox());
+
+        machine.ConnectRope(kit.Roller(Pools.RopeColorType.Red), false);
+        kit.Run(1.0);
+        Assert.NotEqual(stoppedAt, arm.Transform.LocalPosition);
     }
 
     [Fact]

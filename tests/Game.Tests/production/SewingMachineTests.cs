@@ -54,7 +54,7 @@ public class SewingMachineTests
     }
 
     [Fact]
-    public void A_roller_that_is_switched_off_gives_no_yarn_and_its_slot_lets_it_go_while_the_garment_is_sewn()
+    public void A_roller_that_is_switched_off_gives_no_yarn_and_its_rope_leaves_the_machine_which_sews_nothing_for_free()
     {
         using var kit = ProductionKit.Create();
         var machine = kit.Machine(speed: 43f);
@@ -65,9 +65,34 @@ public class SewingMachineTests
         Assert.NotNull(machine.ConnectRope(roller, false));
 
         Assert.Null(machine.ropeList[0].rollerController);
+        Assert.False(machine.ropeList[0].isActive);
+        Assert.Equal(0, machine.ConnectedRopeCount);
+        Assert.False(machine.IsWorking);
+        Assert.False(kit.RunUntil(() => machine.ClothCountInClothBox() > 0, 5));
         Assert.Equal(1d, roller.YarnLevel);
-        Assert.True(kit.RunUntil(() => machine.ClothCountInClothBox() == 1, 5));
-        Assert.Equal(1d, roller.YarnLevel);
+    }
+
+    [Fact]
+    public void A_rope_whose_spool_is_dry_when_a_garment_starts_goes_home_and_frees_its_slot()
+    {
+        using var kit = ProductionKit.Create();
+        var machine = kit.Machine(speed: 43f, ropeLevel: 1);
+        kit.Frames();
+        var wet = kit.Roller(Pools.RopeColorType.Blue);
+        var dry = kit.Roller(Pools.RopeColorType.Red);
+        machine.ConnectRope(wet, false);
+        dry.AttachRopeToSewing(machine.ConnectRope(dry, false)!, machine);
+        dry.splineRenderer!.ClipEnd = 0d;
+
+        Assert.True(kit.RunUntil(() => machine.ClothCountInClothBox() == 2, 20));
+
+        // Every garment after the dry spool was found carries the good yarn and its value only.
+        Assert.Equal(1, machine.ConnectedRopeCount);
+        Assert.False(machine.ropeList[1].isActive);
+        Assert.Same(dry.Transform, dry.RopeTarget);
+        Assert.True(dry.CanRefill());
+        Assert.Equal([Pools.RopeColorType.Blue], machine.clothBox!.clothList[^1].ropeColorTypeList);
+        Assert.Equal(machine.value + wet.value, machine.clothBox.clothList[^1].value);
     }
 
     [Fact]

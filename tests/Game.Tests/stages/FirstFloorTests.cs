@@ -104,6 +104,19 @@ public class FirstFloorTests
     }
 
     [Fact]
+    public void The_tutorials_banner_lies_under_the_panels_and_their_dimming()
+    {
+        using var floor = FloorFixture.Open();
+        var panels = UIManager.Instance!.gamePanel!.GameObject.GetComponentInParent<UiCanvas>()!;
+
+        foreach (var hint in floor.Level.TutorialManager.tutorialList)
+        {
+            var banner = hint.GetComponentInChildren<UiCanvas>(includeInactive: true)!;
+            Assert.True(banner.SortOrder < panels.SortOrder, $"{hint.Name}'s banner is drawn over the panels");
+        }
+    }
+
+    [Fact]
     public void A_closed_area_cannot_be_walked_into_until_its_stage_opens()
     {
         using var floor = FloorFixture.Open(s => s.isTutorialPassed = true);

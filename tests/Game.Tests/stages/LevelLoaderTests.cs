@@ -58,6 +58,7 @@ public class LevelLoaderTests
         { "\"yaw\": 90}", "\"yaw\": 90, \"settings\": {\"scale\": 2}}", "level-9.json: placements[3] (Shelf): settings: Shelf has no settings" },
         { "\"queue\"", "\"queues\"", "placements[4] (Model 'Model1'): settings: 'queues' is not a setting of Model (its settings: queue, marauderQueue)" },
         { "[12, 0, 10]", "[12, 0]", "placements[4] (Model 'Model1'): settings.queue[1]: a point is written [x, y, z]; this one has 2 numbers" },
+        { "[12, 0, 10]]}", "[12, 0, 10]], \"marauderQueue\": [[13, 0, 9]]}", "placements[4] (Model 'Model1'): settings.marauderQueue: has 1 points for the 2 slots of queue" },
         { "\"#884444\"", "\"brown\"", "placements[5] (Rug): settings.color: 'brown' is not a colour (write \"#RRGGBB\")" },
         { "\"settings\": {\"color\": \"#884444\"}", "\"settings\": \"#884444\"", "placements[5] (Rug): settings: must be an object of named settings" },
         { "\"cloth\": \"Dress\"", "\"cloth\": \"Gown\"", "level-9.json: office.bossBoxes[0]: cloth 'Gown' is not a garment kind (Tshirt, Pant, Dress" },

@@ -1,0 +1,143 @@
+using Stitchworks.Game.Core;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Timing;
+using Stitchworks.Platform.Tweening;
+
+namespace Stitchworks.Game.Floor;
+
+/// <summary>
+/// A customer's paying: it buys the garment the model wears, puts it on and throws its price into the
+/// model's money box as bills of at most 10, one every <see cref="throwTime"/>, each flying
+/// <see cref="flyTime"/> to its place; then it walks out. It buys only when the box has a free place for
+/// every bill of the price, so no bill is ever thrown at a full box.
+/// </summary>
+public sealed class CustomerMoney : Component
+{
+    /// <summary>Where bills leave the customer.</summary>
+    public Transform? moneyThrowPoint;
+
+    /// <summary>Pause between two bills (game time); 0 in rush mode.</summary>
+    public float throwTime = 0.08f;
+
+    /// <summary>How long a bill flies into the box.</summary>
+    public float flyTime = 0.35f;
+
+    private Customer? _customer;
+    private int _clothLevel;
+    private MoneyBox? _moneyBox;
+    private Model? _payingModel;
+    private int _billsToThrow;
+    private float _firstThrowTime = -1f;
+    private Routine? _throwing;
+
+    /// <summary>The value of the garment bought last.</summary>
+    public int ClothLevel => _clothLevel;
+
+    /// <summary>The customer this belongs to.</summary>
+    public Customer? Customer => _customer;
+
+    /// <summary>Links the customer hub (set by <see cref="Customer"/> when it is created).</summary>
+    public void SetCustomer(Customer customer) => _customer = customer;
+
+    /// <summary>
+    /// Whether the customer can pay at <paramref name="model"/>: its money box has a free place for every bill
+    /// of the garment's price, counting the bills of sales still on their way in.
+    /// </summary>
+    public bool CanSpend(Model model)
+    {
+        _moneyBox = model.moneyBox;
+        if (_moneyBox is null)
+        {
+            return false;
+        }
+
+        // A price of more bills than the box has places waits for an empty box; the box credits what has no place.
+        var places = _moneyBox.FreePlaces + _moneyBox.Count;
+        var need = Math.Max(1, Math.Min(MoneyBox.BillsFor(model.ActiveCloth?.value ?? 0), places));
+        return _moneyBox.FreePlaces - model.ReservedBills >= need;
+    }
+
+    /// <summary>Buys the garment the model wears, puts it on and starts throwing its price; with nothing for sale the customer walks out.</summary>
+    public void SpendMoney(Model model)
+    {
+        var cloth = model.TakeCloth();
+        if (cloth is null)
+        {
+            // Nothing left to buy: the customer leaves rather than standing in the way.
+            _customer?.CustomerNavmesh?.Leave();
+            return;
+        }
+
+        _moneyBox = model.moneyBox;
+        _clothLevel = cloth.value;
+        _customer?.CustomerCloth?.WearCloth(cloth);
+        _payingModel = model;
+        _billsToThrow = MoneyBox.BillsFor(_clothLevel);
+        model.ReservedBills += _billsToThrow;
+        _throwing = StartRoutine(Throw());
+    }
+
+    /// <summary>Back to the customer's own pause between bills (after a rush).</summary>
+    public void RestoreThrowTime() => throwTime = _firstThrowTime;
+
+    protected override void OnEnable()
+    {
+        if (_firstThrowTime < 0f)
+        {
+            _firstThrowTime = throwTime;
+        }
+
+        throwTime = _firstThrowTime;
+    }
+
+    protected override void OnDisable()
+    {
+        // Bills not thrown when the customer leaves the floor free their promised places.
+        _throwing?.Stop();
+        _throwing = null;
+        ReleaseReservation();
+    }
+
+    private IEnumerator<object?> Throw()
+    {
+        var remaining = _clothLevel;
+        var count = _billsToThrow;
+        var box = _moneyBox;
+        var pools = PoolManager.Instance;
+        for (var i = 0; i < count; i++)
+        {
+            var bill = remaining > MoneyBox.BillValue - 1 ? MoneyBox.BillValue : _clothLevel % MoneyBox.BillValue;
+            remaining -= bill;
+            _billsToThrow--;
+            if (_payingModel is not null)
+            {
+                _payingModel.ReservedBills--;
+            }
+
+            if (box is not null)
+            {
+                var from = (moneyThrowPoint ?? Transform).Position;
+                var money = pools?.Spawn(Pools.Types.Money, from, null, box.Transform);
+                box.AddNewMoney(money, bill);
+                money?.Transform.TweenLocalMove(box.GetPoint(), flyTime);
+            }
+
+            yield return Wait.Seconds(throwTime);
+        }
+
+        _throwing = null;
+        _payingModel = null;
+        _customer?.CustomerNavmesh?.Leave();
+    }
+
+    private void ReleaseReservation()
+    {
+        if (_payingModel is not null)
+        {
+            _payingModel.ReservedBills -= _billsToThrow;
+        }
+
+        _billsToThrow = 0;
+        _payingModel = null;
+    }
+}

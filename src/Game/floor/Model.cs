@@ -1,0 +1,298 @@
+using System.Globalization;
+using System.Numerics;
+using Stitchworks.Game.Core;
+using Stitchworks.Game.Data;
+using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Game.Production;
+using Stitchworks.Game.UI;
+using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.Timing;
+using Stitchworks.Platform.Tweening;
+using Stitchworks.Platform.UI;
+
+namespace Stitchworks.Game.Floor;
+
+/// <summary>
+/// A display mannequin in the shop. Garments delivered to its box are taken out one at a time and fly
+/// onto it; the garment it wears is for sale to the customer at the head of its queue, who pays into its
+/// money box. A sale shows the price over the mannequin, undresses it and dresses it in the next garment.
+/// The model power-up puts its queue into a rush (fast buyers) with a fire effect for a while.
+/// </summary>
+public sealed partial class Model : UpgradableObject, IClothWearer
+{
+    /// <summary>The value pop-up rises this far while it shows.</summary>
+    private const float PopUpRise = 0.5f;
+
+    /// <summary>The offer upgrade the model power-up panel sells for this model.</summary>
+    public Upgrade? updateOffer;
+
+    /// <summary>The display entries, one per garment kind that can reach the box.</summary>
+    public List<ClothStruct> clothList = new();
+
+    /// <summary>The model's queue (on the model's own object); found when the model starts.</summary>
+    public CustomerLine? customerLine;
+
+    /// <summary>The money box the model's customers pay into.</summary>
+    public MoneyBox? moneyBox;
+
+    /// <summary>The box garments are delivered to (tagged "ModelBox", a child of the model).</summary>
+    public ClothBox? clothBox;
+
+    /// <summary>How long a garment takes from the box onto the mannequin.</summary>
+    public float takeClothTime = 0.5f;
+
+    /// <summary>The sale price text over the model.</summary>
+    public WorldText? moneyUITxt;
+
+    /// <summary>The offer bubble over the model, shown when the offer scheduler picks it.</summary>
+    public GameObject? offerPopUp;
+
+    /// <summary>The fire effect played while the model power-up runs.</summary>
+    public ParticleEffect? modelFireParticle;
+
+    /// <summary>A garment laid flat stood up on the mannequin (its collar up), before the mannequin's own turn.</summary>
+    private static readonly Quaternion _upright = Rotations.Euler(-90f, 0f, 0f);
+
+    private CustomerLine? _line;
+    private ClothController? _activeCloth;
+    private GameObject? _dressedCloth;
+    private FloatTween? _moneyUIAnim;
+    private float _popUp;
+    private Func<float>? _getPopUp;
+    private Action<float>? _setPopUp;
+    private DelayedCall? _moneyUIHide;
+    private Vector3 _moneyUIOffset;
+    private Action? _hideMoneyUI;
+    private int _reservedBills;
+
+    /// <summary>The garment worn and for sale, or null.</summary>
+    public ClothController? ActiveCloth => _activeCloth;
+
+    /// <summary>The display object shown now, or null while the mannequin is bare.</summary>
+    public GameObject? DressedCloth => _dressedCloth;
+
+    /// <summary>
+    /// Bills of sales already made that have not reached the money box yet; a customer counts them as taken
+    /// places, so two purchases in quick succession never promise the same place twice.
+    /// </summary>
+    public int ReservedBills
+    {
+        get => _reservedBills;
+        set => _reservedBills = Math.Max(0, value);
+    }
+
+    /// <summary>Whether a garment is worn and ready to sell.</summary>
+    public bool CanTakeCloth() => _activeCloth is not null;
+
+    /// <summary>The box garments are delivered to (workers carry to it).</summary>
+    public ClothBox? GetClothBox() => clothBox;
+
+    /// <summary>Dresses the mannequin from the box when it is bare.</summary>
+    public void WearCloth()
+    {
+        if (_dressedCloth is not null || clothBox is null)
+        {
+            return;
+        }
+
+        var cloth = clothBox.RemoveCloth();
+        if (cloth is null)
+        {
+            return;
+        }
+
+        GameObject? display = null;
+        foreach (var entry in clothList)
+        {
+            if (entry.clothType == cloth.clothType && entry.cloth is not null)
+            {
+                display = entry.cloth;
+            }
+        }
+
+        if (display is null)
+        {
+            Runtime.Log.Error($"Model {objectName}: no display for a {cloth.clothType}; the garment left the box and is not shown.");
+            return;
+        }
+
+        _dressedCloth = display;
+        cloth.Transform.SetParent(Transform, true);
+        var sequence = Tweens.Sequence();
+        sequence.Append(cloth.Transform.TweenLocalMove(display.Transform.LocalPosition, takeClothTime));
+        sequence.Join(cloth.Transform.TweenLocalRotate(display.Transform.LocalRotation * _upright, takeClothTime).OnComplete(() => ActivateCloth(cloth, display)));
+    }
+
+    /// <summary>
+    /// Sells the garment for sale: shows its price, undresses and dresses in the next garment from the box.
+    /// Returns the garment sold, or null when nothing was for sale (a garment still flying on stays).
+    /// </summary>
+    public ClothController? TakeCloth()
+    {
+        var sold = _activeCloth;
+        if (sold is not null)
+        {
+            ShowPrice(sold.value);
+            _activeCloth = null;
+            Undress();
+        }
+        else if (_dressedCloth is null)
+        {
+            // Bare: nothing flies on, so try to dress from the box.
+            Undress();
+        }
+
+        WearCloth();
+        return sold;
+    }
+
+    /// <summary>Starts the model power-up when its offer was bought: the queue rushes and the fire plays for the power-up's time.</summary>
+    public override void CheckUpgrades()
+    {
+        var duration = GameDataManager.instance?.ModelPowerUpData.powerUpDuration ?? 0f;
+        if (duration > 0f && GameObject.ActiveInHierarchy)
+        {
+            StartRoutine(PowerUp(updateOffer?.upgradeType ?? UpgradeType.ModelOffer, objectName, duration));
+        }
+    }
+
+    /// <summary>The player stepped onto the model's box: open the offer when its bubble is up and no popup holds the player.</summary>
+    public void CanShowOffer()
+    {
+        if (Player.Instance is { isPopUpOn: true })
+        {
+            return;
+        }
+
+        if (offerPopUp is { ActiveSelf: true })
+        {
+            ShowMethod();
+        }
+    }
+
+    /// <summary>Opens the model power-up offer for this model.</summary>
+    public void ShowMethod()
+    {
+        offerPopUp?.SetActive(false);
+        if (SaveManager.Instance is { } save)
+        {
+            save.state.isModelOffered = true;
+        }
+
+        var ui = UIManager.Instance;
+        if (ui is null)
+        {
+            return;
+        }
+
+        ui.ShowPanel(Panel.Type.OfferModel, false, false);
+        ui.GetCurrentPanelAsPanelUpgrade()?.GetUpgradesContainer()?.Initialize(this);
+    }
+
+    /// <summary>Nothing happens at a level load.</summary>
+    public void LoadLevel()
+    {
+    }
+
+    protected override void Awake()
+    {
+        _line = GetComponentInChildren<CustomerLine>(includeInactive: true);
+        _hideMoneyUI = HideMoneyUI;
+        _getPopUp = () => _popUp;
+        _setPopUp = SetPopUp;
+    }
+
+    protected override void Start()
+    {
+        customerLine ??= GetComponent<CustomerLine>();
+        updateOffer ??= GameUpgradesManager.Instance?.GetUpgradeByUpgradeType(UpgradeType.ModelOffer);
+        if (moneyUITxt is not null)
+        {
+            _moneyUIOffset = moneyUITxt.Offset;
+            moneyUITxt.Text = string.Empty;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        // A model switched off mid-rush stops its fire; the timer of its power-up goes with its routines.
+        modelFireParticle?.Stop();
+    }
+
+    private void ActivateCloth(ClothController cloth, GameObject display)
+    {
+        _activeCloth = cloth;
+        if (cloth.ClothMaterial is { } look)
+        {
+            display.GetComponent<WornPiece>()?.Show(look);
+        }
+
+        cloth.mainCloth?.SetActive(false);
+    }
+
+    private void Undress()
+    {
+        _dressedCloth?.GetComponent<WornPiece>()?.Hide();
+        _dressedCloth = null;
+    }
+
+    private void ShowPrice(int value)
+    {
+        if (moneyUITxt is null)
+        {
+            return;
+        }
+
+        moneyUITxt.Text = "+" + value.ToString(CultureInfo.InvariantCulture);
+        _moneyUIAnim?.Kill();
+        _moneyUIHide?.Cancel();
+        SetPopUp(0f);
+        _moneyUIAnim = Tweens.To(_getPopUp!, _setPopUp!, 1f, 1f).SetRealTime();
+        _moneyUIHide = Invoke(_hideMoneyUI!, 1f, realTime: true);
+    }
+
+    /// <summary>The pop-up at <paramref name="t"/> of its way: rising over the mannequin, fading in its last quarter.</summary>
+    private void SetPopUp(float t)
+    {
+        _popUp = t;
+        if (moneyUITxt is not null)
+        {
+            moneyUITxt.Offset = _moneyUIOffset + new Vector3(0f, PopUpRise * t, 0f);
+            moneyUITxt.Color = moneyUITxt.Color.WithAlpha(t < 0.75f ? 1f : MathF.Max(0f, (1f - t) * 4f));
+        }
+    }
+
+    private void HideMoneyUI()
+    {
+        _moneyUIAnim?.Complete();
+        _moneyUIAnim = null;
+        if (moneyUITxt is not null)
+        {
+            moneyUITxt.Text = string.Empty;
+            SetPopUp(0f);
+        }
+    }
+
+    private IEnumerator<object?> PowerUp(UpgradeType upgradeType, Enums.ObjectName offerObject, float duration)
+    {
+        if (_line is not null)
+        {
+            _line.MarauderCustomer = true;
+        }
+
+        UIManager.Instance?.ReturnToPreviousPanel();
+        modelFireParticle?.Play();
+        yield return Wait.Seconds(duration);
+        modelFireParticle?.Stop();
+        if (_line is not null)
+        {
+            _line.MarauderCustomer = false;
+        }
+
+        SaveManager.Instance?.ResetUpgradeLevelByUpgradeType(upgradeType, offerObject);
+    }
+
+    private TweenManager Tweens => Runtime.Tweens;
+}
