@@ -7,12 +7,9 @@ namespace Stitchworks.Game.Offers;
 /// <summary>The player's trigger for offers: walking into a sewing machine lets it show its brand offer.</summary>
 public sealed class PlayerOfferController : Component
 {
-    /// <summary>The tag of a sewing machine's body.</summary>
-    public const string SewingTag = "Sewing";
-
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(SewingTag) && other.GameObject.GetComponentInParent<SewingMachine>() is { } machine)
+        if (other.CompareTag(SewingMachinePrefab.Tag) && other.GameObject.GetComponentInParent<SewingMachine>() is { } machine)
         {
             machine.CanShowOffer();
         }
