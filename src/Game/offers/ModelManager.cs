@@ -39,7 +39,7 @@ public sealed class ModelManager : OfferScheduler
     public Model? CurrentModel => _currentModel;
 
     /// <summary>The model manager of the level on screen, or null.</summary>
-    public static ModelManager? Instance => Platform.Runtime.HasCurrent ? Platform.Runtime.Current.GetService<ModelManager>() : null;
+    public static ModelManager? Instance => OfferInstance.Of<ModelManager>();
 
     /// <summary>Whether enough models stand on the floor for the offer.</summary>
     public bool HasEnoughModels => unlockedModels >= modelPowerUpData.unlockAmountNeedForOffer;
@@ -81,14 +81,11 @@ public sealed class ModelManager : OfferScheduler
 
     protected override void Awake()
     {
-        if (!Runtime.TryRegisterService(this))
+        _registered = OfferInstance.Claim(this);
+        if (!_registered)
         {
-            Runtime.Log.Warning("ModelManager: a second model manager removes itself; the first stays.");
-            Platform.Scene.GameObject.Destroy(GameObject);
             return;
         }
-
-        _registered = true;
         if (GameDataManager.instance is { } data)
         {
             modelPowerUpData = data.ModelPowerUpData;

@@ -25,7 +25,7 @@ public sealed class NoAdsOffer : UpgradableObject
     public NoAdsOffer() => _openPopUp = OpenPopUp;
 
     /// <summary>The no-ads offer of the level on screen, or null.</summary>
-    public static NoAdsOffer? Instance => Platform.Runtime.HasCurrent ? Platform.Runtime.Current.GetService<NoAdsOffer>() : null;
+    public static NoAdsOffer? Instance => OfferInstance.Of<NoAdsOffer>();
 
     /// <summary>The offer's upgrade was applied (the flag stays for the level).</summary>
     public bool IsOfferTime => _isOfferTime;
@@ -53,14 +53,11 @@ public sealed class NoAdsOffer : UpgradableObject
     protected override void Awake()
     {
         objectName = Enums.ObjectName.Manager;
-        if (!Runtime.TryRegisterService(this))
+        _registered = OfferInstance.Claim(this);
+        if (!_registered)
         {
-            Runtime.Log.Warning("NoAdsOffer: a second no-ads offer removes itself; the first stays.");
-            Platform.Scene.GameObject.Destroy(GameObject);
             return;
         }
-
-        _registered = true;
     }
 
     protected override void OnEnable()

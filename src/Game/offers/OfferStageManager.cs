@@ -28,7 +28,7 @@ public sealed class OfferStageManager : UpgradableObject
     private bool _registered;
 
     /// <summary>The stage manager of the level on screen, or null.</summary>
-    public static OfferStageManager? Instance => Platform.Runtime.HasCurrent ? Platform.Runtime.Current.GetService<OfferStageManager>() : null;
+    public static OfferStageManager? Instance => OfferInstance.Of<OfferStageManager>();
 
     /// <summary>The offer was accepted on this level (nothing clears it).</summary>
     public bool IsOfferTime => _isOfferTime;
@@ -90,14 +90,11 @@ public sealed class OfferStageManager : UpgradableObject
     protected override void Awake()
     {
         objectName = Enums.ObjectName.Manager;
-        if (!Runtime.TryRegisterService(this))
+        _registered = OfferInstance.Claim(this);
+        if (!_registered)
         {
-            Runtime.Log.Warning("OfferStageManager: a second stage manager removes itself; the first stays.");
-            Platform.Scene.GameObject.Destroy(GameObject);
             return;
         }
-
-        _registered = true;
     }
 
     protected override void Start() => updateOffer ??= GameUpgradesManager.Instance?.GetUpgradeByUpgradeType(UpgradeType.StageManager);

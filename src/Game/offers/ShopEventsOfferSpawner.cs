@@ -33,7 +33,7 @@ public sealed class ShopEventsOfferSpawner : OfferScheduler
     private bool _registered;
 
     /// <summary>The spawner of the level on screen, or null.</summary>
-    public static ShopEventsOfferSpawner? Instance => Platform.Runtime.HasCurrent ? Platform.Runtime.Current.GetService<ShopEventsOfferSpawner>() : null;
+    public static ShopEventsOfferSpawner? Instance => OfferInstance.Of<ShopEventsOfferSpawner>();
 
     /// <summary>A sale's power-up runs.</summary>
     public bool IsOfferTime { get; private set; }
@@ -124,14 +124,11 @@ public sealed class ShopEventsOfferSpawner : OfferScheduler
     protected override void Awake()
     {
         objectName = Enums.ObjectName.Manager;
-        if (!Runtime.TryRegisterService(this))
+        _registered = OfferInstance.Claim(this);
+        if (!_registered)
         {
-            Runtime.Log.Warning("ShopEventsOfferSpawner: a second sale spawner removes itself; the first stays.");
-            Platform.Scene.GameObject.Destroy(GameObject);
             return;
         }
-
-        _registered = true;
         if (GameDataManager.instance is { } data)
         {
             shopEventData = data.ShopEventData;

@@ -77,11 +77,7 @@ public sealed class SpeechBubbleParent : Component
         _canOffer = true;
     }
 
-    protected override void Awake()
-    {
-        _collider = GetComponentInChildren<Collider>(includeInactive: true);
-        speechBubble?.SetActive(false);
-    }
+    protected override void Awake() => _collider = GetComponentInChildren<Collider>(includeInactive: true);
 
     protected override void OnTriggerEnter(Collider other)
     {
