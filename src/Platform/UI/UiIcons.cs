@@ -33,6 +33,33 @@ public static class UiIcons
     /// <summary>A loudspeaker with sound waves, for the sound setting.</summary>
     public const string Sound = "sound";
 
+    /// <summary>Three folded garments stacked: how much can be carried.</summary>
+    public const string Boxes = "boxes";
+
+    /// <summary>A lightning bolt: speed.</summary>
+    public const string Bolt = "bolt";
+
+    /// <summary>A yarn spool seen from the side.</summary>
+    public const string Spool = "spool";
+
+    /// <summary>Two joined rings: never running out.</summary>
+    public const string Infinity = "infinity";
+
+    /// <summary>A head and shoulders: a person to hire.</summary>
+    public const string Person = "person";
+
+    /// <summary>A flame: a rush.</summary>
+    public const string Fire = "fire";
+
+    /// <summary>A price tag: a sale.</summary>
+    public const string Tag = "tag";
+
+    /// <summary>A crossed-out ring: something switched off for good.</summary>
+    public const string Forbidden = "forbidden";
+
+    /// <summary>A briefcase: a manager.</summary>
+    public const string Briefcase = "briefcase";
+
     // Garment outlines, white so an image's colour dyes them (the boss's mission cards).
     public const string Tshirt = "tshirt";
     public const string Pants = "pants";

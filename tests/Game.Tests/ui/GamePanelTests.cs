@@ -238,7 +238,7 @@ public class GamePanelTests
         var ui = UiTestKit.GameCanvas();
         ui.ShowPanel(Panel.Type.Game, false, false);
         ui.ShowPanel(Panel.Type.OfferModel, true, false);
-        var offer = (PlaceholderPanel)ui.GetPanel(Panel.Type.OfferModel)!;
+        var offer = (UpgradePanelBase)ui.GetPanel(Panel.Type.OfferModel)!;
         runtime.Run(0.5);
         Assert.False(offer.closeButton!.Click());
 
