@@ -78,7 +78,14 @@ public sealed class NoAdsOffer : UpgradableObject
         }
     }
 
-    protected override void Start() => updateOffer ??= GameUpgradesManager.Instance?.GetUpgradeByUpgradeType(UpgradeType.NoAdsOffer);
+    protected override void Start()
+    {
+        updateOffer ??= GameUpgradesManager.Instance?.GetUpgradeByUpgradeType(UpgradeType.NoAdsOffer);
+        if (UIManager.Instance?.GetPanel(Panel.Type.NoAds) is OfferOwnerPanel panel)
+        {
+            panel.offerOwner = this;
+        }
+    }
 
     protected override void OnDestroy()
     {

@@ -49,11 +49,7 @@ public sealed class OfferStageManager : UpgradableObject
     {
         offerStageManagerSpawner?.DeSpawnOfferStageManager();
         Player.Instance?.PlayerJoystickMovement?.CanMove(false);
-        if (UIManager.Instance is { } ui)
-        {
-            ui.ShowPanel(Panel.Type.ManagerOffer, false, false);
-            ui.GetCurrentPanelAsPanelUpgrade()?.GetUpgradesContainer()?.Initialize(this);
-        }
+        PanelUpgrade.Open(Panel.Type.ManagerOffer, this);
     }
 
     /// <summary>The offer was answered: the reward is paid into the box (every call pays; a failed video raises no level and pays nothing).</summary>

@@ -83,11 +83,7 @@ public sealed class ShopEventsOfferSpawner : OfferScheduler
 
         var panel = types[i];
         _currentSale = SaleOf(panel);
-        if (UIManager.Instance is { } ui)
-        {
-            ui.ShowPanel(panel, false, false);
-            ui.GetCurrentPanelAsPanelUpgrade()?.GetUpgradesContainer()?.Initialize(this);
-        }
+        PanelUpgrade.Open(panel, this);
 
         if (save is not null)
         {
