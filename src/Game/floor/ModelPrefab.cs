@@ -106,8 +106,8 @@ public static class ModelPrefab
         model.clothBox = Box(root.Transform);
         model.moneyBox = MoneyPrefabs.BuildBox(root.Transform, MoneyBoxPosition);
         model.moneyUITxt = PriceText(root.Transform);
-        model.offerPopUp = OfferMarker.Build(root.Transform, new Vector3(0f, 3.1f, 0f), UiIcons.Star);
-        model.modelFireParticle = Fire(root.Transform);
+        model.offerPopUp = OfferMarker.Build(root.Transform, new Vector3(0f, 2.6f, 0f), UiIcons.Fire, ringRadius: 1.35f);
+        model.modelFireParticle = OfferFire.Build(root.Transform, radius: 1.05f, name: "ModelFire");
 
         var normal = new GameObject(QueueName, root.Transform);
         var rush = new GameObject(MarauderQueueName, root.Transform);
@@ -241,24 +241,5 @@ public static class ModelPrefab
         text.OutlineWidth = 3f;
         text.OutlineColor = new Color(0.05f, 0.2f, 0.05f, 0.9f);
         return text;
-    }
-
-    private static ParticleEffect Fire(Transform root)
-    {
-        var host = new GameObject("ModelFire", root);
-        host.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
-        var fire = host.AddComponent<ParticleEffect>();
-        fire.BurstCount = 0;
-        fire.Rate = 45f;
-        fire.Duration = 0f;
-        fire.Lifetime = 0.8f;
-        fire.Speed = 2.2f;
-        fire.SpreadAngle = 20f;
-        fire.Gravity = -1.5f;
-        fire.StartSize = 0.32f;
-        fire.EndSize = 0.06f;
-        fire.StartColor = new Color(1f, 0.78f, 0.22f, 0.95f);
-        fire.EndColor = new Color(0.95f, 0.22f, 0.08f, 0f);
-        return fire;
     }
 }

@@ -28,12 +28,12 @@ public static class OfferPrefabs
     {
         var models = new GameObject(ModelOfferName, root);
         var manager = models.AddComponent<ModelManager>();
-        manager.fireParticle = SaleFire(models.Transform);
+        manager.fireParticle = OfferFire.Build(models.Transform, radius: 1.25f, flames: 7, size: 0.55f, name: "SaleFire");
 
         var sales = new GameObject(SaleOfferName, root);
         sales.SetActive(false);
         sales.AddComponent<ShopEventsOfferSpawner>();
-        Courier<OfferShopEvent>(sales.Transform, "SaleCourier", Color.FromHex("#E0345A"), UiIcons.Star, "SALE!");
+        Courier<OfferShopEvent>(sales.Transform, "SaleCourier", Color.FromHex("#E0345A"), UiIcons.Tag, "SALE!");
         sales.SetActive(true);
 
         new GameObject("NoAdsOffer", root).AddComponent<NoAdsOffer>();
@@ -92,24 +92,5 @@ public static class OfferPrefabs
         picture.Place(UiAnchor.Left, new Vector2(18f, 0f), new Vector2(70f, 70f));
         UiBuilder.FittedText(card.Rect, "Text", words, 54f, 22f, Color.White)
             .Place(UiAnchor.Stretch, new Vector2(96f, 8f), new Vector2(14f, 8f));
-    }
-
-    /// <summary>The fire at the entrance while a seasonal sale runs: tall, wide and bright.</summary>
-    private static ParticleEffect SaleFire(Transform parent)
-    {
-        var host = new GameObject("SaleFire", parent);
-        var fire = host.AddComponent<ParticleEffect>();
-        fire.BurstCount = 0;
-        fire.Rate = 70f;
-        fire.Duration = 0f;
-        fire.Lifetime = 1.1f;
-        fire.Speed = 3f;
-        fire.SpreadAngle = 28f;
-        fire.Gravity = -1.5f;
-        fire.StartSize = 0.55f;
-        fire.EndSize = 0.08f;
-        fire.StartColor = new Color(1f, 0.8f, 0.25f, 0.95f);
-        fire.EndColor = new Color(0.95f, 0.2f, 0.06f, 0f);
-        return fire;
     }
 }
