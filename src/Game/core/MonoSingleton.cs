@@ -1,3 +1,4 @@
+using Stitchworks.Platform;
 using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Core;
@@ -9,5 +10,31 @@ namespace Stitchworks.Game.Core;
 /// </summary>
 public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
 {
-    public static T? Instance => SingletonCache.Find<T>();
+    public static T? Instance
+    {
+        get
+        {
+            if (!Runtime.HasCurrent)
+            {
+                return null;
+            }
+
+            var runtime = Runtime.Current;
+            var cache = runtime.GetService<SingletonCache>();
+            if (cache is null)
+            {
+                cache = new SingletonCache();
+                runtime.TryRegisterService(cache);
+            }
+
+            if (cache.TryGet(typeof(T), out var cached) && cached is T live && !live.IsDestroyed && !live.GameObject.IsDestroyed)
+            {
+                return live;
+            }
+
+            var found = runtime.FindObjectOfType<T>();
+            cache.Set(typeof(T), found);
+            return found;
+        }
+    }
 }

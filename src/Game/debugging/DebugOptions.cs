@@ -150,8 +150,19 @@ public sealed class DebugOptions : INotifyPropertyChanged
         Say($"Brand offer opened: {spawner.ShownBrand?.brandName ?? "no brand"}.");
     }
 
-    /// <summary>Opens the next shop-event offer now, on a floor that has one.</summary>
-    public void ShopOffer() => Say("This floor has no shop-event offer to open.");
+    /// <summary>Opens the next shop-event offer now (its rotation moves on), on a floor that has one, even with the sales switched off.</summary>
+    public void ShopOffer()
+    {
+        if (ShopEventsOfferSpawner.Instance is not { } sales)
+        {
+            Say("This floor has no shop-event offer to open.");
+            return;
+        }
+
+        var index = SaveManager.Instance?.state.shopEventOfferIndex ?? 0;
+        sales.OpenPopUp();
+        Say($"Shop-event offer opened (rotation place {index}).");
+    }
 
     /// <summary>Tells the listeners that a property changed.</summary>
     public void OnPropertyChanged(string propertyName) => PropertyChanged?.Invoke(this, new PropertyChangedEventArgs(propertyName));

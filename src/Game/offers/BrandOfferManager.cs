@@ -40,9 +40,10 @@ public sealed partial class BrandOfferManager : OfferScheduler
     public List<BrandStruct> brandStructList = new();
 
     private SewingMachine? _currentMachine;
+    private bool _registered;
 
     /// <summary>The floor's brand offer manager, found lazily.</summary>
-    public static BrandOfferManager? Instance => SingletonCache.Find<BrandOfferManager>();
+    public static BrandOfferManager? Instance => OfferInstance.Of<BrandOfferManager>();
 
     /// <summary>The one-machine offer's tuning, taken when the manager starts.</summary>
     public OneMachineBrandOfferDataEntry OneMachineBrandOfferData { get; private set; } = new();
@@ -135,6 +136,16 @@ public sealed partial class BrandOfferManager : OfferScheduler
     }
 
     protected override void OnOfferWithdrawn() => _currentMachine?.offerPopUp?.SetActive(false);
+
+    protected override void Awake() => _registered = OfferInstance.Claim(this);
+
+    protected override void OnDestroy()
+    {
+        if (_registered)
+        {
+            Runtime.RemoveService(this);
+        }
+    }
 
     protected override void Start()
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stitchworks.Game.Stages;
 using Stitchworks.Platform.Mathematics;
-using Stitchworks.Platform.Navigation;
 using Stitchworks.Platform.Rendering;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.UI;
@@ -9,69 +8,50 @@ using Stitchworks.Platform.UI;
 namespace Stitchworks.Game.Offers;
 
 /// <summary>
-/// A floor's brand offers: the manager of the one-machine offer and the all-machines offer's spawner with
-/// its courier, a brand rep in a violet blazer carrying a gold stamp case and wearing a dark beret, a brand badge bobbing over the
-/// head so the player sees from afar what comes walking up.
+/// A floor's brand offers: the manager of the one-machine offer and the all-machines offer's spawner with its
+/// courier, a brand rep in a violet blazer and a dark beret carrying a gold stamp case, under a sign with the
+/// brand star.
 /// </summary>
 public static class BrandOfferPrefab
 {
-    /// <summary>The courier's walking speed, a little above a customer's so it catches up with the player.</summary>
-    public const float CourierSpeed = 3.2f;
+    /// <summary>The name of the object of the brand offers' manager.</summary>
+    public const string ManagerName = "BrandOfferManager";
 
-    /// <summary>The courier's badge against a marker's size.</summary>
-    public const float BadgeScale = 0.6f;
+    /// <summary>The name of the all-machines offer's spawner, the courier's home.</summary>
+    public const string SpawnerName = "BrandOfferSpawner";
 
-    private static readonly Color _blazer = Color.FromHex("#7A3FD8");
-    private static readonly Color _trousers = Color.FromHex("#2A2340");
+    /// <summary>The violet of the rep's blazer and sign.</summary>
+    public static readonly Color Blazer = Color.FromHex("#7A3FD8");
+
     private static readonly Color _beret = Color.FromHex("#1E1B2E");
-    private static readonly Color _skin = new(0.86f, 0.66f, 0.5f);
 
     /// <summary>Adds the manager and the spawner (with its hidden courier) under <paramref name="root"/>.</summary>
     public static BrandOfferSpawner Add(Transform? root)
     {
-        var offers = new GameObject("Brand Offers", root);
-        offers.AddComponent<BrandOfferManager>();
-        var home = new GameObject("BrandOfferSpawner", offers.Transform);
+        new GameObject(ManagerName, root).AddComponent<BrandOfferManager>();
+        var home = new GameObject(SpawnerName, root);
         home.SetActive(false);
         var spawner = home.AddComponent<BrandOfferSpawner>();
-        BuildCourier(home.Transform).SetActive(false);
+        var courier = OfferPrefabs.Courier<OfferBrand>(home.Transform, "BrandCourier", Blazer, UiIcons.Star, "BRAND");
+        Dress(courier.Transform);
         home.SetActive(true);
         return spawner;
     }
 
-    /// <summary>The courier standing at its home, facing +Z.</summary>
-    public static GameObject BuildCourier(Transform home)
+    /// <summary>The rep's beret and stamp case.</summary>
+    private static void Dress(Transform courier)
     {
-        var root = new GameObject("OfferBrand", home);
-        var agent = root.AddComponent<NavAgent>();
-        agent.Speed = CourierSpeed;
-        agent.Acceleration = 12f;
-        agent.StoppingDistance = 1.2f;
-        agent.IsStopped = true;
-        var character = CharacterBuilder.Build("Character", _blazer, _skin, _trousers, root.Transform);
-        if (character.Transform.Find("Body/Head") is { } head)
+        if (courier.Find("Character/Body/Head") is { } head)
         {
             FloorKit.DrawChild(head, "Beret", Vector3.Zero, "offers.brand.beret", static m => m
                 .Add(PrimitiveType.Cylinder, new Vector3(0.04f, 0.3f, 0f), new Vector3(0.42f, 0.07f, 0.42f), _beret));
         }
 
-        if (character.Transform.Find("Body/RightArm") is { } arm)
+        if (courier.Find("Character/Body/RightArm") is { } arm)
         {
             FloorKit.DrawChild(arm, "StampCase", new Vector3(0.1f, -0.42f, 0.08f), "offers.brand.case", static m => m
                 .Add(PrimitiveType.Cube, Vector3.Zero, new Vector3(0.12f, 0.3f, 0.36f), FloorKit.SafetyYellow)
                 .Add(PrimitiveType.Cube, new Vector3(0f, 0.19f, 0f), new Vector3(0.05f, 0.06f, 0.16f), FloorKit.DarkSteel));
         }
-
-        // The badge is the courier's own mark: it shows whenever the courier does, smaller than a marker over a
-        // machine and high enough that the camera sees the rep under it.
-        var badge = OfferMarker.Build(root.Transform, new Vector3(0f, CharacterBuilder.Height + 1f, 0f), UiIcons.Star, "BrandBadge");
-        if (badge.GetComponent<UiCanvas>() is { } canvas)
-        {
-            canvas.WorldScale *= BadgeScale;
-        }
-
-        badge.SetActive(true);
-        root.AddComponent<OfferBrand>();
-        return root;
     }
 }

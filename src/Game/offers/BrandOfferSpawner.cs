@@ -24,12 +24,13 @@ public sealed class BrandOfferSpawner : OfferScheduler
     private bool _isOfferTime;
     private BrandOfferManager? _brandOfferManager;
     private BrandOfferManager.BrandStruct? _shownBrand;
+    private bool _registered;
 
     /// <summary>The upgrade the all-machines offer applies.</summary>
     public Upgrade? updateOffer;
 
     /// <summary>The floor's all-machines brand offer (the first one made; a second removes itself).</summary>
-    public static BrandOfferSpawner? Instance => SingletonCache.Find<BrandOfferSpawner>();
+    public static BrandOfferSpawner? Instance => OfferInstance.Of<BrandOfferSpawner>();
 
     /// <summary>The offer's tuning, taken at start.</summary>
     public AllMachinesBrandOfferDataEntry AllMachinesBrandOfferData { get; private set; } = new();
@@ -131,15 +132,17 @@ public sealed class BrandOfferSpawner : OfferScheduler
 
     protected override void Awake()
     {
-        // The first spawner of the floor wins; a second copy removes itself.
-        var first = Instance;
-        if (first is not null && !ReferenceEquals(first, this))
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
+        // Its offer level is kept under the floor's manager name, apart from every machine's own.
+        objectName = Enums.ObjectName.Manager;
+        _registered = OfferInstance.Claim(this);
+    }
 
-        SingletonCache.Of(Runtime).Set(typeof(BrandOfferSpawner), this);
+    protected override void OnDestroy()
+    {
+        if (_registered)
+        {
+            Runtime.RemoveService(this);
+        }
     }
 
     protected override float DurationNeedForNextOffer => Timer(AllMachinesBrandOfferData.durationNeedForNextOffer, "durationNeedForNextOffer");

@@ -8,42 +8,50 @@ using Stitchworks.Platform.Scene;
 namespace Stitchworks.Game.Offers;
 
 /// <summary>
-/// A courier of an offer: shown by its scheduler, it walks up to the player and, once within reach, goes
-/// back home out of sight (its local position zero, under its scheduler) and opens its offer. When another
-/// popup holds the player it waits where it stands for <see cref="RetryDelay"/> s and then follows again.
+/// A courier that carries an offer to the player: shown by its spawner (whose first child it is), it walks to
+/// the player; within reach it opens the offer, hides and goes back to the spawner. When a popup holds the player
+/// it stands and waits <see cref="WaitWhileBusy"/> s before it follows again.
 /// </summary>
 public abstract class OfferCourier : Component
 {
-    /// <summary>How close (along X and along Z) counts as having reached the player.</summary>
-    public const float ReachDistance = 2f;
+    /// <summary>Within this distance of the player along x and along z (plus a tenth) the courier has reached them.</summary>
+    public const float Reach = 2f;
 
-    /// <summary>Real seconds the courier waits while another popup is open.</summary>
-    public const float RetryDelay = 5f;
+    /// <summary>Seconds a courier waits when it reached a player held by a popup.</summary>
+    public const float WaitWhileBusy = 5f;
+
+    /// <summary>How far the player must move before the courier asks its way again.</summary>
+    public const float RepathDistance = 0.5f;
 
     private NavAgent? _agent;
     private Animator? _animator;
     private Transform? _target;
     private bool _isReached;
-    private Action? _followAgain;
+    private Vector3 _lastDestination;
+    private bool _hasDestination;
 
-    /// <summary>True while the courier stands waiting for a popup to close.</summary>
+    /// <summary>The courier stands waiting for a popup to close.</summary>
     public bool IsReached => _isReached;
 
-    /// <summary>The courier reached the player: it opens its offer.</summary>
-    protected abstract void Arrive();
+    /// <summary>The courier reached a free player: open its offer.</summary>
+    protected abstract void OpenPopUp();
 
     protected override void Awake()
     {
-        _agent = GetComponent<NavAgent>();
         _animator = GetComponentInChildren<Animator>(includeInactive: true);
+        _agent = GetComponent<NavAgent>();
     }
 
     protected override void OnEnable()
     {
-        // Each time it is sent it starts from home, wherever its last walk ended.
+        _target = Player.Instance?.Transform;
         _isReached = false;
-        _agent?.Warp(Transform.Position);
-        SetWalking(true);
+        _hasDestination = false;
+        _animator?.SetBool(CharacterAnimation.MoveParameter, true);
+        if (_agent is not null)
+        {
+            _agent.IsStopped = false;
+        }
     }
 
     protected override void Update()
@@ -53,18 +61,21 @@ public abstract class OfferCourier : Component
             return;
         }
 
-        if (_target is null || _target.GameObject.IsDestroyed)
+        _target ??= Player.Instance?.Transform;
+        if (_target is null)
         {
-            _target = Player.Instance?.Transform;
-            if (_target is null)
-            {
-                return;
-            }
+            return;
         }
 
-        var target = _target.Position;
-        _agent?.SetDestination(target);
-        if (!EasyMethods.IsEqualV3(Transform.Position, target, ReachDistance))
+        var goal = _target.Position;
+        if (_agent is not null && (!_hasDestination || Vector3.DistanceSquared(goal, _lastDestination) > RepathDistance * RepathDistance))
+        {
+            _agent.SetDestination(goal);
+            _lastDestination = goal;
+            _hasDestination = true;
+        }
+
+        if (!EasyMethods.IsEqualV3(Transform.Position, goal, Reach))
         {
             return;
         }
@@ -72,28 +83,31 @@ public abstract class OfferCourier : Component
         if (Player.Instance is { isPopUpOn: true })
         {
             _isReached = true;
-            SetWalking(false);
-            Invoke(_followAgain ??= FollowAgain, RetryDelay, realTime: true);
+            _animator?.SetBool(CharacterAnimation.MoveParameter, false);
+            Invoke(FollowAgain, WaitWhileBusy);
             return;
         }
 
-        GameObject.SetActive(false);
-        Transform.LocalPosition = Vector3.Zero;
-        Arrive();
+        GoHome();
+        OpenPopUp();
     }
 
     private void FollowAgain()
     {
         _isReached = false;
-        SetWalking(true);
+        _hasDestination = false;
+        _animator?.SetBool(CharacterAnimation.MoveParameter, true);
     }
 
-    private void SetWalking(bool walking)
+    private void GoHome()
     {
-        _animator?.SetBool(CharacterAnimation.MoveParameter, walking);
-        if (_agent is not null)
+        var home = Transform.Parent?.Position ?? Vector3.Zero;
+        _agent?.ResetPath();
+        if (_agent is null || !_agent.Warp(home))
         {
-            _agent.IsStopped = !walking;
+            Transform.LocalPosition = Vector3.Zero;
         }
+
+        GameObject.SetActive(false);
     }
 }

@@ -103,21 +103,17 @@ public class BrandAndYarnPanelTests
         Assert.Contains(PublisherAnalytics.GetInstance()!.Recent, e => e.Name == "brand_offer_accepted");
     }
 
-    /// <summary>The first floor with every area open, its first machine bought and the heads-up display up.</summary>
+    /// <summary>The first floor with every area open, its first machine bought, the heads-up display up and advertising off.</summary>
     private static FloorFixture Open(Action<SaveState>? configure = null, Action<GameDataManager>? tune = null)
     {
-        var floor = FloorFixture.Open(s =>
+        var floor = OfferFloors.Open(1, s =>
         {
-            s.isTutorialPassed = true;
-            s.isBossVisitedPlayer = true;
-            s.newInLevelSaves[0].stageCounter = 4;
             s.newInLevelSaves[0].unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry
             {
                 unlockType = Enums.UnlockType.SewingMachine, @object = Enums.ObjectName.SewingMachine1, unlockStatue = 1,
             });
             configure?.Invoke(s);
         }, tune: tune);
-        UIManager.Instance!.ShowPanel(Panel.Type.Game, false, false);
         GameAdvertisementManager.Instance!.CanShowAdvertisement = false;
         return floor;
     }

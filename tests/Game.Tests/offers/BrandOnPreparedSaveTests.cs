@@ -91,13 +91,10 @@ public class BrandOnPreparedSaveTests
     /// <summary>The first floor open to its third machine, each machine fed by its roller, the brand order at 2 and a video to be had.</summary>
     private static FloorFixture Open()
     {
-        var floor = FloorFixture.Open(s =>
+        var floor = OfferFloors.Open(1, s =>
         {
-            s.isTutorialPassed = true;
-            s.isBossVisitedPlayer = true;
             s.offerBrandOrderNum = 2;
             var record = s.newInLevelSaves[0];
-            record.stageCounter = 4;
             for (var i = 0; i < _machines.Length; i++)
             {
                 record.unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.SewingMachine, @object = _machines[i], unlockStatue = 1 });
@@ -105,7 +102,6 @@ public class BrandOnPreparedSaveTests
                 record.objectTypeRopeStatueEntry.Add(new ObjectTypeRopeStatueEntry { @object = _rollers[i], connectedObjectName = _machines[i], isConnect = 1 });
             }
         });
-        UIManager.Instance!.ShowPanel(Panel.Type.Game, false, false);
         floor.Runtime.GetService<LocalAdNetwork>()!.Mode = LocalAdMode.Fill;
         floor.Runtime.Run(2);
         return floor;
