@@ -48,6 +48,12 @@ public sealed class AutoplayBot : Component, IJoystickInput
     private Vector3 _spot;
     private bool _stand;
     private BotTask _task;
+    private int _stuckPlans;
+    private PlayerJoystickMovement? _lookedAt;
+    private float _frozenFor;
+    private int _stalled;
+    private Vector3 _lastPlanPosition;
+    private Transform? _backOff;
     private int _corner;
     private double _nextPlan;
     private float _horizontal;
@@ -154,11 +160,39 @@ public sealed class AutoplayBot : Component, IJoystickInput
     /// <summary>Picks the task, its goal and a path to it.</summary>
     private void Plan(Player player)
     {
+        // A panel the walk opened (the elevator's, an offer, an upgrade room's) is closed again after a moment, as a player would.
+        if (player.PlayerJoystickMovement is { canMove: false })
+        {
+            _frozenFor += planInterval;
+            if (_frozenFor >= 1f && UIManager.Instance is { } ui && ui.GetTopPanelOrPopupType() is not (Panel.Type.Game or Panel.Type.None or Panel.Type.Transition or Panel.Type.LevelTransition or Panel.Type.Loading))
+            {
+                ui.ReturnToPreviousPanel();
+                _frozenFor = 0f;
+            }
+
+            return;
+        }
+
+        _frozenFor = 0f;
         var from = player.Transform.Position;
-        _machines.Clear();
-        Runtime.FindObjectsOfType(false, _machines);
-        _rollers.Clear();
-        Runtime.FindObjectsOfType(false, _rollers);
+
+        // Held on the stick but hardly moved since the last look: caught on a corner. Plan a fresh path; still
+        // caught, step aside for a moment, one way and then the other.
+        _stalled = _held && _goal is not null && Mathx.FlatDistance(from, _lastPlanPosition) < 0.1f ? _stalled + 1 : 0;
+        _lastPlanPosition = from;
+        if (_stalled >= 3 && _goal is not null)
+        {
+            var to = _spot - from;
+            to.Y = 0f;
+            var side = Mathx.NormalizedOrZero(new Vector3(-to.Z, 0f, to.X)) * ((_stalled & 1) == 0 ? 1.2f : -1.2f);
+            _corners.Clear();
+            _corners.Add(from);
+            _corners.Add(from + side - (Mathx.NormalizedOrZero(to) * 0.6f));
+            _corner = 1;
+            return;
+        }
+
+        LookAround();
         var previous = _task;
         var previousGoal = _goal;
         Choose(player, from, previous, previousGoal);
@@ -168,8 +202,8 @@ public sealed class AutoplayBot : Component, IJoystickInput
             return;
         }
 
-        // Keep following the path already planned while the goal stays; plan afresh otherwise.
-        if (_task == previous && _goal == previousGoal && _corners.Count > 0 && _corner < _corners.Count)
+        // Keep following the path already planned while the goal stays and the avatar gets on; plan afresh otherwise.
+        if (_task == previous && _goal == previousGoal && _stalled == 0 && _corners.Count > 0 && _corner < _corners.Count)
         {
             return;
         }
@@ -179,7 +213,13 @@ public sealed class AutoplayBot : Component, IJoystickInput
         var away = from - _spot;
         away.Y = 0f;
         var approach = _stand ? _spot : _spot + (Mathx.NormalizedOrZero(away) * MathF.Min(approachDistance, away.Length()));
-        if (!Runtime.Navigation.CalculatePath(from, approach, _corners))
+        // A clear line needs no search over the grid.
+        if (Runtime.Navigation.Raycast(from, approach))
+        {
+            _corners.Add(from);
+            _corners.Add(approach);
+        }
+        else if (!Runtime.Navigation.CalculatePath(from, approach, _corners))
         {
             _corners.Clear();
         }
@@ -188,17 +228,20 @@ public sealed class AutoplayBot : Component, IJoystickInput
     private void Choose(Player player, Vector3 from, BotTask previous, Transform? previousGoal)
     {
         var carried = player.PlayerRopeController?.CarriedRoller;
-        var machine = NearestMachineWithRoom(from);
+        var reach = (player.PlayerRopeController?.maxDisToCarryRope ?? 16f) - 1f;
         if (carried is not null)
         {
-            Go(BotTask.PlugRope, machine?.Transform ?? carried.Transform, machine?.Transform.Position ?? carried.Transform.Position, stand: false);
+            var target = NearestMachineWithRoom(carried.Transform.Position);
+            PlugRope(from, carried, target is not null && Mathx.FlatDistance(target.Transform.Position, carried.Transform.Position) < reach ? target : null);
             return;
         }
 
+        var machine = NearestMachineWithRoom(from);
+
         var money = PlayerMoneyController.Money;
-        if (machine is not null && NearestFreeRope(from) is { } free)
+        if (machine is not null && NearestFreeRope(from, reach) is { } free)
         {
-            Go(BotTask.TakeRope, free.Transform, free.Transform.Position, stand: false);
+            GoInto(BotTask.TakeRope, free.GameObject, from, stuck: player.PlayerRopeController is { IsWaitingToTakeRope: false });
             return;
         }
 
@@ -217,35 +260,69 @@ public sealed class AutoplayBot : Component, IJoystickInput
         var stack = player.GetComponent<PlayerStackController>();
         var carrying = stack?.StackedCloths.Count ?? 0;
         var capacity = stack?.Capacity ?? 0;
-        FindClothBoxes();
         var waiting = FullestMachineBox(from, out var garments);
         if (carrying > 0 && (carrying >= capacity || waiting is null) && NearestModelBox(from) is { } model)
         {
-            GoToBox(BotTask.Deliver, model.GameObject);
+            GoToBox(BotTask.Deliver, model.GameObject, from);
             return;
         }
 
         var bills = RichestMoneyBox(out var inBoxes);
         if (bills is not null && (inBoxes >= CollectWorth || waiting is null || (previous == BotTask.Collect && previousGoal == bills.Transform)))
         {
-            GoToBox(BotTask.Collect, bills.GameObject);
+            GoToBox(BotTask.Collect, bills.GameObject, from);
             return;
         }
 
         if (waiting is not null && carrying < capacity && garments > 0)
         {
-            GoToBox(BotTask.TakeGarments, waiting.GameObject);
+            GoToBox(BotTask.TakeGarments, waiting.GameObject, from);
             return;
         }
 
         if (carrying > 0 && NearestModelBox(from) is { } anyModel)
         {
-            GoToBox(BotTask.Deliver, anyModel.GameObject);
+            GoToBox(BotTask.Deliver, anyModel.GameObject, from);
             return;
         }
 
         _task = BotTask.Idle;
         _goal = null;
+    }
+
+    /// <summary>Into the nearest machine with room, or back to the roller when none has.</summary>
+    private void PlugRope(Vector3 from, RollerController carried, SewingMachine? machine)
+    {
+        if (machine is null)
+        {
+            Go(BotTask.PlugRope, carried.Transform, carried.Transform.Position, stand: false);
+            return;
+        }
+
+        GoInto(BotTask.PlugRope, machine.GameObject, from, stuck: true);
+    }
+
+    /// <summary>
+    /// Into a roller or a machine, whose trigger acts when the avatar enters it. An avatar that already stands in
+    /// it with nothing happening (it took the rope there, or the spool was dry when it came) walks out and in again.
+    /// </summary>
+    private void GoInto(BotTask task, GameObject target, Vector3 from, bool stuck)
+    {
+        var trigger = TriggerOf(target);
+        _stuckPlans = stuck && (_task == task || _goal == _backOff) && trigger is not null && Contains(trigger.Bounds, from) ? _stuckPlans + 1 : 0;
+        if (_stuckPlans >= 2 && trigger is not null)
+        {
+            var away = from - target.Transform.Position;
+            away.Y = 0f;
+            var size = trigger.Bounds.Max - trigger.Bounds.Min;
+            var outside = target.Transform.Position + (Mathx.NormalizedOrZero(away) * ((0.5f * MathF.Max(size.X, size.Z)) + 1.2f));
+            Go(task, _backOff ??= new GameObject("Back-off Spot", Transform).Transform, outside, stand: true);
+            _backOff.Position = outside;
+            _corners.Clear();
+            return;
+        }
+
+        Go(task, target.Transform, target.Transform.Position, stand: false);
     }
 
     private void Go(BotTask task, Transform goal, Vector3 spot, bool stand)
@@ -256,15 +333,26 @@ public sealed class AutoplayBot : Component, IJoystickInput
         _stand = stand;
     }
 
-    /// <summary>Stands in a box's trigger: at its middle, or a step further from the machine a machine's box stands by.</summary>
-    private void GoToBox(BotTask task, GameObject box)
+    /// <summary>
+    /// Stands in a box's trigger: at its middle, or for a machine's box beside it on the side the avatar comes
+    /// from, across the line from the machine, so the avatar neither stands in the machine's own trigger (where
+    /// it would take the machine's rope) nor squeezes behind the box.
+    /// </summary>
+    private void GoToBox(BotTask task, GameObject box, Vector3 from)
     {
         var spot = TriggerCentre(box);
         if (box.GetComponent<ClothBox>() is { SewingMachine: { } owner })
         {
-            var away = spot - owner.Transform.Position;
-            away.Y = 0f;
-            spot += Mathx.NormalizedOrZero(away) * 0.9f;
+            var along = spot - owner.Transform.Position;
+            along.Y = 0f;
+            along = Mathx.NormalizedOrZero(along);
+            var across = new Vector3(-along.Z, 0f, along.X);
+            if (Vector3.Dot(across, from - spot) < 0f)
+            {
+                across = -across;
+            }
+
+            spot += across * 0.95f;
         }
 
         Go(task, box.Transform, spot, stand: true);
@@ -311,6 +399,11 @@ public sealed class AutoplayBot : Component, IJoystickInput
         var bestDistance = float.MaxValue;
         foreach (var machine in _machines)
         {
+            if (!machine.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var room = machine.ConnectedRopeCount <= machine.RopeLevel && machine.ConnectedRopeCount < machine.ropeList.Count;
             var distance = Mathx.FlatDistance(from, machine.Transform.Position);
             if (room && distance < bestDistance)
@@ -323,14 +416,21 @@ public sealed class AutoplayBot : Component, IJoystickInput
         return best;
     }
 
-    private RollerController? NearestFreeRope(Vector3 from)
+    /// <summary>The nearest free rope that some machine with room stands within <paramref name="reach"/> of (a rope carried farther springs home).</summary>
+    private RollerController? NearestFreeRope(Vector3 from, float reach)
     {
         RollerController? best = null;
         var bestDistance = float.MaxValue;
         foreach (var roller in _rollers)
         {
+            if (!roller.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var distance = Mathx.FlatDistance(from, roller.Transform.Position);
-            if (roller.CanTakeRope() && distance < bestDistance)
+            if (roller.CanTakeRope() && distance < bestDistance && NearestMachineWithRoom(roller.Transform.Position) is { } machine
+                && Mathx.FlatDistance(roller.Transform.Position, machine.Transform.Position) < reach)
             {
                 best = roller;
                 bestDistance = distance;
@@ -347,6 +447,11 @@ public sealed class AutoplayBot : Component, IJoystickInput
         var bestDistance = float.MaxValue;
         foreach (var roller in _rollers)
         {
+            if (!roller.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var due = roller.CanRefillFree() || (roller.CanRefill() && !roller.IsInfiniteRope() && money >= Math.Min(PlayerMoneyController.FirstStep, roller.RefillValue));
             var distance = Mathx.FlatDistance(from, roller.Transform.Position);
             if (due && !roller.CanTakeRope() && distance < bestDistance)
@@ -362,11 +467,14 @@ public sealed class AutoplayBot : Component, IJoystickInput
     /// <summary>The unlock place to pay now: the one being paid while the money lasts, else the cheapest the money buys outright.</summary>
     private UnlockPlace? PlaceToBuy(Vector3 from, int money, Transform? paying)
     {
-        _places.Clear();
-        Runtime.FindObjectsOfType(false, _places);
         UnlockPlace? best = null;
         foreach (var place in _places)
         {
+            if (!place.GameObject.ActiveInHierarchy || place.IsDestroyed)
+            {
+                continue;
+            }
+
             if (place.IsUnlocked || place.isRewarded || !place.CanGiveMoney() || place.GetComponent<Collider>() is not { Enabled: true })
             {
                 continue;
@@ -387,10 +495,29 @@ public sealed class AutoplayBot : Component, IJoystickInput
         return best;
     }
 
-    private void FindClothBoxes()
+    /// <summary>
+    /// What stands on the floor: machines, rollers, unlock places, garment and money boxes, switched on or not
+    /// (what is for sale stands hidden from the start). A scan of the whole scene is dear, so it is made once a
+    /// floor; what is switched off is passed over where it is used.
+    /// </summary>
+    private void LookAround()
     {
+        if (_lookedAt == _movement && _machines.Count > 0)
+        {
+            return;
+        }
+
+        _lookedAt = _movement;
+        _machines.Clear();
+        Runtime.FindObjectsOfType(true, _machines);
+        _rollers.Clear();
+        Runtime.FindObjectsOfType(true, _rollers);
+        _places.Clear();
+        Runtime.FindObjectsOfType(true, _places);
         _clothBoxes.Clear();
-        Runtime.FindObjectsOfType(false, _clothBoxes);
+        Runtime.FindObjectsOfType(true, _clothBoxes);
+        _moneyBoxes.Clear();
+        Runtime.FindObjectsOfType(true, _moneyBoxes);
     }
 
     /// <summary>The machine's box with the most garments (the nearer of equals), or null when every box is empty.</summary>
@@ -400,6 +527,11 @@ public sealed class AutoplayBot : Component, IJoystickInput
         garments = 0;
         foreach (var box in _clothBoxes)
         {
+            if (!box.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             if (!box.CompareTag(PlayerStackController.ClothBoxTag) || box.ClothCount() == 0)
             {
                 continue;
@@ -423,6 +555,11 @@ public sealed class AutoplayBot : Component, IJoystickInput
         var bestScore = float.MaxValue;
         foreach (var box in _clothBoxes)
         {
+            if (!box.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             if (!box.CompareTag(PlayerStackController.ModelBoxTag))
             {
                 continue;
@@ -441,13 +578,16 @@ public sealed class AutoplayBot : Component, IJoystickInput
 
     private MoneyBox? RichestMoneyBox(out int total)
     {
-        _moneyBoxes.Clear();
-        Runtime.FindObjectsOfType(false, _moneyBoxes);
         MoneyBox? best = null;
         var most = 0;
         total = 0;
         foreach (var box in _moneyBoxes)
         {
+            if (!box.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var value = box.TotalValue;
             total += value;
             if (value > most)
@@ -462,15 +602,32 @@ public sealed class AutoplayBot : Component, IJoystickInput
 
     private static Vector3 TriggerCentre(GameObject obj)
     {
+        if (TriggerOf(obj) is { } trigger)
+        {
+            var centre = trigger.Bounds.Center;
+            return new Vector3(centre.X, obj.Transform.Position.Y, centre.Z);
+        }
+
+        return obj.Transform.Position;
+    }
+
+    private static Collider? TriggerOf(GameObject obj)
+    {
         foreach (var component in obj.Components)
         {
             if (component is Collider { IsTrigger: true } trigger)
             {
-                var centre = trigger.Bounds.Center;
-                return new Vector3(centre.X, obj.Transform.Position.Y, centre.Z);
+                return trigger;
             }
         }
 
-        return obj.Transform.Position;
+        return null;
+    }
+
+    /// <summary>Whether an avatar standing at <paramref name="point"/> touches the volume (its body is about half a metre wide).</summary>
+    private static bool Contains(Bounds bounds, Vector3 point)
+    {
+        const float body = 0.5f;
+        return point.X >= bounds.Min.X - body && point.X <= bounds.Max.X + body && point.Z >= bounds.Min.Z - body && point.Z <= bounds.Max.Z + body;
     }
 }
