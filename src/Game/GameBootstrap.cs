@@ -73,6 +73,7 @@ public static class GameBootstrap
         {
             o.AddComponent<UiScaleController>();
             o.AddComponent<FocusPause>();
+            o.AddComponent<YarnMarksController>();
             ComfortOptionsPrefab.Install(UIManager.Instance);
         }),
 
@@ -143,20 +144,14 @@ public static class GameBootstrap
         AutoplayBot.Create();
     }
 
-    /// <summary>The floor from the level's file in the content folder, or a bare floor for a level that has no file yet.</summary>
+    /// <summary>
+    /// The floor from the level's file in the content folder. A file that is missing or unsound is named in the
+    /// log and the level opens on an empty walled floor that says so on screen.
+    /// </summary>
     public static Action<Runtime> DefaultLevelBuilder(string contentFolder, int levelId)
     {
         var path = LevelLoader.PathOf(contentFolder, levelId - 1);
-        return File.Exists(path) ? r => LevelBuilder.BuildLevelScene(r, levelId, path) : r => BuildPlaceholderLevel(r, levelId);
-    }
-
-    /// <summary>A level scene with nothing but the level and its bare floor.</summary>
-    public static void BuildPlaceholderLevel(Runtime runtime, int levelId)
-    {
-        var root = new GameObject($"Level{levelId - 1}");
-        root.AddComponent<Level>().SetLevelID(levelId);
-        var floor = new GameObject("Floor", root.Transform);
-        floor.Transform.LocalScale = new System.Numerics.Vector3(40f, 0.1f, 40f);
+        return r => LevelBuilder.BuildLevelScene(r, levelId, path);
     }
 
     /// <summary>Logs to <see cref="LogFileName"/> in the save folder; a folder or file that cannot be written leaves the log on the console.</summary>

@@ -63,6 +63,9 @@ public class CommandLineTests
     [InlineData("--save-dir needs a value", "--save-dir", "--headless")]
     [InlineData("unknown command 'fly' (see --help)", "fly")]
     [InlineData("unexpected argument 'extra' (options start with --; see --help)", "--bench", "extra")]
+    [InlineData("--help stands alone; 'extra' is not taken with it", "--help", "extra")]
+    [InlineData("--help stands alone; '--headless' is not taken with it", "--headless", "--help")]
+    [InlineData("--help takes no value", "--help=all")]
     public void Bad_arguments_give_one_line_naming_what_is_wrong(string message, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -74,6 +77,8 @@ public class CommandLineTests
     [InlineData("--fly")]
     [InlineData("--seconds", "x")]
     [InlineData("fly")]
+    [InlineData("--help", "extra")]
+    [InlineData("bench-save", "extra")]
     public void Bad_arguments_exit_with_code_2(params string[] args) => Assert.Equal(2, App.Run(args));
 
     [Fact]

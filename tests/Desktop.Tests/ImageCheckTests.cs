@@ -41,4 +41,24 @@ public class ImageCheckTests
         Assert.Equal(2, ImageCheck.Run(new[] { "/no/such/picture.png" }));
         Assert.Equal(2, ImageCheck.Run(Array.Empty<string>()));
     }
+
+    [Fact]
+    public void A_file_that_is_no_picture_is_said_on_standard_error_only()
+    {
+        var bad = Path.Combine(Path.GetTempPath(), "sw-not-a-picture-" + Guid.NewGuid().ToString("N") + ".png");
+        File.WriteAllText(bad, "garbage");
+        try
+        {
+            // The drawing library prints from native code, so only a process of its own shows what reaches standard output.
+            var (code, output, error) = GameProcess.Run("image-check", bad);
+
+            Assert.Equal(2, code);
+            Assert.Equal(string.Empty, output);
+            Assert.Contains("is not a readable picture", error);
+        }
+        finally
+        {
+            File.Delete(bad);
+        }
+    }
 }

@@ -45,6 +45,25 @@ public static class App
             return UsageError;
         }
 
+        // Two copies on one folder would save over each other; the second one says so and plays nothing.
+        using var folderLock = SaveFolderLock.Take(saveDir);
+        if (folderLock.InUse)
+        {
+            var message = $"the save folder {saveDir} is in use by another copy of Stitchworks; close that copy first (this one plays nothing and saves nothing)";
+            Console.Error.WriteLine($"stitchworks: {message}");
+            if (!options.Headless)
+            {
+                WindowHost.ShowMessage("Stitchworks is already running", $"The save folder {saveDir} is in use by another copy of the game.", "Close that copy first; this one closes without playing or saving.");
+            }
+
+            return UsageError;
+        }
+
+        if (folderLock.Problem is { } problem)
+        {
+            Console.Error.WriteLine($"stitchworks: the save folder {saveDir} cannot be locked ({problem}); nothing keeps a second copy from using it");
+        }
+
         return options.Headless ? HeadlessHost.Run(options, saveDir) : WindowHost.Run(options, saveDir);
     }
 

@@ -52,6 +52,17 @@ public static class CommandLine
 
             if (name is "--help" or "-h")
             {
+                if (inlineValue is not null)
+                {
+                    return Fail($"{name} takes no value");
+                }
+
+                // Help is a request of its own; anything beside it would be silently dropped.
+                if (args.Count > 1)
+                {
+                    return Fail($"{name} stands alone; '{args[i == 0 ? 1 : 0]}' is not taken with it");
+                }
+
                 return new CommandLineResult { ShowHelp = true };
             }
 

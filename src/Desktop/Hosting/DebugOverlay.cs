@@ -4,7 +4,7 @@ using Stitchworks.Platform;
 
 namespace Stitchworks.Desktop.Hosting;
 
-/// <summary>A line of frame figures in the corner, shown and hidden with F3 (hidden at start).</summary>
+/// <summary>A line of frame figures in the corner (with the bytes the main thread allocates per frame), shown and hidden with F3 (hidden at start).</summary>
 public sealed class DebugOverlay
 {
     private readonly Runtime _runtime;
@@ -13,6 +13,7 @@ public sealed class DebugOverlay
     private bool _visible;
     private string _text = string.Empty;
     private long _lastUpdateFrame = -100;
+    private long _allocatedAtUpdate;
 
     public DebugOverlay(Runtime runtime, SceneRenderer renderer, string scene)
     {
@@ -34,13 +35,18 @@ public sealed class DebugOverlay
             return;
         }
 
-        // The text is rebuilt twice a second, not every frame.
+        // The text is rebuilt twice a second, not every frame. The allocation figure is what the main thread
+        // allocated per frame since the last rebuild (which is counted after its own text is made).
         var frame = _runtime.Time.FrameCount;
         if (frame - _lastUpdateFrame >= 30)
         {
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var frames = Math.Max(1, frame - _lastUpdateFrame);
+            var perFrame = _lastUpdateFrame < 0 ? 0 : Math.Max(0, allocated - _allocatedAtUpdate) / frames;
             _lastUpdateFrame = frame;
             var stats = _renderer.Stats;
-            _text = $"{_scene}   {1.0 / Math.Max(1e-6, _runtime.Time.UnscaledDeltaTime):0} fps   {stats.DrawCalls} draws   {stats.Instances} instances   {stats.Vertices / 1000}k vertices   {stats.Triangles / 1000}k triangles   {stats.Culled} culled";
+            _text = $"{_scene}   {1.0 / Math.Max(1e-6, _runtime.Time.UnscaledDeltaTime):0} fps   {stats.DrawCalls} draws   {stats.Instances} instances   {stats.Vertices / 1000}k vertices   {stats.Triangles / 1000}k triangles   {stats.Culled} culled   {perFrame} B/frame allocated";
+            _allocatedAtUpdate = GC.GetAllocatedBytesForCurrentThread();
         }
 
         var size = Math.Clamp(_runtime.Screen.Height / 40, 12, 28);

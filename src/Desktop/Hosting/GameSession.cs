@@ -1,5 +1,6 @@
 using Stitchworks.Desktop.Scenes;
 using Stitchworks.Game;
+using Stitchworks.Game.Core;
 using Stitchworks.Game.Services;
 using Stitchworks.Game.Services.Performance;
 using Stitchworks.Game.Services.Store;
@@ -74,29 +75,14 @@ public static class GameSession
         _ => LocalStoreMode.Ok,
     };
 
+    /// <summary>The end of a run's <c>--seconds</c>; time an advertisement holds the game is not counted as standing still.</summary>
+    public static RunLimit Limit(LaunchOptions options, Runtime runtime) =>
+        new(options.Seconds, options.TimeScale, () => LocalAdNetwork.IsShowingAd(runtime));
+
     /// <summary>
-    /// Whether a run that asked for <paramref name="seconds"/> of game time is over. A game that stays
-    /// paused (time scale 0) still ends after twice the real time it should have taken, plus a minute.
+    /// The end of an orderly run (the window closed, the end of <c>--seconds</c>, Ctrl+C or SIGTERM): the game is
+    /// saved once more, so play time and whatever no event wrote are kept. The runtime's disposal then waits
+    /// for the write.
     /// </summary>
-    public static bool IsOver(Runtime runtime, double? seconds, float commandTimeScale)
-    {
-        if (seconds is not double s)
-        {
-            return false;
-        }
-
-        if (runtime.Time.Time >= s - 1e-9)
-        {
-            return true;
-        }
-
-        var realLimit = (s / Math.Max(commandTimeScale, 0.01)) * 2 + 60;
-        if (runtime.Time.UnscaledTime >= realLimit)
-        {
-            runtime.Log.Warning($"Game time stood still; ending the run after {runtime.Time.UnscaledTime:0} s of real time at {runtime.Time.Time:0.0} game seconds.");
-            return true;
-        }
-
-        return false;
-    }
+    public static void End(Runtime runtime) => SaveManager.Instance?.SaveOnExit();
 }

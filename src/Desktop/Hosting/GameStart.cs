@@ -86,10 +86,11 @@ public sealed class GameStart
             // Input is the window's and is read on its thread: until the hand-over the game sees none.
             var runtime = GameSession.Create(_options, _saveDir, new ScriptedInput(), _device);
             _load = new LoadFrames(runtime, GameSession.WaitsForLevel(_options));
+            var limit = GameSession.Limit(_options, runtime);
             Settings = runtime.GetService<PlayerSettings>();
             _runtime = runtime;
             _created.Set();
-            for (var frame = 0; frame < MaxFrames && !_stop && !_load.LevelBuilt && !GameSession.IsOver(runtime, _options.Seconds, _options.TimeScale); frame++)
+            for (var frame = 0; frame < MaxFrames && !_stop && !_load.LevelBuilt && !limit.IsOver(runtime); frame++)
             {
                 var start = Stopwatch.GetTimestamp();
                 runtime.Step(HeadlessHost.FrameSeconds);

@@ -17,10 +17,11 @@ public static class HeadlessHost
         using var runtime = GameSession.Create(options, saveDir, new ScriptedInput(), DeviceProfile.ReadThisMachine());
         runtime.Rendering.SkipUndrawnWork = true;
         var stats = new FrameStats();
+        var limit = GameSession.Limit(options, runtime);
         var load = new LoadFrames(runtime, GameSession.WaitsForLevel(options));
         var startMs = 0d;
         var wall = Stopwatch.StartNew();
-        while (!exit.StopRequested && !GameSession.IsOver(runtime, options.Seconds, options.TimeScale))
+        while (!exit.StopRequested && !limit.IsOver(runtime))
         {
             var start = Stopwatch.GetTimestamp();
             runtime.Step(FrameSeconds);
@@ -36,6 +37,7 @@ public static class HeadlessHost
         }
 
         wall.Stop();
+        GameSession.End(runtime);
         if (options.Bench)
         {
             Console.Out.WriteLine(stats.ToJson(runtime.Time.Time, wall.Elapsed.TotalSeconds, load.Milliseconds, startMs));

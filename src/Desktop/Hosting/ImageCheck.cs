@@ -26,7 +26,9 @@ public static class ImageCheck
             return 2;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The library's own notes would go to standard output, which holds the verdict alone; a picture it
+        // cannot read is said on standard error below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         var image = Raylib.LoadImage(path);
         ImageStats stats;
         unsafe

@@ -13,7 +13,7 @@ public static class SubCommands
     {
         new SubCommand("save", "save decode | save encode FILE [--save-dir DIR]", "print the stored save as XML, or store an XML file as the save", RunSave),
         new SubCommand("export-tables", "export-tables DIR [--data FOLDER]", "write the designer tables as text files into DIR (never overwriting)", static args => ExportTablesCommand.Run(args.ToArray(), Console.Out, Console.Error)),
-        new SubCommand("bench-save", "bench-save", "measure writing a full late-game save (one JSON line)", static _ => SaveBenchmark.Run(Console.Out)),
+        new SubCommand("bench-save", "bench-save", "measure writing a full late-game save (one JSON line)", RunBenchSave),
 
         new SubCommand("image-check", "image-check FILE", "exit 1 if the PNG FILE is blank, 0 if it shows a picture", ImageCheck.Run),
     };
@@ -29,6 +29,17 @@ public static class SubCommands
         }
 
         return null;
+    }
+
+    private static int RunBenchSave(IReadOnlyList<string> args)
+    {
+        if (args.Count > 0)
+        {
+            Console.Error.WriteLine($"stitchworks: bench-save takes no arguments ('{args[0]}' given)");
+            return App.UsageError;
+        }
+
+        return SaveBenchmark.Run(Console.Out);
     }
 
     /// <summary>The save tool takes <c>--save-dir DIR</c> anywhere among its words; the rest goes to the tool.</summary>

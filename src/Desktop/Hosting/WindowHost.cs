@@ -112,6 +112,7 @@ public static class WindowHost
             ui.Attach();
             var started = new StartFigures(load, windowMs, loadingShownMs);
             exitCode = Loop(options, saveDir, runtime, renderer, ui, window!, exit, started, fullscreen);
+            GameSession.End(runtime);
         }
         finally
         {
@@ -127,6 +128,56 @@ public static class WindowHost
         }
 
         return exitCode;
+    }
+
+    /// <summary>Seconds a message window stays up unless closed or a key is pressed.</summary>
+    public const double MessageSeconds = 8;
+
+    /// <summary>
+    /// A window that only shows a message (a title and two lines) until it is closed, a key or button is
+    /// pressed, or <see cref="MessageSeconds"/> have passed: what a copy that cannot run tells the player.
+    /// </summary>
+    public static void ShowMessage(string title, string line, string hint)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stitchworks");
+        if (!Raylib.IsWindowReady())
+        {
+            return;
+        }
+
+        Raylib.SetTargetFPS(30);
+        var fontPath = Path.Combine(AssetsFolder, "fonts", "DejaVuSans.ttf");
+        var boldPath = Path.Combine(AssetsFolder, "fonts", "DejaVuSans-Bold.ttf");
+        var font = File.Exists(fontPath) ? Raylib.LoadFontEx(fontPath, 64, null, 0) : Raylib.GetFontDefault();
+        var bold = File.Exists(boldPath) ? Raylib.LoadFontEx(boldPath, 96, null, 0) : font;
+        var shown = Stopwatch.StartNew();
+        while (!Raylib.WindowShouldClose() && shown.Elapsed.TotalSeconds < MessageSeconds &&
+               (shown.Elapsed.TotalSeconds < 0.5 || (Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left))))
+        {
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            var scale = MathF.Min(width / (float)DefaultWidth, height / (float)DefaultHeight);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(20, 26, 43, 255));
+            Centered(bold, title, height * 0.36f, 48f * scale, new Color(255, 200, 61, 255), width);
+            Centered(font, line, height * 0.50f, 24f * scale, Color.White, width);
+            Centered(font, hint, height * 0.57f, 24f * scale, new Color(200, 206, 220, 255), width);
+            Raylib.EndDrawing();
+        }
+
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        if (bold.Texture.Id != font.Texture.Id && bold.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        {
+            Raylib.UnloadFont(bold);
+        }
+
+        Raylib.CloseWindow();
     }
 
     /// <summary>The assets folder next to the executable.</summary>
@@ -185,8 +236,11 @@ public static class WindowHost
         var wall = Stopwatch.StartNew();
         var vsync = true;
         var overlay = new DebugOverlay(runtime, renderer, options.Scene);
+        var limit = GameSession.Limit(options, runtime);
         var last = Stopwatch.GetTimestamp();
         var delta = 1f / 60f;
+        var drawnScale = runtime.Ui.Scale;
+        var uiAverage = 0.0;
         while (!Raylib.WindowShouldClose() && !exit.StopRequested)
         {
             var frameStart = Stopwatch.GetTimestamp();
@@ -206,7 +260,7 @@ public static class WindowHost
 
             var screenshotAsked = bindings.IsPressed(runtime.Input, InputAction.Screenshot);
 
-            var lastFrame = GameSession.IsOver(runtime, options.Seconds, options.TimeScale);
+            var lastFrame = limit.IsOver(runtime);
 
             Raylib.BeginDrawing();
             renderer.Draw();
@@ -214,7 +268,9 @@ public static class WindowHost
             var drawn = Stopwatch.GetTimestamp();
 
             // ---- UI pass: the interface is drawn here, over the 3D scene ----
+            var uiStart = Stopwatch.GetTimestamp();
             ui.Draw(renderer.WorldToScreen);
+            var uiMs = Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds;
             if (screenshotAsked)
             {
                 TakeScreenshot(saveDir, runtime);
@@ -248,6 +304,15 @@ public static class WindowHost
                 runtime.Log.Info($"Start-up: window open {started.WindowMs:0} ms, first frame shown {firstFrameMs:0} ms, floor drawn {startMs:0} ms after launch " +
                                  $"({load.Frames} loading frames, {load.Milliseconds:0} ms of them)");
             }
+
+            // A change of interface scale lays every panel out again; the frame it lands in is reported.
+            if (runtime.Ui.Scale != drawnScale)
+            {
+                drawnScale = runtime.Ui.Scale;
+                runtime.Log.Info($"Interface scale {drawnScale * 100f:0} %: the frame that applied it took {frameMs:0.0} ms, {uiMs:0.0} ms of it drawing the interface (usually {uiAverage:0.0} ms).");
+            }
+
+            uiAverage += (uiMs - uiAverage) * 0.1;
 
             if (lastFrame)
             {
@@ -366,6 +431,19 @@ public static class WindowHost
 
         runtime.Log.Info($"Screenshot written to {path}");
         return true;
+    }
+
+    private static void Centered(Font font, string text, float y, float size, Color color, int width)
+    {
+        // A line too wide for the window is drawn smaller rather than cut off.
+        var measured = Raylib.MeasureTextEx(font, text, size, 1f);
+        if (measured.X > width * 0.92f)
+        {
+            size *= width * 0.92f / measured.X;
+            measured = Raylib.MeasureTextEx(font, text, size, 1f);
+        }
+
+        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2((width - measured.X) / 2f, y), size, 1f, color);
     }
 
     private static void TryDelete(string path)

@@ -44,7 +44,16 @@ internal static class UiIconLibrary
         UiIcons.Shorts => White(size, p => Legs(p, 0.3f, 0.16f)),
         UiIcons.Skirt => White(size, Skirt),
         UiIcons.Dress => White(size, Dress),
-        _ => null,
+        UiIcons.Boxes => White(size, Boxes),
+        UiIcons.Bolt => White(size, p => Union(Triangle(p, new(0.3f, -0.92f), new(-0.5f, 0.12f), new(0.08f, 0.12f)), Triangle(p, new(-0.08f, -0.12f), new(0.5f, -0.12f), new(-0.3f, 0.92f))) - 0.03f),
+        UiIcons.Spool => White(size, Spool),
+        UiIcons.Infinity => White(size, p => Union(MathF.Abs(Circle(p, new(-0.33f, 0f), 0.36f)) - 0.11f, MathF.Abs(Circle(p, new(0.33f, 0f), 0.36f)) - 0.11f)),
+        UiIcons.Person => White(size, Person),
+        UiIcons.Fire => White(size, Fire),
+        UiIcons.Tag => White(size, Tag),
+        UiIcons.Forbidden => White(size, p => Union(MathF.Abs(Circle(p, Vector2.Zero, 0.74f)) - 0.13f, Segment(p, new(-0.5f, -0.5f), new(0.5f, 0.5f), 0.12f))),
+        UiIcons.Briefcase => White(size, Briefcase),
+        _ => YarnSymbolShapes.Of(name) is { } shape ? White(size, shape) : null,
     };
 
     private static IconPainter Plain(int size, Func<Vector2, float> shape)
@@ -223,5 +232,53 @@ internal static class UiIconLibrary
         var straps = Union(Segment(p, new(-0.18f, -0.6f), new(-0.2f, -0.86f), 0.055f), Segment(p, new(0.18f, -0.6f), new(0.2f, -0.86f), 0.055f));
         var skirt = Quad(p, new(-0.27f, -0.08f), new(0.27f, -0.08f), new(0.7f, 0.88f), new(-0.7f, 0.88f)) - 0.03f;
         return Union(Union(bodice, straps), skirt);
+    }
+
+    private static float Boxes(Vector2 p)
+    {
+        // A pile of three folded garments with an arrow beside it: more on the stack.
+        var low = Box(p, new(-0.22f, 0.56f), new(0.6f, 0.16f), 0.09f);
+        var middle = Box(p, new(-0.22f, 0.14f), new(0.55f, 0.16f), 0.09f);
+        var top = Box(p, new(-0.22f, -0.28f), new(0.5f, 0.16f), 0.09f);
+        var arrow = Union(Triangle(p, new(0.66f, -0.8f), new(0.4f, -0.42f), new(0.92f, -0.42f)) - 0.02f, Box(p, new(0.66f, -0.05f), new(0.09f, 0.4f), 0.03f));
+        return Union(Union(Union(low, middle), top), arrow);
+    }
+
+    private static float Spool(Vector2 p)
+    {
+        var flanges = Union(Box(p, new(0f, -0.66f), new(0.66f, 0.12f), 0.06f), Box(p, new(0f, 0.66f), new(0.66f, 0.12f), 0.06f));
+        var core = Box(p, Vector2.Zero, new(0.44f, 0.56f), 0.04f);
+        var grooves = Union(Box(p, new(0f, -0.24f), new(0.5f, 0.035f), 0f), Union(Box(p, Vector2.Zero, new(0.5f, 0.035f), 0f), Box(p, new(0f, 0.24f), new(0.5f, 0.035f), 0f)));
+        return Union(flanges, Subtract(core, grooves));
+    }
+
+    private static float Person(Vector2 p)
+    {
+        var head = Circle(p, new(0f, -0.44f), 0.3f);
+        var shoulders = Intersect(Circle(p, new(0f, 0.86f), 0.72f), p.Y - 0.84f);
+        return Union(head, Subtract(shoulders, Circle(p, new(0f, -0.44f), 0.42f)));
+    }
+
+    private static float Fire(Vector2 p)
+    {
+        // A flame: a round base that narrows to a tip, with a smaller flame cut out inside.
+        var outer = Union(Circle(p, new(0f, 0.36f), 0.5f), Triangle(p, new(0.05f, -0.95f), new(-0.49f, 0.26f), new(0.49f, 0.26f)) - 0.02f);
+        var inner = Union(Circle(p, new(0f, 0.52f), 0.2f), Triangle(p, new(0f, 0.02f), new(-0.19f, 0.5f), new(0.19f, 0.5f)));
+        return Subtract(outer, inner);
+    }
+
+    private static float Tag(Vector2 p)
+    {
+        var q = Rotate(p, -45f);
+        var body = Union(Box(q, new(0.18f, 0f), new(0.56f, 0.36f), 0.08f), Triangle(q, new(-0.36f, -0.36f), new(-0.36f, 0.36f), new(-0.78f, 0f)) - 0.02f);
+        return Subtract(body, Circle(q, new(-0.36f, 0f), 0.11f));
+    }
+
+    private static float Briefcase(Vector2 p)
+    {
+        var body = Box(p, new(0f, 0.18f), new(0.8f, 0.5f), 0.12f);
+        var handle = Intersect(MathF.Abs(Box(p, new(0f, -0.42f), new(0.3f, 0.18f), 0.08f)) - 0.07f, p.Y + 0.3f);
+        var band = Box(p, new(0f, 0.08f), new(0.82f, 0.035f), 0f);
+        return Union(Subtract(body, band), handle);
     }
 }

@@ -15,10 +15,17 @@ public sealed class ContentSettings
     /// <summary>Environment variable that overrides the save pass phrase.</summary>
     public const string PassPhraseVariable = "STITCHWORKS_SAVE_PASSPHRASE";
 
-    private ContentSettings(string? savePassPhrase) => SavePassPhrase = savePassPhrase;
+    private ContentSettings(string? savePassPhrase, string? problem = null)
+    {
+        SavePassPhrase = savePassPhrase;
+        Problem = savePassPhrase is null ? problem ?? "there is no save pass phrase" : null;
+    }
 
     /// <summary>The pass phrase the save is enciphered with; null when none is configured (nothing can be saved then).</summary>
     public string? SavePassPhrase { get; }
+
+    /// <summary>Why there is no pass phrase, for the player ("the settings file settings.json is missing"); null when there is one.</summary>
+    public string? Problem { get; }
 
     /// <summary>Settings with these values (tools and tests).</summary>
     public static ContentSettings FromValues(string? savePassPhrase) =>
@@ -42,7 +49,7 @@ public sealed class ContentSettings
         if (!File.Exists(path))
         {
             log?.Error($"The settings file {path} is missing; without a save pass phrase progress is not saved.");
-            return new ContentSettings(null);
+            return new ContentSettings(null, $"the settings file {FileName} is missing");
         }
 
         try
@@ -51,14 +58,14 @@ public sealed class ContentSettings
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 log?.Error($"The settings file {path} is not a JSON object; without a save pass phrase progress is not saved.");
-                return new ContentSettings(null);
+                return new ContentSettings(null, $"the settings file {FileName} is not a JSON object");
             }
 
             if (!document.RootElement.TryGetProperty("SavePassPhrase", out var phrase) ||
                 phrase.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(phrase.GetString()))
             {
                 log?.Error($"The settings file {path} has no text SavePassPhrase; without a save pass phrase progress is not saved.");
-                return new ContentSettings(null);
+                return new ContentSettings(null, $"the settings file {FileName} has no text SavePassPhrase");
             }
 
             return new ContentSettings(phrase.GetString());
@@ -66,7 +73,7 @@ public sealed class ContentSettings
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
             log?.Error($"The settings file {path} cannot be read ({ex.Message}); without a save pass phrase progress is not saved.");
-            return new ContentSettings(null);
+            return new ContentSettings(null, $"the settings file {FileName} cannot be read");
         }
     }
 

@@ -1,8 +1,8 @@
 namespace Stitchworks.Game.Core;
 
 /// <summary>
-/// The largest save the game makes: all three levels open, every object unlocked and upgraded, every
-/// roller plugged in, 800 bills in each model's money box and 51 garments in each machine's and each
+/// The largest save the game makes: all three levels open, every object unlocked and upgraded to the top of
+/// the shipped upgrade tables (so loading it reports nothing), every roller plugged in, 800 bills in each model's money box and 51 garments in each machine's and each
 /// model's box. The save benchmark and the save tests use it.
 /// </summary>
 public static class LateGameSave
@@ -51,11 +51,11 @@ public static class LateGameSave
     private static void FillLevel(InLevelSaves record, int level)
     {
         record.stageCounter = 4;
-        Upgrade(record, UpgradeType.PlayerCapacity, Enums.ObjectName.Player, 9);
-        Upgrade(record, UpgradeType.PlayerCollectSpeed, Enums.ObjectName.Player, 9);
+        Upgrade(record, UpgradeType.PlayerCapacity, Enums.ObjectName.Player, 4);
+        Upgrade(record, UpgradeType.PlayerCollectSpeed, Enums.ObjectName.Player, 4);
         Upgrade(record, UpgradeType.WorkerHire, Enums.ObjectName.Worker, 3);
-        Upgrade(record, UpgradeType.WorkerCapacity, Enums.ObjectName.Worker, 6);
-        Upgrade(record, UpgradeType.WorkerSpeed, Enums.ObjectName.Worker, 6);
+        Upgrade(record, UpgradeType.WorkerCapacity, Enums.ObjectName.Worker, 4);
+        Upgrade(record, UpgradeType.WorkerSpeed, Enums.ObjectName.Worker, 4);
         Upgrade(record, UpgradeType.StageManager, Enums.ObjectName.Manager, 0);
         foreach (var shop in (ReadOnlySpan<UpgradeType>)[UpgradeType.BlackFriday, UpgradeType.SummerSale, UpgradeType.WinterSale, UpgradeType.PrideMonthSale, UpgradeType.NoAdsOffer])
         {
@@ -75,7 +75,7 @@ public static class LateGameSave
         for (var r = 0; r < Rollers; r++)
         {
             var roller = Enums.ObjectName.Roller1 + r;
-            Upgrade(record, UpgradeType.RollerCapacity, roller, 7);
+            Upgrade(record, UpgradeType.RollerCapacity, roller, 3);
             Upgrade(record, UpgradeType.RollerInfiniteRope, roller, 0);
             Upgrade(record, UpgradeType.RopeOffer, roller, 0);
             Upgrade(record, UpgradeType.RopeOfferInfinite, roller, 0);
@@ -93,7 +93,7 @@ public static class LateGameSave
         {
             var machine = Enums.ObjectName.SewingMachine1 + s;
             Upgrade(record, UpgradeType.SewingMachineRopeCapacity, machine, 2);
-            Upgrade(record, UpgradeType.SewingMachineSpeed, machine, 8);
+            Upgrade(record, UpgradeType.SewingMachineSpeed, machine, 4);
             Upgrade(record, UpgradeType.OfferBrand, machine, 0);
             Unlock(record, Enums.UnlockType.SewingMachine, machine);
             Garments(record, machine, (level * 1000) + 100 + s);

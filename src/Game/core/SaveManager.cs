@@ -2,6 +2,7 @@ using Stitchworks.Game.Data;
 using Stitchworks.Game.Data.Upgrades;
 using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Game.Stages;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.Storage;
@@ -25,6 +26,9 @@ public sealed class SaveManager : Component
     /// <summary>Stage count of a level marked finished when an old save is moved to per-level records.</summary>
     public const int FinishedLevelStageCount = 4;
 
+    /// <summary>The key of the on-screen notice that progress is not being saved.</summary>
+    public const string NoticeKey = "save";
+
     /// <summary>The save in memory; replaced only by <see cref="Load"/>.</summary>
     public SaveState state = SaveState.CreateNew();
 
@@ -34,6 +38,8 @@ public sealed class SaveManager : Component
     private readonly HashSet<UpgradeType> _missingUpgradesReported = new();
     private SaveCodec? _codec;
     private int _finishedLevelsToFill;
+    private string? _noCodecReason;
+    private bool _storeNoticeShown;
     private bool _started;
 
     /// <summary>The single instance, or null.</summary>
@@ -69,6 +75,9 @@ public sealed class SaveManager : Component
         {
             state = SaveState.CreateNew();
             log.Error("There is no save pass phrase: the stored save is left untouched and this run's progress is not saved.");
+
+            // A log line alone is missed; the player is told on screen for the whole session.
+            NoticeBoard.Post(NoticeKey, $"progress is not being saved: {_noCodecReason ?? "there is no save pass phrase"}");
             return;
         }
 
@@ -150,10 +159,26 @@ public sealed class SaveManager : Component
         store.SetUtf8(SaveKey, _codec.EncodeUtf8(state));
         store.Flush();
         SaveCount++;
+        ShowStoreFailure(store);
     }
 
     /// <summary>The same as <see cref="Save"/>.</summary>
     public void SaveSettings() => Save();
+
+    /// <summary>
+    /// The last write of a run that ends in order: the periodic save stops after 1505 s of play, so without it
+    /// play time and anything no event wrote would be lost when the game closes.
+    /// </summary>
+    public void SaveOnExit()
+    {
+        if (preventSaving || _codec is null)
+        {
+            return;
+        }
+
+        Save();
+        Runtime.Log.Info("The game was saved on closing.");
+    }
 
     /// <summary>Sets the first-play and haptic flags and writes, unless <see cref="preventSaving"/> (editor use).</summary>
     public void SavePreCreatedData()
@@ -617,6 +642,10 @@ public sealed class SaveManager : Component
         {
             _codec = new SaveCodec(passPhrase);
         }
+        else
+        {
+            _noCodecReason = settings.Problem;
+        }
 
         Load();
     }
@@ -638,6 +667,21 @@ public sealed class SaveManager : Component
     }
 
     // ---- helpers ----
+
+    /// <summary>While the store's file cannot be written, the screen says progress is not being saved.</summary>
+    private void ShowStoreFailure(KeyValueStore store)
+    {
+        if (store.Failure is { } failure)
+        {
+            NoticeBoard.Post(NoticeKey, $"progress is not being saved: the save cannot be written in {store.Folder} ({failure})");
+            _storeNoticeShown = true;
+        }
+        else if (_storeNoticeShown)
+        {
+            NoticeBoard.Withdraw(NoticeKey);
+            _storeNoticeShown = false;
+        }
+    }
 
     /// <summary>The boss's demands for the level at this position of the demand table.</summary>
     internal IReadOnlyList<int>? LookUpManagerDemandAmounts(int levelIndex) =>

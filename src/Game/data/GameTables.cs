@@ -52,7 +52,7 @@ public sealed class GameTables
         Json(RemoteKeys.StatsRoomCosts, "StatsRoomCosts", t => t.LevelStatsRoomCostsEntriesHolder, (t, v) => t.LevelStatsRoomCostsEntriesHolder = v, CheckRooms),
         Json(RemoteKeys.LogoStatsData, "LogoStatsCosts", t => t.LogoStatsEntriesHolder, (t, v) => t.LogoStatsEntriesHolder = v, CheckLogos),
         Json(RemoteKeys.OfferStageManagerData, "OfferStageManagerData", t => t.OfferStageManagerDataEntry, (t, v) => t.OfferStageManagerDataEntry = v,
-            r => TableCheck.Seconds(r.durationNeedForNextOffer, 0, "durationNeedForNextOffer")),
+            r => TableCheck.Seconds(r.durationNeedForNextOffer, ShortestOfferTimer, "durationNeedForNextOffer")),
         Json(RemoteKeys.OneMachineBrandData, "OneMachineBrandOfferData", t => t.OneMachineBrandOfferData, (t, v) => t.OneMachineBrandOfferData = v, CheckOneMachineBrand),
         Json(RemoteKeys.AllMachinesBrandData, "AllMachinesBrandOfferData", t => t.AllMachinesBrandOfferData, (t, v) => t.AllMachinesBrandOfferData = v, CheckAllMachinesBrand),
     };
@@ -223,11 +223,18 @@ public sealed class GameTables
             : null;
     }
 
+    /// <summary>
+    /// The shortest offer timer: a scheduler on a zero timer would give and withdraw an offer on every frame, so a
+    /// table asking for less is refused whole and the one before it kept.
+    /// </summary>
+    private const float ShortestOfferTimer = 1f;
+
     // A power-up of 0 s or less is the designer's way to switch an offer's effect off, so only finiteness is asked.
+    // A courier's offer is never withdrawn: it has no withdrawal timer to check (NaN stands for none).
     private static string? CheckOffer(int unlockAmount, float nextOffer, float withdrawn, float powerUp) =>
         TableCheck.AtLeast(unlockAmount, 0, "unlockAmountNeedForOffer", NotNegative)
-        ?? TableCheck.Seconds(nextOffer, 0, "durationNeedForNextOffer")
-        ?? TableCheck.Seconds(withdrawn, 0, "offerWithdrawnDuration")
+        ?? TableCheck.Seconds(nextOffer, ShortestOfferTimer, "durationNeedForNextOffer")
+        ?? (float.IsNaN(withdrawn) ? null : TableCheck.Seconds(withdrawn, ShortestOfferTimer, "offerWithdrawnDuration"))
         ?? TableCheck.Seconds(powerUp, float.MinValue, "powerUpDuration");
 
     private static string? CheckModelPowerUp(ModelPowerUpDataEntry r) =>
@@ -238,13 +245,13 @@ public sealed class GameTables
         ?? TableCheck.AtLeast(r.yarnValueMultiplier, 1, "yarnValueMultiplier", "the boost multiplies a roller's value by at least 1");
 
     private static string? CheckYarnInfinite(YarnInfiniteDataEntry r) =>
-        TableCheck.Seconds(r.durationNeedForNextOffer, 0, "durationNeedForNextOffer")
-        ?? TableCheck.Seconds(r.offerWithdrawnDuration, 0, "offerWithdrawnDuration");
+        TableCheck.Seconds(r.durationNeedForNextOffer, ShortestOfferTimer, "durationNeedForNextOffer")
+        ?? TableCheck.Seconds(r.offerWithdrawnDuration, ShortestOfferTimer, "offerWithdrawnDuration");
 
-    private static string? CheckShopEvent(ShopEventDataEntry r) => CheckOffer(r.unlockAmountNeedForOffer, r.durationNeedForNextOffer, 0, r.powerUpDuration);
+    private static string? CheckShopEvent(ShopEventDataEntry r) => CheckOffer(r.unlockAmountNeedForOffer, r.durationNeedForNextOffer, float.NaN, r.powerUpDuration);
 
     private static string? CheckOneMachineBrand(OneMachineBrandOfferDataEntry r) =>
         CheckOffer(r.unlockAmountNeedForOffer, r.durationNeedForNextOffer, r.offerWithdrawnDuration, r.powerUpDuration);
 
-    private static string? CheckAllMachinesBrand(AllMachinesBrandOfferDataEntry r) => CheckOffer(r.unlockAmountNeedForOffer, r.durationNeedForNextOffer, 0, r.powerUpDuration);
+    private static string? CheckAllMachinesBrand(AllMachinesBrandOfferDataEntry r) => CheckOffer(r.unlockAmountNeedForOffer, r.durationNeedForNextOffer, float.NaN, r.powerUpDuration);
 }

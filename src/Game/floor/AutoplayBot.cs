@@ -37,6 +37,7 @@ public sealed class AutoplayBot : Component, IJoystickInput
     /// <summary>How close to a spot to stand on (a place, a box) the avatar lets go of the stick.</summary>
     public float standReach = 0.3f;
 
+    private double _panelSince = -1d;
     private readonly List<Vector3> _corners = new();
     private readonly List<RollerController> _rollers = new();
     private readonly List<SewingMachine> _machines = new();
@@ -106,6 +107,9 @@ public sealed class AutoplayBot : Component, IJoystickInput
     /// <inheritdoc />
     public bool IsAlive => !IsDestroyed && !GameObject.IsDestroyed;
 
+    /// <summary>Real seconds the bot leaves a panel up before it closes it.</summary>
+    public const float PanelAnswerDelay = 1f;
+
     /// <summary>Makes the bot on an object of its own, kept across level loads.</summary>
     public static AutoplayBot Create() => new GameObject("AutoplayBot").AddComponent<AutoplayBot>();
 
@@ -140,6 +144,11 @@ public sealed class AutoplayBot : Component, IJoystickInput
             _nextPlan = 0d;
         }
 
+        if (AnswerPanel())
+        {
+            return;
+        }
+
         if (Runtime.Time.Time >= _nextPlan)
         {
             _nextPlan = Runtime.Time.Time + planInterval;
@@ -147,6 +156,34 @@ public sealed class AutoplayBot : Component, IJoystickInput
         }
 
         Steer(player.Transform.Position);
+    }
+
+    /// <summary>
+    /// A panel over the heads-up display (an offer, an upgrade spot stepped on) is closed after a second, as a
+    /// player would close it (an offer is declined): the bot plays on the floor. True while one is up.
+    /// </summary>
+    private bool AnswerPanel()
+    {
+        var ui = UIManager.Instance;
+        var top = ui?.GetTopPanelOrPopupType() ?? Panel.Type.None;
+        if (ui is null || top is Panel.Type.None or Panel.Type.Game or Panel.Type.Transition or Panel.Type.LockUI or Panel.Type.Empty)
+        {
+            _panelSince = -1d;
+            return false;
+        }
+
+        Release();
+        if (_panelSince < 0d)
+        {
+            _panelSince = Runtime.Time.UnscaledTime;
+        }
+        else if (Runtime.Time.UnscaledTime - _panelSince >= PanelAnswerDelay)
+        {
+            _panelSince = -1d;
+            ui.GetPanel(top)?.Close();
+        }
+
+        return true;
     }
 
     protected override void OnDestroy()

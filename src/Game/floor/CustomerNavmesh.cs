@@ -276,7 +276,8 @@ public sealed partial class CustomerNavmesh : Component
         if (MathF.Abs(Mathx.DeltaAngle(yaw, _lineYaw)) > 1f)
         {
             _turn?.Kill();
-            _turn = Transform.TweenRotate(new System.Numerics.Vector3(0f, _lineYaw, 0f), 1f);
+            // Turned as a rotation (the shortest way), never angle by angle, so the customer never tips over on the way.
+            _turn = Transform.TweenRotate(Rotations.Yaw(_lineYaw), 1f);
         }
     }
 

@@ -14,7 +14,7 @@ namespace Stitchworks.Game.Floor;
 /// <summary>
 /// The display model as placed on the floor: an ivory mannequin on a round plinth facing its queue
 /// (local +Z), a worn piece of every garment kind on it (hidden until it wears one), the garment crate at
-/// its right (local +X, tagged "ModelBox"), the money tray at its left (tagged "MoneyBox"), the queue slots
+/// its right (local −X, tagged "ModelBox"), the money tray at its left (local +X, tagged "MoneyBox"), the queue slots
 /// in both modes, the sale price text, the offer bubble and the fire of its power-up. The level file's
 /// <see cref="ModelSettings"/> give the slots' world points.
 /// </summary>
@@ -33,16 +33,16 @@ public static class ModelPrefab
     public const float FigureLift = 0.2f;
 
     /// <summary>
-    /// The mannequin's turn from the queue (local +Z) toward its money tray's side (local −X), degrees of yaw:
-    /// a three-quarter view shows a worn garment both to the queue and to a player looking on from the tray.
+    /// The mannequin's turn from the queue (local +Z) toward its crate's side (local −X), degrees of yaw:
+    /// a three-quarter view shows a worn garment both to the queue and to a player looking on from the crate.
     /// </summary>
     public const float FigureYaw = -40f;
 
-    /// <summary>Where the garment crate stands (model space).</summary>
-    public static readonly Vector3 ClothBoxPosition = new(1.9f, 0f, 0f);
+    /// <summary>Where the garment crate stands (model space): at the mannequin's right, low enough to see over.</summary>
+    public static readonly Vector3 ClothBoxPosition = new(-1.9f, 0f, 0f);
 
-    /// <summary>Where the money tray stands (model space).</summary>
-    public static readonly Vector3 MoneyBoxPosition = new(-1.9f, 0f, 0f);
+    /// <summary>Where the money tray stands (model space): at its left, so a tall pile of bills rises behind the mannequin as the floor is seen.</summary>
+    public static readonly Vector3 MoneyBoxPosition = new(1.9f, 0f, 0f);
 
     private static readonly Color _ivory = new(0.95f, 0.93f, 0.89f);
     private static readonly Color _joint = new(0.84f, 0.8f, 0.74f);
@@ -55,11 +55,19 @@ public static class ModelPrefab
     {
         var settings = context.SettingsAs<ModelSettings>();
         var model = Create(context.ObjectName ?? Enums.ObjectName.Model1, settings.Queue, settings.MarauderQueue, context.Parent);
-        model.Transform.LocalPosition = context.Position;
-        model.Transform.LocalRotation = Rotations.Yaw(context.Yaw);
+        // The level file places things in the floor's space, whatever holds them (an area, an unlock place).
+        model.Transform.Position = context.Position;
+        model.Transform.Rotation = Rotations.Yaw(context.Yaw);
 
-        // The slots are world points: placed after the model stands where it belongs.
+        // The slots are world points, placed after the model stands where it belongs; they hang from what holds
+        // the model, so a model growing in from nothing on its unlock place does not draw its queue in with it.
         PlaceSlots(model, settings.Queue, settings.MarauderQueue);
+        if (context.Parent is { } holder)
+        {
+            model.Transform.Find(QueueName)?.SetParent(holder, true);
+            model.Transform.Find(MarauderQueueName)?.SetParent(holder, true);
+        }
+
         model.GetComponent<CustomerLine>()!.lineYaw = context.Yaw + 180f;
         return model.GameObject;
     }
@@ -80,6 +88,7 @@ public static class ModelPrefab
         var model = root.AddComponent<Model>();
         model.objectName = objectName;
         model.takeClothTime = 0.5f;
+        model.customerLine = line;
 
         FloorKit.DrawChild(root.Transform, "Plinth", Vector3.Zero, "model.plinth", Plinth);
         FloorKit.Block(root, new Vector3(0f, 1f, 0f), new Vector3(1.1f, 2f, 1.1f));
@@ -193,6 +202,19 @@ public static class ModelPrefab
         .Add(PrimitiveType.Capsule, new Vector3(0f, -0.3f, 0f), new Vector3(0.15f, 0.31f, 0.15f), _ivory, lowDetail: true)
         .Add(PrimitiveType.Cube, new Vector3(0f, -0.6f, 0.05f), new Vector3(0.13f, 0.05f, 0.22f), _joint);
 
+    /// <summary>The wooden crate garments are dropped into, as a child of <paramref name="parent"/>, solid to walk round.</summary>
+    public static GameObject Crate(Transform parent)
+    {
+        var crate = FloorKit.DrawChild(parent, "Crate", Vector3.Zero, "model.crate", static m => m
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(1.2f, 0.06f, 1.2f), FloorKit.Wood)
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.2f, -0.57f), new Vector3(1.2f, 0.34f, 0.06f), FloorKit.Wood)
+            .Add(PrimitiveType.Cube, new Vector3(0f, 0.2f, 0.57f), new Vector3(1.2f, 0.34f, 0.06f), FloorKit.Wood)
+            .Add(PrimitiveType.Cube, new Vector3(-0.57f, 0.2f, 0f), new Vector3(0.06f, 0.34f, 1.2f), FloorKit.DarkWood)
+            .Add(PrimitiveType.Cube, new Vector3(0.57f, 0.2f, 0f), new Vector3(0.06f, 0.34f, 1.2f), FloorKit.DarkWood));
+        FloorKit.Block(crate, new Vector3(0f, 0.2f, 0f), new Vector3(1.2f, 0.4f, 1.2f));
+        return crate;
+    }
+
     private static ClothBox Box(Transform root)
     {
         var boxObject = new GameObject("ModelBox", root) { Tag = ClothBoxTag };
@@ -204,13 +226,7 @@ public static class ModelPrefab
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(1.9f, 1.4f, 1.9f);
         trigger.Center = new Vector3(0f, 0.5f, 0f);
-        var crate = FloorKit.DrawChild(boxObject.Transform, "Crate", Vector3.Zero, "model.crate", static m => m
-            .Add(PrimitiveType.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(1.2f, 0.06f, 1.2f), FloorKit.Wood)
-            .Add(PrimitiveType.Cube, new Vector3(0f, 0.2f, -0.57f), new Vector3(1.2f, 0.34f, 0.06f), FloorKit.Wood)
-            .Add(PrimitiveType.Cube, new Vector3(0f, 0.2f, 0.57f), new Vector3(1.2f, 0.34f, 0.06f), FloorKit.Wood)
-            .Add(PrimitiveType.Cube, new Vector3(-0.57f, 0.2f, 0f), new Vector3(0.06f, 0.34f, 1.2f), FloorKit.DarkWood)
-            .Add(PrimitiveType.Cube, new Vector3(0.57f, 0.2f, 0f), new Vector3(0.06f, 0.34f, 1.2f), FloorKit.DarkWood));
-        FloorKit.Block(crate, new Vector3(0f, 0.2f, 0f), new Vector3(1.2f, 0.4f, 1.2f));
+        Crate(boxObject.Transform);
         return box;
     }
 

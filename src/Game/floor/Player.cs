@@ -19,6 +19,7 @@ public sealed class Player : MonoSingleton<Player>
     private PlayerJoystickMovement? _playerJoystickMovement;
     private PlayerNavMeshMover? _playerNavMeshMover;
     private PlayerUpgrades? _playerUpgrades;
+    private PlayerUpgradesWorker? _playerUpgradesWorker;
     private Animator? _animator;
     private KinematicBody? _rigidbody;
 
@@ -32,6 +33,9 @@ public sealed class Player : MonoSingleton<Player>
 
     /// <summary>The capacity and collect-speed upgrades, on the avatar or below it.</summary>
     public PlayerUpgrades? PlayerUpgrades => _playerUpgrades ??= GetComponentInChildren<PlayerUpgrades>(includeInactive: true);
+
+    /// <summary>The workers' upgrades, kept on the avatar.</summary>
+    public PlayerUpgradesWorker? PlayerUpgradesWorker => _playerUpgradesWorker ??= GetComponent<PlayerUpgradesWorker>();
 
     /// <summary>The first animator on the avatar or below it.</summary>
     public Animator? Animator => _animator ??= GetComponentInChildren<Animator>(includeInactive: true);
@@ -47,6 +51,7 @@ public sealed class Player : MonoSingleton<Player>
         _ = PlayerJoystickMovement;
         _ = PlayerNavMeshMover;
         _ = PlayerUpgrades;
+        _ = PlayerUpgradesWorker;
         _ = Animator;
         _ = Rigidbody;
     }

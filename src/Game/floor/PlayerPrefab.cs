@@ -88,6 +88,7 @@ public static class PlayerPrefab
         walking.moveSpeed = WalkSpeed;
         root.AddComponent<PlayerNavMeshMover>();
         root.AddComponent<PlayerUpgrades>();
+        root.AddComponent<PlayerUpgradesWorker>();
         var rope = root.AddComponent<PlayerRopeController>();
         rope.timer = AddRopeTimer(root.Transform);
         root.AddComponent<PlayerMoneyController>();

@@ -8,7 +8,6 @@ using Stitchworks.Platform.Physics;
 using Stitchworks.Platform.Rendering;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.Timing;
-using Stitchworks.Platform.Tweening;
 
 namespace Stitchworks.Game.Floor;
 
@@ -40,7 +39,7 @@ public sealed class PlayerStackController : Component
     public const float StepTime = 0.1f;
 
     /// <summary>Where a carried garment comes to rest in its slot.</summary>
-    public static readonly Vector3 SlotRest = new(0.02f, 0f, 0.7f);
+    public static readonly Vector3 SlotRest = GarmentFlights.SlotRest;
 
     /// <summary>The slots a carried garment sits in, bottom first; a slot is taken while its renderer is on.</summary>
     public List<GameObject> clothList = new();
@@ -74,17 +73,8 @@ public sealed class PlayerStackController : Component
     /// Builds the slots below the avatar's "ClothStack" child: <paramref name="count"/> places one
     /// <paramref name="step"/> apart, each with a renderer that marks it taken while it is on.
     /// </summary>
-    public void FillClothList(Transform clothStack, Vector3 step, int count = SlotCount)
-    {
-        clothList.Clear();
-        for (var i = 0; i < count; i++)
-        {
-            var slot = new GameObject($"Slot {i}", clothStack);
-            slot.Transform.LocalPosition = step * i;
-            slot.AddComponent<MeshRenderer>().Enabled = false;
-            clothList.Add(slot);
-        }
-    }
+    public void FillClothList(Transform clothStack, Vector3 step, int count = SlotCount) =>
+        GarmentFlights.FillSlots(clothList, clothStack, step, count);
 
     /// <summary>A capacity upgrade takes the stack-full sign away (the player may carry more now).</summary>
     public void Upgraded(Upgrade upgrade)
@@ -390,51 +380,9 @@ public sealed class PlayerStackController : Component
         }
     }
 
-    /// <summary>The garment arcs up and over into its slot: half-way and three metres up, then down to rest, turning flat.</summary>
-    private void ClothMoveToStack(ClothController cloth)
-    {
-        var duration = _playerUpgrades?.CollectSpeed ?? 0.2f;
-        var t = cloth.Transform;
-        var p = t.LocalPosition;
-        t.TweenLocalMove((0.5f * p) + new Vector3(0f, 3f, 0f), duration).OnComplete(() =>
-        {
-            if (t.GameObject.IsDestroyed)
-            {
-                return;
-            }
+    private void ClothMoveToStack(ClothController cloth) => GarmentFlights.ToStack(cloth, _playerUpgrades?.CollectSpeed ?? 0.2f);
 
-            Runtime.Tweens.Sequence()
-                .Append(t.TweenLocalMove(SlotRest, duration))
-                .Join(t.TweenLocalRotate(Quaternion.Identity, duration));
-        });
-    }
-
-    /// <summary>The box counts the garment at once; the garment arcs to its place on the box's pile and a model's box then dresses its model.</summary>
-    private void ClothMoveToBox(ClothController cloth, ClothBox clothBox)
-    {
-        var duration = _playerUpgrades?.CollectSpeed ?? 0.2f;
-        clothBox.AddNewCloth(cloth);
-        var target = clothBox.GetIncreaseV();
-        var t = cloth.Transform;
-        var p = t.LocalPosition;
-        t.TweenLocalMove((0.5f * p) + new Vector3(0f, 2f, 0f), duration).OnComplete(() =>
-        {
-            if (t.GameObject.IsDestroyed)
-            {
-                return;
-            }
-
-            Runtime.Tweens.Sequence()
-                .Append(t.TweenLocalMove(target, duration))
-                .Join(t.TweenLocalRotate(Quaternion.Identity, duration).OnComplete(() =>
-                {
-                    if (!clothBox.IsDestroyed)
-                    {
-                        clothBox.WearModel();
-                    }
-                }));
-        });
-    }
+    private void ClothMoveToBox(ClothController cloth, ClothBox clothBox) => GarmentFlights.ToBox(cloth, clothBox, _playerUpgrades?.CollectSpeed ?? 0.2f);
 
     private void FreeTakeHandle()
     {
@@ -442,18 +390,7 @@ public sealed class PlayerStackController : Component
         _takeHandleFreed = true;
     }
 
-    private GameObject? FirstClosedSlot()
-    {
-        foreach (var slot in clothList)
-        {
-            if (slot.GetComponent<MeshRenderer>() is { Enabled: false })
-            {
-                return slot;
-            }
-        }
-
-        return null;
-    }
+    private GameObject? FirstClosedSlot() => GarmentFlights.FirstClosedSlot(clothList);
 
     private void ShowFullSign(bool shown)
     {
@@ -478,7 +415,7 @@ public sealed class PlayerStackController : Component
         Runtime.Log.Info("renk farklı");
     }
 
-    private static Animator? MainClothAnimator(ClothController cloth) => cloth.mainCloth?.GetComponent<Animator>();
+    private static Animator? MainClothAnimator(ClothController cloth) => GarmentFlights.MainClothAnimator(cloth);
 
     private static T? FindOn<T>(Collider other) where T : class => other.GameObject.GetComponent<T>() ?? other.GameObject.GetComponentInParent<T>();
 }

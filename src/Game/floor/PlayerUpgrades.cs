@@ -1,7 +1,6 @@
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Data.Upgrades;
 using Stitchworks.Game.UI;
-using Stitchworks.Platform;
 
 namespace Stitchworks.Game.Floor;
 
@@ -25,25 +24,22 @@ public sealed class PlayerUpgrades : UpgradableObject
 
     public PlayerUpgrades() => objectName = Enums.ObjectName.Player;
 
-    /// <summary>Re-reads both saved levels and recomputes the capacity and the collect speed.</summary>
+    /// <summary>
+    /// Re-reads both saved levels and recomputes the capacity and the collect speed; without a save the
+    /// upgrades stand at their starting levels.
+    /// </summary>
     public override void CheckUpgrades()
     {
-        var save = SaveManager.Instance;
-        if (save is null)
-        {
-            return;
-        }
-
         if (updateCapacity is not null)
         {
-            _capacityLevel = save.GetUpgradeLevelByUpgradeType(updateCapacity.upgradeType, objectName);
-            Capacity = (int)MathF.Floor(ValueAt(updateCapacity, _capacityLevel));
+            _capacityLevel = updateCapacity.GetCurrentLevel(objectName);
+            Capacity = (int)MathF.Floor(updateCapacity.ValueAt(_capacityLevel, Capacity));
         }
 
         if (updateCollectSpeed is not null)
         {
-            _collectSpeedLevel = save.GetUpgradeLevelByUpgradeType(updateCollectSpeed.upgradeType, objectName);
-            CollectSpeed = ValueAt(updateCollectSpeed, _collectSpeedLevel);
+            _collectSpeedLevel = updateCollectSpeed.GetCurrentLevel(objectName);
+            CollectSpeed = updateCollectSpeed.ValueAt(_collectSpeedLevel, CollectSpeed);
         }
     }
 
@@ -53,19 +49,5 @@ public sealed class PlayerUpgrades : UpgradableObject
         updateCapacity ??= upgrades?.GetUpgradeByUpgradeType(UpgradeType.PlayerCapacity);
         updateCollectSpeed ??= upgrades?.GetUpgradeByUpgradeType(UpgradeType.PlayerCollectSpeed);
         CheckUpgrades();
-    }
-
-    private float ValueAt(Upgrade upgrade, int level)
-    {
-        var values = upgrade.upgradeValues;
-        if ((uint)level < (uint)values.Count)
-        {
-            return values[level];
-        }
-
-        // The upgrade data must hold a value for every level a save can reach; rather than fail, use the nearest one.
-        var nearest = values.Count == 0 ? (upgrade == updateCapacity ? Capacity : CollectSpeed) : values[Math.Clamp(level, 0, values.Count - 1)];
-        Runtime.Log.Error($"The upgrade {upgrade.upgradeType} has no value for level {level} ({values.Count} levels); {nearest} is used.");
-        return nearest;
     }
 }

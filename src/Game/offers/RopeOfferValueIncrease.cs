@@ -17,6 +17,9 @@ public sealed class RopeOfferValueIncrease : Component
     /// <summary>A value boost is running on some roller (set and cleared by the roller's boost).</summary>
     public bool valueIncreaseOn;
 
+    /// <summary>An offer is waiting on one of the rollers; the offer panel clears it when the player declines.</summary>
+    public bool IsOfferGived { get; set; }
+
     /// <summary>The registered rollers, in registration order.</summary>
     public IReadOnlyList<RollerController> ActiveRopeList => _activeRopeList;
 

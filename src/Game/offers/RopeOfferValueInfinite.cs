@@ -11,6 +11,9 @@ public sealed class RopeOfferValueInfinite : Component
 {
     private readonly List<RollerController> _activeRopeList = new();
 
+    /// <summary>An offer is waiting on one of the rollers; the offer panel clears it when the player declines.</summary>
+    public bool IsOfferGived { get; set; }
+
     /// <summary>The registered rollers, in registration order.</summary>
     public IReadOnlyList<RollerController> ActiveRopeList => _activeRopeList;
 

@@ -23,6 +23,16 @@ public class ClothBox : Component
     /// <summary>The box's contents are saved and restored.</summary>
     public bool isClothBox = true;
 
+    /// <summary>
+    /// The most garments the box is rebuilt with from the save; what a save holds beyond it is dropped with one
+    /// line (a machine's box fills to <see cref="SewingMachine.ClothBoxLimit"/> + 1, a model's is far above what
+    /// play can pile up).
+    /// </summary>
+    public int capacity = DefaultCapacity;
+
+    /// <summary>The capacity of a box that sets none.</summary>
+    public const int DefaultCapacity = 1000;
+
     private Enums.ObjectName _objectName;
     private IClothWearer? _model;
     private SewingMachine? _sewingMachine;
@@ -110,6 +120,7 @@ public class ClothBox : Component
             return;
         }
 
+        DropBeyondCapacity(record);
         var table = ColorTextureData.Instance;
         var turn = _model is null && _sewingMachine is not null ? Rotations.Yaw(90f) : Quaternion.Identity;
         foreach (var saved in record.clothTypeEntry)
@@ -147,6 +158,31 @@ public class ClothBox : Component
             cloth.Transform.LocalRotation = turn;
             cloth.Transform.LocalScale = Vector3.One;
         }
+    }
+
+    /// <summary>Takes the box's saved garments past its capacity out of the save (the newest go), with one line, and stores the rest.</summary>
+    private void DropBeyondCapacity(InLevelSaves record)
+    {
+        var held = 0;
+        foreach (var saved in record.clothTypeEntry)
+        {
+            if (saved.objectName == _objectName)
+            {
+                held++;
+            }
+        }
+
+        if (held <= capacity)
+        {
+            return;
+        }
+
+        var kept = 0;
+        var owner = _objectName;
+        var limit = Math.Max(0, capacity);
+        record.clothTypeEntry.RemoveAll(saved => saved.objectName == owner && ++kept > limit);
+        Runtime.Log.Warning($"ClothBox {Name}: the save holds {held} garments for {owner}; the box takes {limit}, so {held - limit} were dropped.");
+        SaveManager.Instance?.Save();
     }
 
     private IClothWearer? FindWearer()

@@ -31,6 +31,12 @@ public class ClothController : Component
     /// <summary>Third yarn colour property.</summary>
     public const string Color3Property = "_color3";
 
+    /// <summary>
+    /// The colour-blind print over the first, second and third colour: the yarn's symbol number
+    /// (<see cref="YarnMarks.PrintNumber"/>) while the marks are on, 0 otherwise.
+    /// </summary>
+    public static readonly string[] MarkProperties = ["_mark1", "_mark2", "_mark3"];
+
     /// <summary>Colour-mixing pattern property.</summary>
     public const string PatternProperty = "_pattern";
 
@@ -72,6 +78,7 @@ public class ClothController : Component
 
     private MeshRenderer? _skinnedMeshRenderer;
     private Material? _clothMat;
+    private Pools.RopeColorType[] _markTypes = [Pools.RopeColorType.Null, Pools.RopeColorType.Null, Pools.RopeColorType.Null];
     private Material? _ownMaterial;
     private Tween? _pathTween;
 
@@ -158,9 +165,30 @@ public class ClothController : Component
         material.SetColor(Color1Property, c1);
         material.SetColor(Color2Property, c2);
         material.SetColor(Color3Property, c3);
+
+        // The yarn behind each colour, for its colour-blind symbol.
+        _markTypes[0] = table?.GetRopeColorTypeByColor(c1) ?? Pools.RopeColorType.Null;
+        _markTypes[1] = table?.GetRopeColorTypeByColor(c2) ?? Pools.RopeColorType.Null;
+        _markTypes[2] = table?.GetRopeColorTypeByColor(c3) ?? Pools.RopeColorType.Null;
+        ApplyYarnMarks();
         if (isReady)
         {
             material.SetFloat(TileProperty, endTile);
+        }
+    }
+
+    /// <summary>Prints the yarns' colour-blind symbols over the garment's colours while the marks are on, and clears them otherwise.</summary>
+    public void ApplyYarnMarks()
+    {
+        if (_ownMaterial is null)
+        {
+            return;
+        }
+
+        var shown = Runtime.GetService<YarnMarks>() is { Shown: true };
+        for (var i = 0; i < MarkProperties.Length; i++)
+        {
+            _ownMaterial.SetFloat(MarkProperties[i], shown ? YarnMarks.PrintNumber(_markTypes[i]) : 0f);
         }
     }
 
@@ -240,6 +268,7 @@ public class ClothController : Component
 
         material.SetFloat(TileProperty, initialTile);
         material.SetTexture(LogoProperty, ColorTextureData.Instance?.emptyTexture);
+        ApplyYarnMarks();
 
         // A logo from the garment's last life would otherwise be saved with this one.
         logo = null;
@@ -293,6 +322,7 @@ public class ClothController : Component
         // Every copy owns its colour list (the save finds a garment by this very list), path and material.
         ropeColorTypeList = new List<Pools.RopeColorType>(ropeColorTypeList);
         waypoints = (Vector3[])waypoints.Clone();
+        _markTypes = (Pools.RopeColorType[])_markTypes.Clone();
         _skinnedMeshRenderer = null;
         _clothMat = null;
         _ownMaterial = null;

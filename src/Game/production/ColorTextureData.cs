@@ -29,6 +29,11 @@ public sealed partial class ColorTextureData : MonoSingleton<ColorTextureData>
     public TextureData? patternAlphaTexture;
 
     private readonly HashSet<Pools.RopeColorType> _reportedMissing = new();
+    private readonly List<ClothController> _garments = new();
+    private readonly Action<bool> _onMarksChanged;
+    private YarnMarks? _marks;
+
+    public ColorTextureData() => _onMarksChanged = OnMarksChanged;
 
     /// <summary>Adds a colour table filled from <paramref name="table"/> to <paramref name="host"/>.</summary>
     public static ColorTextureData AddTo(GameObject host, ColorTable table)
@@ -96,6 +101,51 @@ public sealed partial class ColorTextureData : MonoSingleton<ColorTextureData>
         }
 
         return colors;
+    }
+
+    /// <summary>The yarn whose colour is <paramref name="color"/> (the first such entry), or <see cref="Pools.RopeColorType.Null"/>.</summary>
+    public Pools.RopeColorType GetRopeColorTypeByColor(Color color)
+    {
+        foreach (var entry in colorStructList)
+        {
+            var c = entry.ropeMaterial?.Color;
+            if (c is { } known && MathF.Abs(known.R - color.R) + MathF.Abs(known.G - color.G) + MathF.Abs(known.B - color.B) < 0.004f)
+            {
+                return entry.ropeColorType;
+            }
+        }
+
+        return Pools.RopeColorType.Null;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _marks = YarnMarks.Current;
+        _marks.ShownChanged += _onMarksChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_marks is not null)
+        {
+            _marks.ShownChanged -= _onMarksChanged;
+        }
+
+        base.OnDisable();
+    }
+
+    /// <summary>The colour-blind marks went on or off: every garment there is, pooled ones too, prints them or not.</summary>
+    private void OnMarksChanged(bool shown)
+    {
+        _garments.Clear();
+        Runtime.FindObjectsOfType(includeInactive: true, _garments);
+        foreach (var garment in _garments)
+        {
+            garment.ApplyYarnMarks();
+        }
+
+        _garments.Clear();
     }
 
     /// <summary>The material of the first yarn of that colour, or null.</summary>

@@ -653,17 +653,16 @@ public partial class RollerController : UpgradableObject
         save.state.isInfiniteRopeOffered = true;
         save.Save();
         Player.Instance?.PlayerJoystickMovement?.CanMove(false);
-        UIManager.Instance?.ShowPanel(Panel.Type.InfiniteRope, true, false);
+        PanelUpgrade.Open(Panel.Type.InfiniteRope, this);
     }
 
     private void ShowOffer()
     {
         offerPopUp?.SetActive(false);
-        var ui = UIManager.Instance;
         switch (ropeOfferType)
         {
             case RopeOfferType.IncreaseValue:
-                ui?.ShowPanel(Panel.Type.OfferRope, true, false);
+                PanelUpgrade.Open(Panel.Type.OfferRope, this);
                 if (SaveManager.Instance is { } save)
                 {
                     save.state.isRopeOffered = true;
@@ -671,7 +670,7 @@ public partial class RollerController : UpgradableObject
 
                 break;
             case RopeOfferType.Infinite:
-                ui?.ShowPanel(Panel.Type.InfiniteRope, true, false);
+                PanelUpgrade.Open(Panel.Type.InfiniteRope, this);
                 break;
             default:
                 return;

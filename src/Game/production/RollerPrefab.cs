@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Stages;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Physics;
@@ -44,6 +45,9 @@ public static class RollerPrefab
         Pools.RopeColorType.Blue, Pools.RopeColorType.Red, Pools.RopeColorType.Green, Pools.RopeColorType.Yellow,
         Pools.RopeColorType.Orange, Pools.RopeColorType.Pink, Pools.RopeColorType.Turquoise, Pools.RopeColorType.Striped,
     };
+
+    /// <summary>How far right of the roller its upgrade spot lies.</summary>
+    public const float UpgradeSpotOffset = 2f;
 
     /// <summary>Builds a roller from a level file placement.</summary>
     [Prefab(PrefabName, typeof(RollerSettings))]
@@ -107,6 +111,12 @@ public static class RollerPrefab
         AddPart(node.Transform, "Ball", Mesh.Sphere, new Vector3(0.24f), Vector3.Zero, yarnMaterial);
 
         var rope = BuildRope(root.Transform, drawColour);
+
+        // The colour-blind marks: one over the spool, one riding the rope (shown only with the setting on).
+        YarnMarkBadge.Add(root.Transform, colour, new Vector3(0f, 0.95f, 0f), 0.5f, drawColour);
+        var ropeMark = YarnMarkBadge.Add(rope.Transform, colour, Vector3.Zero, 0.42f, drawColour);
+        ropeMark.rope = rope;
+        ropeMark.ropeLine = rope.GetComponent<LineRenderer>();
         var offer = BuildBadge(root.Transform, "OfferPopUp", 2.75f, Color.FromHex("#FF5A8A"), UiIcons.Video);
         var infinite = BuildBadge(root.Transform, "InfiniteSprite", 2.15f, Color.FromHex("#20B8D8"), null);
         DrawInfinity(infinite.GetComponent<UiCanvas>()!.Rect);
@@ -137,6 +147,11 @@ public static class RollerPrefab
         refill.SetActive(false);
         offer.SetActive(false);
         infinite.SetActive(false);
+
+        // The upgrade spot lies at the roller's right, clear of the rope trigger; by a wall or a neighbour it
+        // takes the back, then the left, and the front last (where the player waits for the rope).
+        UpgradeSpotPrefab.Add(root.Transform, Panel.Type.UpgradeRope, new Vector3(UpgradeSpotOffset, 0f, 0f),
+            new Vector3(0f, 0f, UpgradeSpotOffset), new Vector3(-UpgradeSpotOffset, 0f, 0f), new Vector3(0f, 0f, -UpgradeSpotOffset));
 
         root.SetActive(true);
         return controller;

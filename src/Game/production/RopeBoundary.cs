@@ -35,8 +35,9 @@ public sealed class RopeBoundary : Component
     public static GameObject Build(PrefabContext context)
     {
         var boundary = Create(context.SettingsAs<RopeBoundarySettings>().ZoneSize, context.Parent);
-        boundary.Transform.LocalPosition = context.Position;
-        boundary.Transform.LocalRotation = Rotations.Yaw(context.Yaw);
+        // The level file places things in the floor's space, whatever holds them (an area, an unlock place).
+        boundary.Transform.Position = context.Position;
+        boundary.Transform.Rotation = Rotations.Yaw(context.Yaw);
         return boundary.GameObject;
     }
 }

@@ -488,6 +488,9 @@ public partial class SewingMachine : UpgradableObject
         }
     }
 
+    /// <summary>The one-machine brand offer, which the machine sells in the offer panel it shares with the models.</summary>
+    public override Upgrade? OfferUpgrade => updateOffer;
+
     /// <summary>Re-reads both upgrade levels and shows the new capacity and speed; the top capacity plays the gold effect.</summary>
     public override void CheckUpgrades()
     {
@@ -816,6 +819,6 @@ public partial class SewingMachine : UpgradableObject
             save.Save();
         }
 
-        UIManager.Instance?.ShowPanel(Panel.Type.OfferModel, false, false);
+        PanelUpgrade.Open(Panel.Type.OfferModel, this);
     }
 }

@@ -23,6 +23,22 @@ public sealed class SewingMachineManager : MonoSingleton<SewingMachineManager>
         return null;
     }
 
+    /// <summary>
+    /// Adds every active machine of the scene that is not listed yet. An area the level opens again as it
+    /// loads calls it, so the bought machines standing in it join although they woke after the manager's
+    /// first look round the floor.
+    /// </summary>
+    public void AddActiveMachines()
+    {
+        foreach (var machine in Runtime.FindObjectsOfType<SewingMachine>())
+        {
+            if (!activeSewingMachineList.Contains(machine))
+            {
+                activeSewingMachineList.Add(machine);
+            }
+        }
+    }
+
     /// <summary>Adds a machine (an unlocked one arrives by the event hub); nothing checks for a second entry.</summary>
     public void AddNewMachine(SewingMachine machine) => activeSewingMachineList.Add(machine);
 

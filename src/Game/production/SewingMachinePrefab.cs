@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Stages;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Physics;
@@ -28,6 +29,9 @@ public static class SewingMachinePrefab
 
     /// <summary>Where the cloth box's stack starts (machine space).</summary>
     public static readonly Vector3 ClothBoxPosition = new(-2.55f, 0.2f, -0.1f);
+
+    /// <summary>Where the machine's upgrade spot lies (machine space).</summary>
+    public static readonly Vector3 UpgradeSpotPosition = new(0.9f, 0f, -2.4f);
 
     /// <summary>The slots' heights and depths on the right flank.</summary>
     private static readonly float[] _slotDepths = [-0.45f, 0f, 0.45f];
@@ -115,6 +119,9 @@ public static class SewingMachinePrefab
         var gold = new GameObject("GoldEffect", root.Transform);
         gold.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
         machine.goldParticle = Sparkles(gold, new Color(1f, 0.84f, 0.3f), 40, 4.5f);
+
+        // The upgrade spot lies in front of the machine's right half, away from the cloth box.
+        UpgradeSpotPrefab.Add(root.Transform, Panel.Type.UpgradeSewing, UpgradeSpotPosition);
 
         root.SetActive(true);
         return machine;
@@ -211,6 +218,9 @@ public static class SewingMachinePrefab
         boxObject.Transform.LocalRotation = Rotations.Yaw(-90f);
         var box = boxObject.AddComponent<ClothBox>();
         box.isClothBox = true;
+
+        // The machine waits for room above its limit, so its box never holds more than one past it.
+        box.capacity = SewingMachine.ClothBoxLimit + 1;
         var trigger = boxObject.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(2.1f, 1.6f, 2.2f);

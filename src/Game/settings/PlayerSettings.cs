@@ -33,8 +33,10 @@ public sealed class PlayerSettings
     /// <summary>Followed by an action's store name ("settings.keys.move_up"): its keys, comma-separated.</summary>
     public const string KeysPrefix = Prefix + "keys.";
 
+    private static readonly int[] _uiScaleSteps = [75, 100, 125, 150, 175, 200];
+
     /// <summary>The interface sizes a player can pick, in percent.</summary>
-    public static readonly IReadOnlyList<int> UiScaleSteps = [75, 100, 125, 150, 175, 200];
+    public static IReadOnlyList<int> UiScaleSteps => _uiScaleSteps;
 
     /// <summary>The height of the window, in inches, that the interface is drawn for at 100 %: a 720-pixel window on a 96-dpi screen.</summary>
     private const float DesignHeightInches = 720f / 96f;
@@ -107,8 +109,9 @@ public sealed class PlayerSettings
     /// <summary>The step nearest to <paramref name="percent"/>.</summary>
     public static int NearestStep(float percent)
     {
-        var best = UiScaleSteps[0];
-        foreach (var step in UiScaleSteps)
+        // Looped over the array: the automatic size is worked out every frame and must not allocate.
+        var best = _uiScaleSteps[0];
+        foreach (var step in _uiScaleSteps)
         {
             if (MathF.Abs(step - percent) < MathF.Abs(best - percent))
             {
@@ -175,7 +178,7 @@ public sealed class PlayerSettings
 
     private static bool IsStep(int percent)
     {
-        foreach (var step in UiScaleSteps)
+        foreach (var step in _uiScaleSteps)
         {
             if (step == percent)
             {

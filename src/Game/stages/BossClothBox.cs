@@ -195,7 +195,11 @@ public sealed class BossClothBox : ClothBox, IBossMissionBox
             ground.SharedMaterial = groundColorless;
         }
 
-        UIManager.Instance?.gamePanel?.InitBossMission(id);
+        var panel = UIManager.Instance?.gamePanel;
+        panel?.InitBossMission(id);
+
+        // The card names the wanted yarns by their colour-blind symbols too, when the mission wants colours.
+        panel?.SetMissionYarns(id, colored ? wantedColors : null);
         CheckIfCompleted(true);
     }
 

@@ -28,6 +28,12 @@ public static class LevelBuilder
     /// <summary>How high above the floor solid things block the navigation grid.</summary>
     public const float NavigationHeight = 2f;
 
+    /// <summary>The side of a cell of the floor's navigation grid, in metres.</summary>
+    public const float NavigationCellSize = 0.25f;
+
+    /// <summary>The key of the on-screen notice that a level file could not be read.</summary>
+    public const string NoticeKey = "level";
+
     /// <summary>The player camera's priority; showcases use higher ones.</summary>
     public const int PlayerCameraPriority = 10;
 
@@ -43,8 +49,14 @@ public static class LevelBuilder
 
         if (level is null)
         {
-            runtime.Log.Error($"{Path.GetFileName(path)}: the level file cannot be used; level {levelId - 1} opens on an empty floor.");
+            var file = Path.GetFileName(path);
+            runtime.Log.Error($"{file}: the level file cannot be used; level {levelId - 1} opens on an empty floor.");
+            NoticeBoard.Post(NoticeKey, $"{file} could not be read: this floor is empty (the reason is in game.log)");
             level = EmptyFloor(levelId - 1);
+        }
+        else
+        {
+            NoticeBoard.Withdraw(NoticeKey);
         }
 
         return Build(runtime, level, levelId);
@@ -148,7 +160,7 @@ public static class LevelBuilder
         var tutorial = BuildTutorial(level, root.Transform, objects);
         FallbackHud.BuildIfMissing(root.Transform);
 
-        runtime.Navigation.Build(new Vector3(floor.Min.X, floor.Min.Y, floor.Min.Z), new Vector3(floor.Max.X, floor.Min.Y + NavigationHeight, floor.Max.Z));
+        runtime.Navigation.Build(new Vector3(floor.Min.X, floor.Min.Y, floor.Min.Z), new Vector3(floor.Max.X, floor.Min.Y + NavigationHeight, floor.Max.Z), NavigationCellSize);
         runtime.Log.Info($"{level.FileName}: level {levelId - 1} built ({level.Placements.Count} placements, {level.Areas.Count} areas).");
         var result = new BuiltLevel { Root = root, StageManager = stages, TutorialManager = tutorial, Player = player };
         foreach (var (name, obj) in objects)
@@ -308,6 +320,20 @@ public static class LevelBuilder
         }
     }
 
+    /// <summary>The customer manager: it calls customers from the entrance to every model of the floor.</summary>
+    private static void BuildCustomerManager(Transform root, Dictionary<string, GameObject> objects)
+    {
+        var manager = new GameObject("CustomerManager", root).AddComponent<CustomerManager>();
+        manager.escapePoint = root.Find("Entrance");
+        foreach (var obj in objects.Values)
+        {
+            if (obj.GetComponent<Model>() is { } model)
+            {
+                manager.modelList.Add(model);
+            }
+        }
+    }
+
     /// <summary>
     /// The office: the point the boss leads the player to, the mission boxes told what they want (and the
     /// heads-up display's mission cards told what to show), the scenery that changes when the floor's
@@ -437,20 +463,6 @@ public static class LevelBuilder
         Enums.ClothType.Stocking => "STOCKINGS",
         _ => type.ToString().ToUpperInvariant() + "S",
     };
-
-    /// <summary>The customer manager: it calls customers from the entrance to every model of the floor.</summary>
-    private static void BuildCustomerManager(Transform root, Dictionary<string, GameObject> objects)
-    {
-        var manager = new GameObject("CustomerManager", root).AddComponent<CustomerManager>();
-        manager.escapePoint = root.Find("Entrance");
-        foreach (var obj in objects.Values)
-        {
-            if (obj.GetComponent<Model>() is { } model)
-            {
-                manager.modelList.Add(model);
-            }
-        }
-    }
 
     private static void BuildCamera(LevelDefinition level, Transform root, Transform player)
     {

@@ -17,9 +17,12 @@ public sealed class LevelDefinition
     /// <summary>The level number of the floor (1, 2 or 3); the tables and the upgrade set are looked up with it.</summary>
     public int Level { get; set; } = 1;
 
+    /// <summary>The floor's extent and look; a level file must give it.</summary>
+    [JsonRequired]
     public FloorDefinition Floor { get; set; } = new();
 
-    /// <summary>Where the avatar stands when the level opens (its centre, about 1 above the floor).</summary>
+    /// <summary>Where the avatar stands when the level opens (its centre, about 1 above the floor); a level file must give it.</summary>
+    [JsonRequired]
     public SpotDefinition Player { get; set; } = new();
 
     public CameraDefinition Camera { get; set; } = new();

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Stitchworks.Game.Core;
+using Stitchworks.Platform.Navigation;
 using Stitchworks.Game.Floor;
 
 namespace Stitchworks.Game.Stages;
@@ -32,6 +33,12 @@ public static class LevelLoader
     public static LevelDefinition? Load(string path, List<string> problems)
     {
         var fileName = Path.GetFileName(path);
+        if (!File.Exists(path))
+        {
+            problems.Add($"{fileName}: the level file is missing ({path})");
+            return null;
+        }
+
         string text;
         try
         {
@@ -60,7 +67,9 @@ public static class LevelLoader
             var where = path.Length == 0 ? "" : $" at {path}";
             var what = ex.Message.Contains("could not be mapped", StringComparison.Ordinal)
                 ? $"'{path[(path.LastIndexOf('.') + 1)..]}' is not a field of this entry (a misspelling?)"
-                : FirstSentence(ex.Message);
+                : ex.Message.Contains("missing required properties", StringComparison.Ordinal)
+                    ? MissingMembers(ex.Message)
+                    : FirstSentence(ex.Message);
             problems.Add($"{fileName}: not a sound level file{where}: {what}");
             return null;
         }
@@ -96,6 +105,13 @@ public static class LevelLoader
         if (!Finite(floor.Min) || !Finite(floor.Max) || floor.Max.X <= floor.Min.X || floor.Max.Z <= floor.Min.Z)
         {
             problems.Add($"{file}: floor: max must lie beyond min in X and Z");
+        }
+
+        else if (NavigationCells(floor) > NavigationSystem.MaxCells)
+        {
+            // The walkable grid covers the whole floor; a floor beyond its size could not be walked at all.
+            problems.Add(FormattableString.Invariant(
+                $"{file}: floor: {floor.Max.X - floor.Min.X} x {floor.Max.Z - floor.Min.Z} m needs {NavigationCells(floor)} navigation cells of {LevelBuilder.NavigationCellSize} m; at most {NavigationSystem.MaxCells} fit"));
         }
 
         if (!(floor.TileSize > 0f) || !float.IsFinite(floor.TileSize))
@@ -378,6 +394,28 @@ public static class LevelLoader
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static string Text(Vector3 v) => FormattableString.Invariant($"[{v.X}, {v.Y}, {v.Z}]");
+
+    private static long NavigationCells(FloorDefinition floor) => NavigationSystem.CellsFor(floor.Min, floor.Max, LevelBuilder.NavigationCellSize);
+
+    /// <summary>"'floor' and 'player' must be given", from the serializer's list of missing required members.</summary>
+    private static string MissingMembers(string message)
+    {
+        var names = new List<string>();
+        var at = message.IndexOf("including:", StringComparison.Ordinal);
+        for (var start = message.IndexOf('\'', Math.Max(0, at)); at >= 0 && start >= 0;)
+        {
+            var end = message.IndexOf('\'', start + 1);
+            if (end < 0)
+            {
+                break;
+            }
+
+            names.Add(message[start..(end + 1)]);
+            start = message.IndexOf('\'', end + 1);
+        }
+
+        return names.Count == 0 ? FirstSentence(message) : $"{string.Join(" and ", names)} must be given";
+    }
 
     private static string FirstSentence(string message)
     {

@@ -1,4 +1,5 @@
 using Stitchworks.Game.Floor;
+using Stitchworks.Game.Production;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Rendering;
 using Stitchworks.Platform.Scene;
@@ -67,5 +68,8 @@ public sealed class OpenArea : Component
                 item.SetActive(true);
             }
         }
+
+        // Bought machines standing in the area join the machine list (an area opened again as the level loads).
+        SewingMachineManager.Instance?.AddActiveMachines();
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Physics;
 using Stitchworks.Platform.Rendering;
@@ -31,6 +33,12 @@ public static class PlacePrefabs
 
     /// <summary>The child of an unlock look that shows the price.</summary>
     public const string PriceTextName = "Price";
+
+    /// <summary>Where the player upgrade room's upgrade spot lies (room space), clear of the bench and the locker.</summary>
+    public static readonly Vector3 PlayerRoomSpot = new(-0.9f, 0f, -0.1f);
+
+    /// <summary>Where the worker room's upgrade spot lies, before the desk's left end (room space), leaving the room's front edge to a roller beside it.</summary>
+    public static readonly Vector3 WorkerRoomSpot = new(-0.8f, 0f, -0.3f);
 
     /// <summary>The child of an unlock look under its rings.</summary>
     public const string UnlockBaseName = "Base";
@@ -176,10 +184,11 @@ public static class PlacePrefabs
             .Add(PrimitiveType.Cube, new Vector3(1.45f, 0.22f, -0.9f), new Vector3(0.08f, 0.44f, 0.4f), FloorKit.DarkSteel));
         FloorKit.Block(root, new Vector3(-1.4f, 1f, 1.35f), new Vector3(0.9f, 2f, 0.5f));
         FloorKit.Block(root, new Vector3(0.6f, 0.25f, -0.9f), new Vector3(2f, 0.5f, 0.5f));
+        UpgradeSpotPrefab.Add(root.Transform, Panel.Type.PlayerUpgrade, PlayerRoomSpot);
         return root;
     }
 
-    /// <summary>The worker hiring room: a green floor area with a desk, a chair and a notice board.</summary>
+    /// <summary>The worker hiring room: a green floor area with a desk, a chair and a notice board, its upgrade spot and its crew of workers.</summary>
     [Prefab("WorkerRoom")]
     public static GameObject WorkerRoom(PrefabContext context)
     {
@@ -196,6 +205,8 @@ public static class PlacePrefabs
             .Add(PrimitiveType.Cube, new Vector3(1.3f, 1.5f, 1.67f), new Vector3(0.3f, 0.35f, 0.02f), Color.White)
             .Add(PrimitiveType.Cube, new Vector3(1.75f, 1.35f, 1.67f), new Vector3(0.35f, 0.25f, 0.02f), FloorKit.SafetyYellow));
         FloorKit.Block(root, new Vector3(0f, 0.4f, 0.9f), new Vector3(1.8f, 0.8f, 0.8f));
+        UpgradeSpotPrefab.Add(root.Transform, Panel.Type.WorkerUpgrade, WorkerRoomSpot);
+        WorkerPrefab.AddCrew(root.Transform);
         return root;
     }
 

@@ -35,6 +35,9 @@ public sealed class CurrencyAmountHolder : Component
     /// <summary>True once the counter found its figure.</summary>
     public bool IsSetUp => _isSetUp;
 
+    /// <summary>The amount the counter shows (its final figure while a change is being shown).</summary>
+    public int ShownAmount => _shownAmount;
+
     /// <summary>True while a change is being shown.</summary>
     public bool IsAnimating => _isAnimating;
 

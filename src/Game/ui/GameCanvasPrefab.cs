@@ -9,7 +9,7 @@ namespace Stitchworks.Game.UI;
 
 /// <summary>
 /// Builds the game's whole screen canvas in code under the panel manager's object: the heads-up display,
-/// the options, the level transition, the lock and empty panels, a card for every upgrade and offer panel,
+/// the options, the level transition, the lock and empty panels, the upgrade and offer panels, the elevator,
 /// and the strip kept free for the banner advertisement. Every panel starts hidden; the game shows the
 /// heads-up display when the first level has opened.
 /// </summary>
@@ -33,16 +33,22 @@ public static class GameCanvasPrefab
     /// <summary>Outline of text that stands on the floor.</summary>
     public static readonly Color TextOutline = Color.FromHex("#0B0F1AE6");
 
-    /// <summary>What each mission card shows in each level: the garment and the colour the boss asks for.</summary>
+    /// <summary>
+    /// What each mission card shows in each level: the garment and the colour the boss asks for, the colour
+    /// table's colour of the yarn the level file's mission box wants (blue and red yarns).
+    /// </summary>
     public static readonly (string Picture, string Color)[][] BossDemandsByLevel =
     [
-        [(UiIcons.Tshirt, "#E5533D"), (UiIcons.Pants, "#3D7BE5")],
-        [(UiIcons.Dress, "#F2C230"), (UiIcons.Shorts, "#3DBE6B")],
-        [(UiIcons.Hoodie, "#8E5BE5"), (UiIcons.Skirt, "#F08A2E")],
+        [(UiIcons.Tshirt, "#2F6BE0"), (UiIcons.Pants, "#D9323D")],
+        [(UiIcons.Dress, "#D9323D"), (UiIcons.Shorts, "#2F6BE0")],
+        [(UiIcons.Hoodie, "#2F6BE0"), (UiIcons.Skirt, "#D9323D")],
     ];
 
-    private static readonly Color _panelText = Color.FromHex("#C9D1E3");
-    private static readonly Color _well = Color.FromHex("#2A3350");
+    /// <summary>Body text on the panels' cards.</summary>
+    public static readonly Color PanelText = Color.FromHex("#C9D1E3");
+
+    /// <summary>Fill of wells and quiet buttons on a card.</summary>
+    public static readonly Color Well = Color.FromHex("#2A3350");
 
     /// <summary>
     /// Adds the panel manager to <paramref name="owner"/> and builds its canvas below it; a second manager
@@ -64,26 +70,9 @@ public static class GameCanvasPrefab
 
         manager.bannerPanel = BuildBannerArea(root);
         manager.gamePanel = BuildGamePanel(root);
-        manager.upgradeBuildingPanel = Card(root, Panel.Type.UpgradeSewing, "SEWING MACHINE", "Faster sewing and finer garments");
-        manager.UpgradeRopePanel = Card(root, Panel.Type.UpgradeRope, "YARN ROLLER", "More yarn on every spool");
-        manager.WorkerUpgradePanel = Card(root, Panel.Type.WorkerUpgrade, "WORKERS", "Hire hands and make them quicker");
-        manager.PlayerUpgradePanel = Card(root, Panel.Type.PlayerUpgrade, "YOUR STATS", "Carry more and move faster");
-        manager.ModelPurchasePanel = Card(root, Panel.Type.ModelPurchase, "DISPLAY MODEL", "Dress the model to sell for more");
+        UpgradePanelsPrefab.Build(root, manager);
         manager.elevatorPanel = ElevatorPanelPrefab.Build(root);
         manager.bossCamePanel = BossCamePanelPrefab.Build(root);
-        manager.HireMePopupPanel = Card(root, Panel.Type.HireMePopup, "HIRE ME!", "A worker wants to join your floor", popup: true);
-        manager.InfiniteRopePanel = Card(root, Panel.Type.InfiniteRope, "ENDLESS YARN", "A roller that never runs dry, for a while", popup: true);
-        manager.OfferRopePanel = Card(root, Panel.Type.OfferRope, "YARN BOOST", "Yarn worth more, for a while", popup: true);
-        manager.OfferModelPanel = Card(root, Panel.Type.OfferModel, "SHOPPING RUSH", "Shoppers flock to this model, for a while", popup: true);
-        manager.BlackFridayPanel = Card(root, Panel.Type.BlackFriday, "BLACK FRIDAY", "Every model sells in a rush", popup: true);
-        manager.SummerSalePanel = Card(root, Panel.Type.SummerSale, "SUMMER SALE", "Every model sells in a rush", popup: true);
-        manager.WinterSalePanel = Card(root, Panel.Type.WınterSale, "WINTER SALE", "Every model sells in a rush", popup: true);
-        manager.PrideMonthSalePanel = Card(root, Panel.Type.PrideMonth, "PRIDE MONTH", "Every model sells in a rush", popup: true);
-        manager.OfferBrandPanel = Card(root, Panel.Type.OfferBrand, "BRAND DEAL", "Stamp a brand logo on every garment", popup: true);
-        var noAds = Card(root, Panel.Type.NoAds, "NO ADS", "Play without advertisements between plays", popup: true);
-        StoreButtons.AddClaimButton(noAds.card!);
-        manager.noAdsOffer = noAds;
-        manager.managerPanel = Card(root, Panel.Type.ManagerOffer, "STAGE MANAGER", "A manager who fills your money box", popup: true);
         manager.optionsPanel = BuildOptionsPanel(root);
         manager.lockUIPanel = BuildLockPanel(root);
         manager.emptyPanel = NewPanel<Panel>(root, "Empty", Panel.Type.Empty);
@@ -98,6 +87,7 @@ public static class GameCanvasPrefab
         bool bold = true, UiTextAlignment alignment = UiTextAlignment.Center, bool wrap = false) =>
         UiBuilder.FittedText(parent, name, words, maxSize, minSize, color, bold, alignment, wrap);
 
+    /// <summary>A hidden full-screen panel of <typeparamref name="T"/> serving <paramref name="type"/>.</summary>
     internal static T NewPanel<T>(UiRect parent, string name, Panel.Type type) where T : Panel, new()
     {
         var obj = new GameObject(name, parent.Transform);
@@ -171,6 +161,16 @@ public static class GameCanvasPrefab
 
     private static UiRect BuildMoneyCounter(UiRect parent, GamePanel panel)
     {
+        var holder = MoneyCounter(parent);
+        panel.moneyText = holder.amountText;
+        panel.moneyCounter = holder;
+        panel.currencyAmountHolders.Add(holder);
+        return holder.GameObject.GetComponent<UiRect>()!;
+    }
+
+    /// <summary>The money pill of the top-left corner: a coin and the figure, with the exact amount under the pointer.</summary>
+    internal static CurrencyAmountHolder MoneyCounter(UiRect parent)
+    {
         var pill = UiBuilder.Image(parent, "MoneyCounter", Glass);
         pill.CornerRadius = 34f;
         pill.OutlineColor = Color.White.WithAlpha(0.12f);
@@ -185,10 +185,21 @@ public static class GameCanvasPrefab
         var holder = pill.GameObject.AddComponent<CurrencyAmountHolder>();
         holder.amountText = text;
         holder.currencyAmountHolderID = CurrencyAmountHolderID.Money;
-        panel.moneyText = text;
-        panel.moneyCounter = holder;
-        panel.currencyAmountHolders.Add(holder);
-        return pill.Rect;
+
+        // Past 9,999 the pill shows the short form; resting the pointer on it spells the amount out underneath.
+        var tip = UiBuilder.Image(pill.Rect, "ExactMoney", Glass);
+        tip.CornerRadius = 18f;
+        tip.RaycastTarget = false;
+        tip.Place(UiAnchor.BottomLeft, new Vector2(12f, 44f), new Vector2(260f, 38f));
+        var exact = FittedText(tip.Rect, "Text", "0", 26f, 12f, Gold);
+        exact.Stretch(left: 12f, right: 12f);
+        tip.GameObject.SetActive(false);
+        var tooltip = pill.GameObject.AddComponent<MoneyTooltip>();
+        tooltip.counter = holder;
+        tooltip.pill = pill.Rect;
+        tooltip.tooltip = tip.GameObject;
+        tooltip.exactText = exact;
+        return holder;
     }
 
     private static UiRect BuildMissionStrip(UiRect parent, GamePanel panel)
@@ -216,6 +227,23 @@ public static class GameCanvasPrefab
             var mission = card.GameObject.AddComponent<BossMissionUi>();
             mission.image = picture;
             mission.text = count;
+            for (var m = 0; m < 3; m++)
+            {
+                // The colour-blind marks of the wanted yarns, along the bottom of the picture's well.
+                var disc = UiBuilder.Image(well.Rect, $"Mark{m}", Color.White);
+                disc.CornerRadius = 12f;
+                disc.OutlineColor = Ink.WithAlpha(0.6f);
+                disc.OutlineWidth = 1.5f;
+                disc.RaycastTarget = false;
+                disc.Place(UiAnchor.BottomLeft, new Vector2(1f + (m * 20f), -1f), new Vector2(24f, 24f));
+                var symbol = UiBuilder.Image(disc.Rect, "Symbol", Ink, UiIcons.ShapeDots);
+                symbol.RaycastTarget = false;
+                symbol.PreserveAspect = true;
+                symbol.Stretch(3f, 3f, 3f, 3f);
+                disc.GameObject.SetActive(false);
+                mission.markBadges.Add(disc);
+            }
+
             card.GameObject.SetActive(false);
         }
 
@@ -256,6 +284,7 @@ public static class GameCanvasPrefab
         return hint.GameObject;
     }
 
+    /// <summary>A round button with an icon.</summary>
     internal static UiButton IconButton(UiRect parent, string name, string icon, Color color, float iconSize)
     {
         var button = UiBuilder.Button(parent, name, string.Empty, color);
@@ -289,29 +318,9 @@ public static class GameCanvasPrefab
         card.GameObject.AddComponent<UiFitInParent>();
         var heading = FittedText(card.Rect, "Title", title, 44f, 20f, Color.White);
         heading.Place(UiAnchor.StretchTop, new Vector2(0f, 34f), new Vector2(-150f, 56f));
-        close = IconButton(card.Rect, "CloseButton", UiIcons.Cross, _well, 26f)
+        close = IconButton(card.Rect, "CloseButton", UiIcons.Cross, Well, 26f)
             .Place(UiAnchor.TopRight, new Vector2(-22f, 22f), new Vector2(60f, 60f));
         return card;
-    }
-
-    private static PlaceholderPanel Card(UiRect root, Panel.Type type, string title, string line, bool popup = false)
-    {
-        var panel = NewPanel<PlaceholderPanel>(root, type.ToString(), type);
-        panel.isAlwaysPopup = popup;
-        var card = CardFrame(panel, new Vector2(640f, 340f), title, out var close);
-        panel.closeButton = close;
-        panel.card = card.Rect;
-        panel.panelItemsContainerCanvasGroup = card.GameObject.AddComponent<UiGroup>();
-        card.GameObject.AddComponent<UpgradesContainer>();
-
-        var text = FittedText(card.Rect, "Line", line, 28f, 16f, _panelText, bold: false, wrap: true);
-        text.Place(UiAnchor.StretchTop, new Vector2(0f, 118f), new Vector2(-100f, 80f));
-        var soon = UiBuilder.Image(card.Rect, "Soon", _well);
-        soon.CornerRadius = 24f;
-        soon.RaycastTarget = false;
-        soon.Place(UiAnchor.Bottom, new Vector2(0f, -42f), new Vector2(260f, 56f));
-        UiBuilder.Text(soon.Rect, "Label", "COMING SOON", 26f, Gold, bold: true);
-        return panel;
     }
 
     private static OptionsPanel BuildOptionsPanel(UiRect root)
@@ -321,7 +330,7 @@ public static class GameCanvasPrefab
         panel.closeButton = close;
         panel.hapticOptionsButton = OptionRow(card.Rect, "Vibration", "VIBRATION", UiIcons.Vibration, 120f, OptionsOnOffButton.OptionType.Haptic);
         panel.soundOptionsButton = OptionRow(card.Rect, "Sound", "SOUND", UiIcons.Sound, 214f, OptionsOnOffButton.OptionType.Sound);
-        var restore = UiBuilder.Button(card.Rect, "RestorePurchasesButton", "RESTORE PURCHASES", _well, fontSize: 28f, cornerRadius: 26f);
+        var restore = UiBuilder.Button(card.Rect, "RestorePurchasesButton", "RESTORE PURCHASES", Well, fontSize: 28f, cornerRadius: 26f);
         restore.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -36f), new Vector2(420f, 68f));
         ((UiImage)restore.TargetGraphic!).OutlineColor = Color.White.WithAlpha(0.16f);
         ((UiImage)restore.TargetGraphic!).OutlineWidth = 2f;

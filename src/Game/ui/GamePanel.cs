@@ -98,6 +98,15 @@ public partial class GamePanel : PanelWithCurrencyAmounts
         card.Init(picture, mission.collectedMaterials, color, mission.targetValue);
     }
 
+    /// <summary>Tells mission card <paramref name="id"/> which yarns its mission wants, for their colour-blind marks.</summary>
+    public void SetMissionYarns(int id, IReadOnlyList<Pools.RopeColorType>? yarns)
+    {
+        if (id >= 0 && id < _bossMissionUis.Count)
+        {
+            _bossMissionUis[id].SetWantedYarns(yarns);
+        }
+    }
+
     /// <summary>Shows a new count on mission card <paramref name="id"/>.</summary>
     public void IncreaseMissionCount(int id, int collectedMaterials)
     {

@@ -60,8 +60,6 @@ public sealed class OptionsPanel : Panel
         }
     }
 
-    private static void Close() => UIManager.Instance?.ReturnToPreviousPanel();
-
     private void Refresh()
     {
         hapticOptionsButton?.UpdateOptionsButton();

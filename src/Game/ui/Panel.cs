@@ -33,6 +33,9 @@ public partial class Panel : Component
     /// <summary>Switches the panel off.</summary>
     public void Hide() => GameObject.SetActive(false);
 
+    /// <summary>Closes the panel as its close button does, back to the heads-up display; Esc calls it too.</summary>
+    public virtual void Close() => UIManager.Instance?.ReturnToPreviousPanel();
+
     /// <summary>Shows or hides the dimming layer, when there is one.</summary>
     public void SetFilterActive(bool value) => filterImage?.SetActive(value);
 }

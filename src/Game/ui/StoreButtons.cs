@@ -19,17 +19,9 @@ public static class StoreButtons
         return button.GameObject.AddComponent<NoAdsButton>();
     }
 
-    /// <summary>The claim button of the no-ads offer card, in place of its bottom badge.</summary>
+    /// <summary>The claim button of the no-ads offer card, at its bottom.</summary>
     public static NoAdsClaimButton AddClaimButton(UiRect card)
     {
-        foreach (var child in card.Transform.Children)
-        {
-            if (child.GameObject.Name == "Soon")
-            {
-                child.GameObject.SetActive(false);
-            }
-        }
-
         var button = UiBuilder.Button(card, "ClaimButton", "REMOVE ADS", Color.FromHex("#3DBE6B"), fontSize: 28f, cornerRadius: 28f);
         button.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -40f), new Vector2(300f, 64f));
         return button.GameObject.AddComponent<NoAdsClaimButton>();

@@ -325,7 +325,7 @@ public sealed partial class UIManager : Component
     protected override void Update()
     {
         // Esc (or the key bound in its place, or the pad's back button) closes what is open over the heads-up
-        // display, as on any desktop.
+        // display as its close button would, as on any desktop.
         if (!Runtime.Bindings.IsPressed(Runtime.Input, InputAction.ClosePanel))
         {
             return;
@@ -336,7 +336,7 @@ public sealed partial class UIManager : Component
             return;
         }
 
-        ReturnToPreviousPanel();
+        _topPanelOrPopup.Close();
     }
 
     protected override void OnDestroy()

@@ -1,4 +1,5 @@
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Data.Upgrades;
 using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.UI;
@@ -8,6 +9,12 @@ public abstract class UpgradableObject : Component
 {
     /// <summary>Keys this object's saved upgrade levels and its unlock place.</summary>
     public Enums.ObjectName objectName;
+
+    /// <summary>
+    /// The offer this object sells when an offer panel that serves several kinds of object opens for it
+    /// (<see cref="UpgradesContainer.offerFromObject"/>); null when the panel's own listed offer is meant.
+    /// </summary>
+    public virtual Upgrade? OfferUpgrade => null;
 
     /// <summary>Re-reads the saved upgrade levels after an upgrade was bought or an offer answered.</summary>
     public abstract void CheckUpgrades();

@@ -54,6 +54,13 @@ public sealed class NavigationSystem
     /// <summary>Every enabled agent, in creation order.</summary>
     public IReadOnlyList<NavAgent> Agents => _agents;
 
+    /// <summary>The most cells a grid may have; a larger area is refused by <see cref="Build"/>.</summary>
+    public const int MaxCells = NavGrid.MaxCells;
+
+    /// <summary>The cells a grid over the area from <paramref name="min"/> to <paramref name="max"/> would have at <paramref name="cellSize"/>.</summary>
+    public static long CellsFor(Vector3 min, Vector3 max, float cellSize) =>
+        (long)MathF.Ceiling((max.X - min.X) / cellSize) * (long)MathF.Ceiling((max.Z - min.Z) / cellSize);
+
     /// <summary>
     /// Lays the walkable grid over the floor from <paramref name="min"/> to <paramref name="max"/>:
     /// min.Y is the floor and solid colliders reaching into the band up to max.Y block the cells within

@@ -98,7 +98,11 @@ internal static class TemplateCopier
                 continue;
             }
 
-            if (value is GameObject or Transform or Component)
+            if (value is Delegate handler)
+            {
+                field.SetValue(copy, Rebind(handler, map));
+            }
+            else if (value is GameObject or Transform or Component)
             {
                 if (map.TryGetValue(value, out var mapped))
                 {
@@ -132,6 +136,30 @@ internal static class TemplateCopier
         }
     }
 
+    /// <summary>
+    /// A delegate the original made on itself or its parts (a method group, or a lambda that only uses
+    /// <c>this</c>) would still call the original from the copy: each such call is bound to the copied part.
+    /// Calls to anything outside the copied tree stay as they are.
+    /// </summary>
+    private static Delegate? Rebind(Delegate handler, Dictionary<object, object> map)
+    {
+        Delegate? result = null;
+        var changed = false;
+        foreach (var call in handler.GetInvocationList())
+        {
+            var bound = call;
+            if (call.Target is { } target && map.TryGetValue(target, out var mapped))
+            {
+                bound = Delegate.CreateDelegate(call.GetType(), mapped, call.Method);
+                changed = true;
+            }
+
+            result = Delegate.Combine(result, bound);
+        }
+
+        return changed ? result : handler;
+    }
+
     private static FieldInfo[] FindReferenceFields(Type type)
     {
         var result = new List<FieldInfo>();
@@ -154,5 +182,5 @@ internal static class TemplateCopier
 
     private static bool IsSceneReference(Type type) =>
         type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) ||
-        type == typeof(object);
+        type == typeof(object) || typeof(Delegate).IsAssignableFrom(type);
 }

@@ -26,6 +26,7 @@ public sealed class KeyValueStore : IDisposable
     private readonly StoreBufferPool _buffers = new();
     private bool _dirty;
     private bool _failing;
+    private int _writesAtFailure;
 
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>.</summary>
     public KeyValueStore(string folder, Log? log = null)
@@ -56,6 +57,9 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>What the writer thread has done so far (all zero for a store in memory).</summary>
     public StoreWriteStats WriteStats => _writer?.Stats ?? default;
+
+    /// <summary>Why the last write of the file failed, while no write has gone through since; null when the file is written.</summary>
+    public string? Failure { get; private set; }
 
     /// <summary>Test hook: runs after the temporary file is written and before it is renamed into place (on the writer thread).</summary>
     internal Action? BeforeRename
@@ -181,6 +185,10 @@ public sealed class KeyValueStore : IDisposable
         {
             ReportFailure(failure);
         }
+        else if (_failing && _writer.Stats.Writes > _writesAtFailure)
+        {
+            WrittenAgain();
+        }
 
         if (!_dirty)
         {
@@ -212,11 +220,17 @@ public sealed class KeyValueStore : IDisposable
 
         if (_failing)
         {
-            _failing = false;
-            _log?.Info($"The store {FilePath} is written again.");
+            WrittenAgain();
         }
 
         return true;
+    }
+
+    private void WrittenAgain()
+    {
+        _failing = false;
+        Failure = null;
+        _log?.Info($"The store {FilePath} is written again.");
     }
 
     /// <summary>Adds the durations of the writer's recent file writes, in milliseconds, oldest first.</summary>
@@ -294,6 +308,8 @@ public sealed class KeyValueStore : IDisposable
     private void ReportFailure(string failure)
     {
         _dirty = true;
+        Failure = failure;
+        _writesAtFailure = _writer?.Stats.Writes ?? 0;
         if (!_failing)
         {
             _failing = true;

@@ -1,5 +1,6 @@
 using System.Text;
 using Stitchworks.Game.Core;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Storage;
 
@@ -78,6 +79,56 @@ public class UnreadableSaveTests
         Assert.Equal("a save of some pass phrase", runtime.Store.GetString(SaveManager.SaveKey));
         Assert.False(runtime.Store.HasKey(SaveManager.UnreadableKey));
         Assert.Equal(1, runtime.CountLog("There is no save pass phrase"));
+    }
+
+    [Theory]
+    [InlineData(null, "progress is not being saved: the settings file settings.json is missing")]
+    [InlineData("{\"SavePassPhrase\": 17}", "progress is not being saved: the settings file settings.json has no text SavePassPhrase")]
+    [InlineData("not json", "progress is not being saved: the settings file settings.json cannot be read")]
+    public void Without_a_pass_phrase_the_screen_says_progress_is_not_being_saved_for_the_whole_session(string? settings, string notice)
+    {
+        using var content = new TempFolder();
+        if (settings is not null)
+        {
+            File.WriteAllText(content.File(ContentSettings.FileName), settings);
+        }
+
+        using var runtime = new Runtime(new RuntimeOptions { StrictErrors = true });
+        runtime.Scenes.Register(0, "Start", static _ => TestGame.AddSaveManager());
+        runtime.Scenes.Register(1, "Floor", static _ => { });
+        runtime.TryRegisterService(ContentSettings.Load(content.Path, runtime.Log, _ => null));
+        runtime.Scenes.LoadScene(0);
+        runtime.Frames(2);
+        runtime.Scenes.LoadScene(1);
+        runtime.Frames(2);
+
+        var shown = NoticeBoard.Instance?.TextOf(SaveManager.NoticeKey);
+        Assert.NotNull(shown);
+        Assert.StartsWith(notice, shown);
+    }
+
+    [Fact]
+    public void A_save_folder_that_cannot_be_written_is_said_on_screen_until_a_write_goes_through()
+    {
+        using var folder = new TempFolder();
+        using var runtime = TestGame.Create(folder.Path);
+        var save = TestGame.AddSaveManager();
+        var storeFile = folder.File(KeyValueStore.FileName);
+        File.Delete(storeFile);
+        Directory.CreateDirectory(storeFile);
+
+        save.SaveMoney(5);
+        runtime.Store.FlushNow();
+        save.SaveMoney(6);
+
+        Assert.StartsWith("progress is not being saved: the save cannot be written", NoticeBoard.Instance?.TextOf(SaveManager.NoticeKey));
+
+        Directory.Delete(storeFile);
+        save.SaveMoney(7);
+        runtime.Store.FlushNow();
+        save.SaveMoney(8);
+
+        Assert.Null(NoticeBoard.Instance?.TextOf(SaveManager.NoticeKey));
     }
 
     [Fact]

@@ -70,6 +70,10 @@ public class TableParsingTests
     [InlineData(RemoteKeys.LogoStatsData, "{\"logoValue\": 0}", "logoValue is 0")]
     [InlineData(RemoteKeys.ModelPowerUpData, "{\"powerUpDuration\": NaN}", "malformed JSON")]
     [InlineData(RemoteKeys.ModelPowerUpData, "{\"durationNeedForNextOffer\": -1}", "durationNeedForNextOffer is -1")]
+    [InlineData(RemoteKeys.ModelPowerUpData, "{\"offerWithdrawnDuration\": 0}", "offerWithdrawnDuration is 0")]
+    [InlineData(RemoteKeys.ShopEventData, "{\"durationNeedForNextOffer\": 0}", "durationNeedForNextOffer is 0")]
+    [InlineData(RemoteKeys.OfferStageManagerData, "{\"durationNeedForNextOffer\": 0.5}", "durationNeedForNextOffer is 0.5")]
+    [InlineData(RemoteKeys.YarnInfiniteData, "{\"offerWithdrawnDuration\": -3}", "offerWithdrawnDuration is -3")]
     [InlineData(RemoteKeys.YarnPowerUpData, "{\"yarnValueMultiplier\": 0}", "yarnValueMultiplier is 0")]
     [InlineData(RemoteKeys.EnvironmentData, "{\"inLevelEnvironmentVariablesList\": [{\"styleEnvironment\": -2}]}", "inLevelEnvironmentVariablesList[0].styleEnvironment is -2")]
     public void An_unsound_table_text_is_refused_with_the_entry_named_and_the_table_kept(string key, string text, string named)

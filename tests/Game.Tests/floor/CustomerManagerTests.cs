@@ -77,6 +77,28 @@ public class CustomerManagerTests
         Assert.Equal(1, floor.Runtime.CountLog("the pool gave no customer"));
     }
 
+    [Fact]
+    public void A_model_bought_earlier_is_listed_twice_and_one_bought_during_play_once()
+    {
+        using var floor = FloorFixture.Open(state =>
+        {
+            state.newInLevelSaves[0].stageCounter = 2;
+            state.newInLevelSaves[0].unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.Model, @object = Enums.ObjectName.Model2, unlockStatue = 1 });
+        });
+        var manager = CustomerManager.Instance!;
+        floor.Runtime.Run(CustomerManager.StartDelay + 0.1);
+        var model2 = FloorPlay.Find<Model>(floor.Runtime, Enums.ObjectName.Model2);
+
+        // Announced by its place as the floor opened, and found standing when calling began.
+        Assert.Equal(2, manager.GetActiveModelList().Count(m => m == model2));
+        Assert.Equal(3, manager.GetActiveModelList().Count);
+        Assert.Equal(Math.Max(1f, manager.spawnTime - (0.5f * 3)), manager.SpanTime(), 4);
+
+        var model3 = floor.Level.Objects["Model3"].GetComponent<Model>()!;
+        EventManager.Get<UnlockModel>().Execute(model3);
+        Assert.Equal(1, manager.GetActiveModelList().Count(m => m == model3));
+    }
+
     private static int Queued(Model model) => model.customerLine!.customerLineList.Count(s => s.customer is not null);
 
     private static int Active<T>(Runtime runtime) where T : Component => runtime.FindObjectsOfType<T>().Count(c => c.GameObject.ActiveInHierarchy);

@@ -256,7 +256,10 @@ public class CustomerTests
         box.AddNewMoney800();
         while (box.Count > count)
         {
-            box.RemoveMoney();
+            if (box.RemoveMoney().money is { } bill)
+            {
+                PoolManager.Instance!.Despawn(Pools.Types.Money, bill);
+            }
         }
     }
 

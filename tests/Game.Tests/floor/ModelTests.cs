@@ -1,7 +1,10 @@
+using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
 using Stitchworks.Game.Floor;
+using Stitchworks.Game.Stages;
 using Stitchworks.Game.Tests.Stages;
+using Stitchworks.Platform.Mathematics;
 
 namespace Stitchworks.Game.Tests.Floor;
 
@@ -110,6 +113,27 @@ public class ModelTests
         Assert.Equal(0, model.ActiveCloth.value);
         Assert.Equal(Enums.ClothType.Skirt, model.clothBox!.clothList.Single().clothType);
         Assert.Equal(1, floor.Runtime.CountLog("value: -20 is below 0"));
+    }
+
+    [Fact]
+    public void A_model_bought_on_its_unlock_place_stands_where_the_level_file_puts_it_with_its_queue()
+    {
+        using var floor = FloorFixture.Open(state =>
+        {
+            state.newInLevelSaves[0].stageCounter = 1;
+            state.newInLevelSaves[0].unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.Model, @object = Enums.ObjectName.Model2, unlockStatue = 1 });
+        });
+        var placement = LevelLoader.Load(FloorFixture.FirstFloorPath, new List<string>())!.Placements.Single(p => p.Name == "Model2");
+        var settings = (ModelSettings)placement.PrefabSettings!;
+
+        var model = FloorPlay.Find<Model>(floor.Runtime, Enums.ObjectName.Model2);
+
+        Assert.True(model.GameObject.ActiveInHierarchy);
+        Assert.Equal(placement.Position, model.Transform.Position);
+        Assert.True(Rotations.Angle(Rotations.Yaw(placement.Yaw), model.Transform.Rotation) < 0.5f);
+        var slots = model.customerLine!.customerLineList;
+        Assert.Equal(settings.Queue.Count, slots.Count);
+        Assert.All(slots, (slot, i) => Assert.True(Vector3.Distance(settings.Queue[i], slot.linePoint!.Position) < 1e-3f));
     }
 
     private static FloorFixture OpenQuiet()

@@ -38,6 +38,21 @@ public class PlayerUpgradesTests
     }
 
     [Fact]
+    public void Without_a_save_the_upgrades_stand_at_their_starting_levels()
+    {
+        using var runtime = TestGame.Create();
+        var (capacityUpgrade, speedUpgrade) = Upgrades([5f, 40f], [0.2f, 0.1f]);
+        capacityUpgrade.startingLevel = 1;
+        var upgrades = Avatar(Vector3.UnitY).GetComponent<PlayerUpgrades>()!;
+        upgrades.updateCapacity = capacityUpgrade;
+        upgrades.updateCollectSpeed = speedUpgrade;
+
+        runtime.Step(Step);
+
+        Assert.Equal((40, 0.2f), (upgrades.Capacity, upgrades.CollectSpeed));
+    }
+
+    [Fact]
     public void A_bought_upgrade_shows_after_CheckUpgrades()
     {
         using var runtime = TestGame.Create();

@@ -131,6 +131,31 @@ public class ClothBoxTests
     }
 
     [Fact]
+    public void A_save_holding_more_garments_than_a_box_takes_restores_the_box_full_and_drops_the_rest_with_one_line()
+    {
+        var state = SaveState.CreateNew();
+        state.lastLevelID = 2;
+        var garments = state.newInLevelSaves[0].clothTypeEntry;
+        for (var i = 0; i < 2_000; i++)
+        {
+            garments.Add(new ClothTypeEntry { objectName = Enums.ObjectName.SewingMachine1, poolType = Pools.Types.Tshirt, colorTypeList = [Pools.RopeColorType.Red], value = 5 });
+        }
+
+        garments.Add(new ClothTypeEntry { objectName = Enums.ObjectName.Model1, poolType = Pools.Types.Tshirt, value = 9 });
+        using var kit = ProductionKit.CreateWithSave(state);
+
+        var machine = kit.Machine();
+        kit.Frames();
+
+        var capacity = SewingMachine.ClothBoxLimit + 1;
+        Assert.Equal(capacity, machine.ClothCountInClothBox());
+        Assert.Equal(capacity, SavedGarments(kit).Count(g => g.objectName == Enums.ObjectName.SewingMachine1));
+        Assert.Equal(capacity, TestGame.StoredState(kit.Runtime).newInLevelSaves[0].clothTypeEntry.Count(g => g.objectName == Enums.ObjectName.SewingMachine1));
+        Assert.Single(SavedGarments(kit), g => g.objectName == Enums.ObjectName.Model1);
+        Assert.Equal(1, kit.Runtime.CountLog($"the save holds 2000 garments for SewingMachine1; the box takes {capacity}, so 1949 were dropped"));
+    }
+
+    [Fact]
     public void A_box_that_does_not_save_writes_nothing()
     {
         using var kit = ProductionKit.CreateWithSave();

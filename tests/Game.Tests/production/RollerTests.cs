@@ -151,14 +151,15 @@ public class RollerTests
 
         first.Payment(15);
 
-        Assert.Equal(1, ads.Asked);
+        // The roller asked for a video, and the offer's row asked again as it opened.
+        Assert.Equal(2, ads.Asked);
         Assert.True(floor.Save.state.isInfiniteRopeOffered);
         Assert.True(TestGame.StoredState(floor.Runtime).isInfiniteRopeOffered);
         Assert.False(Player.Instance!.PlayerJoystickMovement!.canMove);
 
         second.Payment(15);
 
-        Assert.Equal(1, ads.Asked);
+        Assert.Equal(2, ads.Asked);
     }
 
     [Fact]

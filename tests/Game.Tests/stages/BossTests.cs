@@ -11,6 +11,23 @@ namespace Stitchworks.Game.Tests.Stages;
 
 public class BossTests
 {
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Each_mission_card_is_tinted_with_the_colour_of_the_yarn_its_mission_box_wants(int level)
+    {
+        var problems = new List<string>();
+        var floor = LevelLoader.Load(LevelLoader.PathOf(GameAssembly.ContentFolder, level), problems)!;
+        var table = Game.Production.ColorTable.Load(Game.Production.ColorTable.DefaultPath, new Platform.Diagnostics.Log(toConsole: false));
+        foreach (var box in floor.Office!.BossBoxes)
+        {
+            var wanted = Enum.Parse<Pools.RopeColorType>(box.Colors[0]);
+            var yarn = table.yarns.Single(y => y.ropeColorType == wanted);
+            Assert.Equal(Platform.Mathematics.Color.FromHex(yarn.color), Platform.Mathematics.Color.FromHex(GameCanvasPrefab.BossDemandsByLevel[level - 1][box.Id].Color));
+        }
+    }
+
     /// <summary>The first floor, tutorial done, the boss set to come after <paramref name="approach"/> real seconds.</summary>
     private static FloorFixture Floor(Action<SaveState>? configure = null, float approach = 2f, bool colored = false, int level = 1)
     {

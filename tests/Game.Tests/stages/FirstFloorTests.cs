@@ -156,4 +156,37 @@ public class FirstFloorTests
         Assert.NotNull(floor.Runtime.Find("Floor"));
         Assert.True(floor.Runtime.Navigation.IsBuilt);
     }
+
+    [Theory]
+    [InlineData(null, "level-1.json: the level file is missing")]
+    [InlineData("{}", "level-1.json: not a sound level file: 'floor' and 'player' must be given")]
+    [InlineData("{\"floor\": {\"max\": [20, 0, 20]}}", "level-1.json: not a sound level file: 'player' must be given")]
+    [InlineData("{\"floor\": {\"max\": [900, 0, 900]}, \"player\": {\"position\": [5, 1, 5]}}", "level-1.json: floor: 900 x 900 m needs")]
+    public void A_missing_empty_or_unwalkable_level_file_is_named_and_the_empty_floor_says_so_on_screen(string? text, string logged)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("level-1.json");
+        if (text is not null)
+        {
+            File.WriteAllText(path, text);
+        }
+
+        using var floor = FloorFixture.Open(path: path);
+        floor.Runtime.Run(1);
+
+        Assert.True(floor.Runtime.Log.Contains(logged), string.Join("\n", floor.Runtime.Log.Recent.Select(e => e.Text)));
+        Assert.True(floor.Runtime.Navigation.IsBuilt);
+        Assert.Equal("level-1.json could not be read: this floor is empty (the reason is in game.log)", NoticeBoard.Instance?.TextOf(LevelBuilder.NoticeKey));
+    }
+
+    [Fact]
+    public void A_sound_level_takes_the_notice_of_an_unreadable_one_away()
+    {
+        using var folder = new TempFolder();
+        using var floor = FloorFixture.Open(path: folder.File("level-1.json"));
+
+        LevelBuilder.BuildLevelScene(floor.Runtime, 2, FloorFixture.FirstFloorPath);
+
+        Assert.Null(NoticeBoard.Instance?.TextOf(LevelBuilder.NoticeKey));
+    }
 }

@@ -141,6 +141,43 @@ public class FloorPlansTests
         Assert.All(definition.Office.BossBoxes, box => Assert.Contains(box.Cloth, sewn));
     }
 
+    [Theory]
+    [MemberData(nameof(Floors))]
+    public void With_everything_bought_every_upgrade_spot_lies_on_the_floor_clear_of_walls_neighbours_and_other_spots(int level)
+    {
+        var definition = LevelLoader.Load(FloorFixture.FloorPath(level), new List<string>())!;
+        using var floor = FloorFixture.Open(s =>
+        {
+            var record = s.newInLevelSaves[level - 1];
+            s.isTutorialPassed = true;
+            record.stageCounter = 4;
+            foreach (var p in definition.Placements.Where(p => p.Unlock is not null))
+            {
+                record.unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enum.Parse<Enums.UnlockType>(p.Unlock!), @object = Enum.Parse<Enums.ObjectName>(p.Name!), unlockStatue = 1 });
+            }
+        }, level: level);
+        floor.Runtime.Frames(2);
+        var spots = floor.Runtime.FindObjectsOfType<Game.UI.UpgradableObjectUpgradeBox>();
+        var expected = definition.Placements.Count(p => p.Prefab is "Roller" or "SewingMachine" or "PlayerUpgradeRoom" or "WorkerRoom");
+        Assert.Equal(expected, spots.Count);
+
+        var found = new List<Platform.Physics.Collider>();
+        foreach (var spot in spots)
+        {
+            var at = spot.Transform.Position;
+            var owner = spot.Transform.Parent!.GameObject;
+            Assert.True(at.X > definition.Floor.Min.X + 0.75f && at.X < definition.Floor.Max.X - 0.75f && at.Z > definition.Floor.Min.Z + 0.75f && at.Z < definition.Floor.Max.Z - 0.75f,
+                $"floor {level}: the spot of {owner.Name} lies at {at}, off the floor");
+            floor.Runtime.Physics.OverlapSphere(at + new Vector3(0f, 1f, 0f), 0.7f, found);
+            var inTheWay = found.Where(c => !c.Transform.IsChildOf(owner.Transform) && c.GameObject.GetComponentInParent<Platform.Navigation.NavAgent>() is null && !c.CompareTag("Player")).ToList();
+            Assert.True(inTheWay.Count == 0, $"floor {level}: the spot of {owner.Name} at {at} meets {string.Join(", ", inTheWay.Select(c => c.Transform.Parent?.GameObject.Name + "/" + c.Name))}");
+            foreach (var other in spots.Where(o => o != spot))
+            {
+                Assert.True(Platform.Mathematics.Mathx.FlatDistance(at, other.Transform.Position) >= 1.5f, $"floor {level}: the spots of {owner.Name} and {other.Transform.Parent!.GameObject.Name} overlap");
+            }
+        }
+    }
+
     /// <summary>True when a path from <paramref name="from"/> ends within reach of <paramref name="to"/> (a place's ring or trigger).</summary>
     private static bool Reaches(FloorFixture floor, Vector3 from, Vector3 to)
     {

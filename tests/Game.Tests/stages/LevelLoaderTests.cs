@@ -94,6 +94,20 @@ public class LevelLoaderTests
         Assert.Contains(problems, p => p.Contains(message, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_shipped_level_file_is_sound_settings_and_all(int level)
+    {
+        var problems = new List<string>();
+
+        var definition = LevelLoader.Load(LevelLoader.PathOf(GameAssembly.ContentFolder, level), problems);
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Equal(level, definition!.Level);
+    }
+
     [Fact]
     public void Every_prefab_with_settings_reads_an_empty_settings_object_as_sound_defaults()
     {
@@ -121,6 +135,20 @@ public class LevelLoaderTests
         Assert.Equal(2, problems.Count);
     }
 
+    [Theory]
+    [InlineData("{}", "level-9.json: not a sound level file: 'floor' and 'player' must be given")]
+    [InlineData("{\"floor\": {\"min\": [0, 0, 0], \"max\": [20, 0, 20]}}", "level-9.json: not a sound level file: 'player' must be given")]
+    [InlineData("{\"floor\": {\"min\": [0, 0, 0], \"max\": [600, 0, 600]}, \"player\": {\"position\": [5, 1, 5]}}", "level-9.json: floor: 600 x 600 m needs 5760000 navigation cells of 0.25 m; at most 4000000 fit")]
+    public void A_file_without_a_floor_or_an_avatar_or_too_large_to_walk_is_refused(string text, string message)
+    {
+        var problems = new List<string>();
+
+        var level = LevelLoader.Parse(text, "level-9.json", problems);
+
+        Assert.Null(level);
+        Assert.Contains(message, Assert.Single(problems));
+    }
+
     [Fact]
     public void A_missing_file_is_reported_by_name()
     {
@@ -129,6 +157,6 @@ public class LevelLoaderTests
         var level = LevelLoader.Load(Path.Combine(Path.GetTempPath(), "no-such-dir", "level-7.json"), problems);
 
         Assert.Null(level);
-        Assert.StartsWith("level-7.json: the level file cannot be read", Assert.Single(problems));
+        Assert.StartsWith("level-7.json: the level file is missing", Assert.Single(problems));
     }
 }

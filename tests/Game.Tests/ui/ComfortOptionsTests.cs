@@ -1,3 +1,4 @@
+using Stitchworks.Game.Core;
 using Stitchworks.Game.Settings;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform.Input;
@@ -48,6 +49,50 @@ public class ComfortOptionsTests
         Assert.Equal(Panel.Type.Game, ui.GetTopPanelOrPopupType());
         Assert.True(page.settingsCard!.ActiveSelf);
         Assert.False(page.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_display_the_page_and_changes_of_size_allocate_nothing_per_frame()
+    {
+        using var runtime = TestGame.Create();
+        runtime.TryRegisterService(PlayerSettings.Load(runtime.Store, runtime.Bindings, runtime.Log));
+        UiTestKit.Start(runtime);
+        var ui = UiTestKit.GameCanvas();
+        var page = ComfortOptionsPrefab.Install(ui)!;
+        new Platform.Scene.GameObject("Scale").AddComponent<UiScaleController>();
+        ui.ShowPanel(Panel.Type.Game, false, false);
+        SaveManager.Instance!.SaveMoney(123_456);
+        Assert.Equal(0, AllocatedPerFrame(runtime, static () => { }));
+
+        ui.ShowPanel(Panel.Type.OptionPanel, false, false);
+        page.Open();
+        Assert.Equal(0, AllocatedPerFrame(runtime, static () => { }));
+
+        var up = true;
+        Assert.Equal(0, AllocatedPerFrame(runtime, () =>
+        {
+            Assert.True((up ? page.scaleUpButton! : page.scaleDownButton!).Click());
+            up = !up;
+        }));
+    }
+
+    /// <summary>Bytes allocated per frame on this thread once <paramref name="eachFrame"/> and the frames have warmed up.</summary>
+    private static long AllocatedPerFrame(Platform.Runtime runtime, Action eachFrame)
+    {
+        for (var i = 0; i < 60; i++)
+        {
+            eachFrame();
+            runtime.Frames(1);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            eachFrame();
+            runtime.Frames(1);
+        }
+
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
     }
 
     private static void Press(Platform.Runtime runtime, ScriptedInput input, Action before, Key key)

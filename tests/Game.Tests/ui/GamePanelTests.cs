@@ -4,6 +4,7 @@ using Stitchworks.Game.Tests.Data;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform.Input;
 using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Game.Tests.Ui;
 
@@ -46,16 +47,29 @@ public class GamePanelTests
     }
 
     [Fact]
+    public void A_mission_card_shows_the_symbols_of_the_wanted_yarns_while_the_colour_blind_marks_are_on()
+    {
+        using var runtime = TestGame.Create();
+        var panel = PanelWithMissionZero(runtime);
+        panel.SetMissionYarns(0, [Pools.RopeColorType.Red, Pools.RopeColorType.Yellow, Pools.RopeColorType.Red]);
+        var card = panel.BossMissionUis[0];
+        Assert.All(card.markBadges, b => Assert.False(b.GameObject.ActiveSelf));
+
+        YarnMarks.Current.Shown = true;
+
+        Assert.Equal([true, true, false], card.markBadges.Select(b => b.GameObject.ActiveSelf));
+        Assert.Equal(
+            [YarnMarks.Symbol(Pools.RopeColorType.Red), YarnMarks.Symbol(Pools.RopeColorType.Yellow)],
+            card.markBadges.Take(2).Select(b => b.Transform.Children[0].GameObject.GetComponent<UiImage>()!.Sprite));
+        panel.SetMissionYarns(0, null);
+        Assert.All(card.markBadges, b => Assert.False(b.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void The_cards_go_when_the_screen_is_black_for_a_level_change_and_an_unknown_card_is_reported()
     {
         using var runtime = TestGame.Create();
-        UiTestKit.Start(runtime);
-        var ui = UiTestKit.GameCanvas();
-        SaveManager.Instance!.state.lastLevelID = 2;
-        SaveManager.Instance.GetCurrentLevelSaves()!.bossMissions.Add(new BossMission { id = 0, targetValue = 10 });
-        ui.ShowPanel(Panel.Type.Game, false, false);
-        var panel = ui.gamePanel!;
-        panel.InitBossMission(0);
+        var panel = PanelWithMissionZero(runtime);
 
         panel.InitBossMission(5);
         panel.InitBossMission(1);
@@ -106,6 +120,37 @@ public class GamePanelTests
         Assert.Equal("1,250", ui.gamePanel.moneyText.Text);
         Assert.False(ui.gamePanel.moneyCounter.IsAnimating);
         Assert.Equal(Vector3.One, ui.gamePanel.moneyText.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(9_999, "9,999", null)]
+    [InlineData(123_456, "123K", "123,456")]
+    [InlineData(45_678_901, "45.6M", "45,678,901")]
+    public void Past_9999_the_money_pill_shows_the_short_form_and_resting_the_pointer_on_it_the_exact_figure(int money, string shown, string? exact)
+    {
+        using var runtime = TestGame.Create();
+        var input = UiTestKit.Start(runtime);
+        var ui = UiTestKit.GameCanvas();
+        SaveManager.Instance!.state.currentCurrencyAmount = money;
+        ui.ShowPanel(Panel.Type.Game, false, false);
+        runtime.Frames(1);
+        var panel = ui.gamePanel!;
+        var tooltip = panel.moneyCounter!.GetComponent<MoneyTooltip>()!;
+        Assert.Equal(shown, panel.moneyText!.Text);
+        Assert.False(tooltip.IsShown);
+
+        input.MovePointer(panel.moneyCounter.GetComponent<UiRect>()!.ScreenRect.Center);
+        runtime.Frames(1);
+
+        Assert.Equal(exact is not null, tooltip.IsShown);
+        if (exact is not null)
+        {
+            Assert.Equal(exact, tooltip.exactText!.Text);
+        }
+
+        input.MovePointer(new Vector2(640f, 400f));
+        runtime.Frames(1);
+        Assert.False(tooltip.IsShown);
     }
 
     [Fact]
@@ -193,7 +238,7 @@ public class GamePanelTests
         var ui = UiTestKit.GameCanvas();
         ui.ShowPanel(Panel.Type.Game, false, false);
         ui.ShowPanel(Panel.Type.OfferModel, true, false);
-        var offer = (PlaceholderPanel)ui.GetPanel(Panel.Type.OfferModel)!;
+        var offer = (UpgradePanelBase)ui.GetPanel(Panel.Type.OfferModel)!;
         runtime.Run(0.5);
         Assert.False(offer.closeButton!.Click());
 
@@ -203,5 +248,18 @@ public class GamePanelTests
 
         Assert.Equal(Panel.Type.Game, ui.GetTopPanelOrPopupType());
         Assert.False(offer.IsShown);
+    }
+
+    /// <summary>The game canvas on the first floor with its mission 0 (target 10) shown.</summary>
+    private static GamePanel PanelWithMissionZero(Platform.Runtime runtime)
+    {
+        UiTestKit.Start(runtime);
+        var ui = UiTestKit.GameCanvas();
+        SaveManager.Instance!.state.lastLevelID = 2;
+        SaveManager.Instance.GetCurrentLevelSaves()!.bossMissions.Add(new BossMission { id = 0, targetValue = 10 });
+        ui.ShowPanel(Panel.Type.Game, false, false);
+        var panel = ui.gamePanel!;
+        panel.InitBossMission(0);
+        return panel;
     }
 }

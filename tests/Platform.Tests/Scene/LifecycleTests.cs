@@ -67,6 +67,42 @@ public class LifecycleTests
         Assert.False(holder.woke);
     }
 
+    [Fact]
+    public void A_copy_calls_its_own_methods_through_the_delegates_its_template_made_for_itself()
+    {
+        using var runtime = TestRuntime.Create();
+        var template = GameObject.CreateTemplate("counter");
+        var arm = new GameObject("arm", template.Transform);
+        var counter = template.AddComponent<SelfCounter>();
+        var other = arm.AddComponent<SelfCounter>();
+        counter.PointAt(other);
+
+        var copy = GameObject.Instantiate(template);
+        var copied = copy.GetComponent<SelfCounter>()!;
+        var copiedOther = copy.Transform.Find("arm")!.GameObject.GetComponent<SelfCounter>()!;
+        copied.Tick();
+
+        Assert.Equal(1, copied.count);
+        Assert.Equal(1, copiedOther.count);
+        Assert.Equal(0, counter.count);
+        Assert.Equal(0, other.count);
+    }
+
+    private sealed class SelfCounter : Component
+    {
+        public int count;
+        private readonly Action _own;
+        private Action? _both;
+
+        public SelfCounter() => _own = () => count++;
+
+        public void PointAt(SelfCounter other) => _both = _own + other.Bump;
+
+        public void Tick() => (_both ?? _own)();
+
+        private void Bump() => count++;
+    }
+
     private sealed class PartHolder : Component
     {
         public Transform? part;

@@ -99,6 +99,28 @@ public sealed class Upgrade
         SaveManager.Instance?.IncreaseUpgradeLevelByUpgradeType(upgradeType, objectName, amount);
     }
 
+    /// <summary>
+    /// The effect at <paramref name="level"/>. The data must hold a value for every level a save can reach; for
+    /// a level past its ends the nearest value is used (or <paramref name="fallback"/> without values) and the
+    /// fault is logged, rather than failing the object that reads it.
+    /// </summary>
+    public float ValueAt(int level, float fallback)
+    {
+        var values = upgradeValues;
+        if ((uint)level < (uint)values.Count)
+        {
+            return values[level];
+        }
+
+        var nearest = values.Count == 0 ? fallback : values[Math.Clamp(level, 0, values.Count - 1)];
+        if (Runtime.HasCurrent)
+        {
+            Runtime.Current.Log.Error($"The upgrade {upgradeType} has no value for level {level} ({values.Count} levels); {nearest} is used.");
+        }
+
+        return nearest;
+    }
+
     /// <summary>Takes the three lists of <paramref name="upgradeData"/> (shared, not copied).</summary>
     public void InitializeWithUpgradeData(UpgradeData upgradeData)
     {
