@@ -284,11 +284,13 @@ public sealed class AutoplayBot : Component, IJoystickInput
 
         if (machine is not null && RollerToRefill(from, money) is { } dry)
         {
-            Go(BotTask.Refill, dry.Transform, dry.Transform.Position, stand: false);
+            // Paid on entering its trigger: a spool that ran dry while the avatar stood there needs a fresh step in.
+            GoInto(BotTask.Refill, dry.GameObject, from, stuck: true);
             return;
         }
 
-        if (PlaceToBuy(from, money, previous == BotTask.Buy ? previousGoal : null) is { } place)
+        // What the dry spools still need stays in hand: a purchase must not stop the line for want of yarn.
+        if (PlaceToBuy(from, money - DryDebt(), previous == BotTask.Buy ? previousGoal : null) is { } place)
         {
             Go(BotTask.Buy, place.Transform, place.Transform.Position, stand: true);
             return;
@@ -499,6 +501,21 @@ public sealed class AutoplayBot : Component, IJoystickInput
         }
 
         return best;
+    }
+
+    /// <summary>The refill money the dry rollers still need.</summary>
+    private int DryDebt()
+    {
+        var debt = 0;
+        foreach (var roller in _rollers)
+        {
+            if (roller.IsActiveAndEnabled && roller.CanRefill() && !roller.IsInfiniteRope())
+            {
+                debt += roller.RefillValue;
+            }
+        }
+
+        return debt;
     }
 
     /// <summary>The unlock place to pay now: the one being paid while the money lasts, else the cheapest the money buys outright.</summary>
