@@ -31,13 +31,13 @@ public static class PlayerPrefab
     public const string StackFullText = "MAX";
 
     /// <summary>Height of the first carried garment relative to the avatar's origin.</summary>
-    public const float StackBottom = -0.12f;
+    public const float StackBottom = 0.1f;
 
     /// <summary>Where the stack's holder sits along the avatar's facing; a garment rests 0.7 behind it.</summary>
-    public const float StackHolderZ = 0.18f;
+    public const float StackHolderZ = 0.28f;
 
     /// <summary>Height of one folded garment in the stack.</summary>
-    public const float StackStep = 0.09f;
+    public const float StackStep = 0.1f;
 
     /// <summary>The avatar's right arm, below the avatar: the carried rope is tied at its hand.</summary>
     public const string RightArmPath = "Character/Body/RightArm";
