@@ -17,10 +17,16 @@ namespace Stitchworks.Game.Floor;
 /// roller or a machine, onto a place or a box). It lives across level loads and follows whichever avatar the
 /// floor has, so a headless run can play for an hour.
 /// </summary>
-public sealed class AutoplayBot : Component, IJoystickInput
+public sealed partial class AutoplayBot : Component, IJoystickInput
 {
+    /// <summary>Seconds the bot stands on an upgrade spot whose panel does not open before it walks on.</summary>
+    public const float UpgradeSpotPatience = 1.5f;
+
     /// <summary>Money in the boxes worth a walk even while garments wait.</summary>
     public const int CollectWorth = 30;
+
+    /// <summary>How much shorter than the rope's reach a roller must stand from a machine for the bot to carry its rope there.</summary>
+    public const float RopeSlack = 1.5f;
 
     /// <summary>Seconds between two looks at the floor (goal and path).</summary>
     public float planInterval = 0.5f;
@@ -47,14 +53,10 @@ public sealed class AutoplayBot : Component, IJoystickInput
     private PlayerJoystickMovement? _movement;
     private Transform? _goal;
     private Vector3 _spot;
+    private PlayerJoystickMovement? _lookedAt;
+    private double _onSpotSince = -1d;
     private bool _stand;
     private BotTask _task;
-    private int _stuckPlans;
-    private PlayerJoystickMovement? _lookedAt;
-    private float _frozenFor;
-    private int _stalled;
-    private Vector3 _lastPlanPosition;
-    private Transform? _backOff;
     private int _corner;
     private double _nextPlan;
     private float _horizontal;
@@ -87,6 +89,18 @@ public sealed class AutoplayBot : Component, IJoystickInput
 
         /// <summary>Collecting a money box.</summary>
         Collect,
+
+        /// <summary>Standing on an upgrade spot to buy in its panel.</summary>
+        Upgrade,
+
+        /// <summary>Handing the boss's wanted garments to his mission box.</summary>
+        Mission,
+
+        /// <summary>Walking into the elevator to ride to the next floor.</summary>
+        Ride,
+
+        /// <summary>Held by a panel, the boss's talk or his tour.</summary>
+        Wait,
     }
 
     /// <summary>What the bot walks to now, or null while it stands still.</summary>
@@ -152,10 +166,23 @@ public sealed class AutoplayBot : Component, IJoystickInput
         if (Runtime.Time.Time >= _nextPlan)
         {
             _nextPlan = Runtime.Time.Time + planInterval;
+            if (Held(player))
+            {
+                _task = BotTask.Wait;
+                _goal = null;
+                Release();
+                return;
+            }
+
             Plan(player);
         }
 
-        Steer(player.Transform.Position);
+        if (!SteerDetour(player.Transform.Position))
+        {
+            Steer(player.Transform.Position);
+        }
+
+        WatchForStuck(player.Transform.Position);
     }
 
     /// <summary>
@@ -197,38 +224,7 @@ public sealed class AutoplayBot : Component, IJoystickInput
     /// <summary>Picks the task, its goal and a path to it.</summary>
     private void Plan(Player player)
     {
-        // A panel the walk opened (the elevator's, an offer, an upgrade room's) is closed again after a moment, as a player would.
-        if (player.PlayerJoystickMovement is { canMove: false })
-        {
-            _frozenFor += planInterval;
-            if (_frozenFor >= 1f && UIManager.Instance is { } ui && ui.GetTopPanelOrPopupType() is not (Panel.Type.Game or Panel.Type.None or Panel.Type.Transition or Panel.Type.LevelTransition or Panel.Type.Loading))
-            {
-                ui.ReturnToPreviousPanel();
-                _frozenFor = 0f;
-            }
-
-            return;
-        }
-
-        _frozenFor = 0f;
         var from = player.Transform.Position;
-
-        // Held on the stick but hardly moved since the last look: caught on a corner. Plan a fresh path; still
-        // caught, step aside for a moment, one way and then the other.
-        _stalled = _held && _goal is not null && Mathx.FlatDistance(from, _lastPlanPosition) < 0.1f ? _stalled + 1 : 0;
-        _lastPlanPosition = from;
-        if (_stalled >= 3 && _goal is not null)
-        {
-            var to = _spot - from;
-            to.Y = 0f;
-            var side = Mathx.NormalizedOrZero(new Vector3(-to.Z, 0f, to.X)) * ((_stalled & 1) == 0 ? 1.2f : -1.2f);
-            _corners.Clear();
-            _corners.Add(from);
-            _corners.Add(from + side - (Mathx.NormalizedOrZero(to) * 0.6f));
-            _corner = 1;
-            return;
-        }
-
         LookAround();
         var previous = _task;
         var previousGoal = _goal;
@@ -239,8 +235,8 @@ public sealed class AutoplayBot : Component, IJoystickInput
             return;
         }
 
-        // Keep following the path already planned while the goal stays and the avatar gets on; plan afresh otherwise.
-        if (_task == previous && _goal == previousGoal && _stalled == 0 && _corners.Count > 0 && _corner < _corners.Count)
+        // Keep following the path already planned while the goal stays; plan afresh otherwise (or when stuck).
+        if (_task == previous && _goal == previousGoal && _corners.Count > 0 && _corner < _corners.Count && !TakeReplan())
         {
             return;
         }
@@ -250,47 +246,108 @@ public sealed class AutoplayBot : Component, IJoystickInput
         var away = from - _spot;
         away.Y = 0f;
         var approach = _stand ? _spot : _spot + (Mathx.NormalizedOrZero(away) * MathF.Min(approachDistance, away.Length()));
-        // A clear line needs no search over the grid.
-        if (Runtime.Navigation.Raycast(from, approach))
+        var navigation = Runtime.Navigation;
+        if (!navigation.CalculatePath(from, approach, _corners) || (_corners.Count > 1 && !navigation.Raycast(_corners[0], _corners[1])))
         {
-            _corners.Add(from);
-            _corners.Add(approach);
-        }
-        else if (!Runtime.Navigation.CalculatePath(from, approach, _corners))
-        {
+            // Pressed against something, the avatar may stand on a cell the grid counts as blocked: the path
+            // then starts from the nearest open point, which the avatar walks to first.
             _corners.Clear();
+            if (navigation.SamplePosition(from, 1.5f, out var open) && navigation.CalculatePath(open, approach, _corners))
+            {
+                _corners[0] = open;
+                _corners.Insert(0, from);
+            }
+            else
+            {
+                _corners.Clear();
+            }
         }
     }
 
     private void Choose(Player player, Vector3 from, BotTask previous, Transform? previousGoal)
     {
         var carried = player.PlayerRopeController?.CarriedRoller;
-        var reach = (player.PlayerRopeController?.maxDisToCarryRope ?? 16f) - 1f;
+        var reach = (player.PlayerRopeController?.maxDisToCarryRope ?? 16f) - RopeSlack;
+        var machine = carried is null ? NearestMachineWithRoom(from) : NearestMachineWithRoom(from, carried.Transform.Position, reach);
         if (carried is not null)
         {
-            var target = NearestMachineWithRoom(carried.Transform.Position);
-            PlugRope(from, carried, target is not null && Mathx.FlatDistance(target.Transform.Position, carried.Transform.Position) < reach ? target : null);
+            if (machine is not null && StepOutOf(player, machine.GameObject) is { } outside)
+            {
+                // A rope plugs in as the avatar walks into a machine, so one already standing in it steps out first.
+                Go(BotTask.PlugRope, machine.Transform, outside, stand: true);
+                return;
+            }
+
+            Go(BotTask.PlugRope, machine?.Transform ?? carried.Transform, machine?.Transform.Position ?? carried.Transform.Position, stand: false);
             return;
         }
 
-        var machine = NearestMachineWithRoom(from);
-
         var money = PlayerMoneyController.Money;
+        if (Ride(from))
+        {
+            return;
+        }
+
         if (machine is not null && NearestFreeRope(from, reach) is { } free)
         {
-            GoInto(BotTask.TakeRope, free.GameObject, from, stuck: player.PlayerRopeController is { IsWaitingToTakeRope: false });
+            // The wait for a rope starts as the avatar walks onto the roller, so one already standing there steps off first.
+            if (StepOutOf(player, free.GameObject) is { } off && _task != BotTask.TakeRope)
+            {
+                Go(BotTask.TakeRope, free.Transform, off, stand: true);
+                return;
+            }
+
+            Go(BotTask.TakeRope, free.Transform, free.Transform.Position, stand: false);
             return;
         }
 
         if (machine is not null && RollerToRefill(from, money) is { } dry)
         {
-            // Paid on entering its trigger: a spool that ran dry while the avatar stood there needs a fresh step in.
-            GoInto(BotTask.Refill, dry.GameObject, from, stuck: true);
+            // A refill is paid as the avatar walks onto the roller, so one already standing there steps off first.
+            if (StepOutOf(player, dry.GameObject) is { } off && _task != BotTask.Refill)
+            {
+                Go(BotTask.Refill, dry.Transform, off, stand: true);
+                return;
+            }
+
+            Go(BotTask.Refill, dry.Transform, dry.Transform.Position, stand: false);
             return;
         }
 
         // What the dry spools still need stays in hand: a purchase must not stop the line for want of yarn.
-        if (PlaceToBuy(from, money - DryDebt(), previous == BotTask.Buy ? previousGoal : null) is { } place)
+        money -= DryDebt();
+        var place = PlaceToBuy(from, money, previous == BotTask.Buy ? previousGoal : null);
+
+        // A spot opens its panel as the avatar walks onto it: one stood on a while with no panel (the avatar was on
+        // it already) is passed over for a while, so the bot walks off and may come back to it.
+        if (_task == BotTask.Upgrade && _goal is { } onSpot && StepOutOf(player, onSpot.GameObject) is not null)
+        {
+            if (_onSpotSince < 0d)
+            {
+                _onSpotSince = Runtime.Time.Time;
+            }
+            else if (Runtime.Time.Time - _onSpotSince > UpgradeSpotPatience)
+            {
+                _skippedSpot = onSpot;
+                _skipSpotUntil = Runtime.Time.Time + SkipSpotSeconds;
+                _onSpotSince = -1d;
+            }
+        }
+        else
+        {
+            _onSpotSince = -1d;
+        }
+
+        // Upgrades wait while garments pile up at the machines: carrying them is what earns the money.
+        FullestMachineBox(from, out var piled);
+        var stackNow = player.GetComponent<PlayerStackController>();
+        if (piled < (stackNow?.Capacity ?? 5) && UpgradeToBuy(money, place) is { } spot)
+        {
+            Go(BotTask.Upgrade, spot.Transform, spot.Transform.Position, stand: true);
+            return;
+        }
+
+        if (place is not null)
         {
             Go(BotTask.Buy, place.Transform, place.Transform.Position, stand: true);
             return;
@@ -299,69 +356,39 @@ public sealed class AutoplayBot : Component, IJoystickInput
         var stack = player.GetComponent<PlayerStackController>();
         var carrying = stack?.StackedCloths.Count ?? 0;
         var capacity = stack?.Capacity ?? 0;
+        if (Missions(from, stack, capacity))
+        {
+            return;
+        }
+
         var waiting = FullestMachineBox(from, out var garments);
         if (carrying > 0 && (carrying >= capacity || waiting is null) && NearestModelBox(from) is { } model)
         {
-            GoToBox(BotTask.Deliver, model.GameObject, from);
+            GoToBox(BotTask.Deliver, model.GameObject);
             return;
         }
 
         var bills = RichestMoneyBox(out var inBoxes);
         if (bills is not null && (inBoxes >= CollectWorth || waiting is null || (previous == BotTask.Collect && previousGoal == bills.Transform)))
         {
-            GoToBox(BotTask.Collect, bills.GameObject, from);
+            GoToBox(BotTask.Collect, bills.GameObject);
             return;
         }
 
         if (waiting is not null && carrying < capacity && garments > 0)
         {
-            GoToBox(BotTask.TakeGarments, waiting.GameObject, from);
+            GoToBox(BotTask.TakeGarments, waiting.GameObject);
             return;
         }
 
         if (carrying > 0 && NearestModelBox(from) is { } anyModel)
         {
-            GoToBox(BotTask.Deliver, anyModel.GameObject, from);
+            GoToBox(BotTask.Deliver, anyModel.GameObject);
             return;
         }
 
         _task = BotTask.Idle;
         _goal = null;
-    }
-
-    /// <summary>Into the nearest machine with room, or back to the roller when none has.</summary>
-    private void PlugRope(Vector3 from, RollerController carried, SewingMachine? machine)
-    {
-        if (machine is null)
-        {
-            Go(BotTask.PlugRope, carried.Transform, carried.Transform.Position, stand: false);
-            return;
-        }
-
-        GoInto(BotTask.PlugRope, machine.GameObject, from, stuck: true);
-    }
-
-    /// <summary>
-    /// Into a roller or a machine, whose trigger acts when the avatar enters it. An avatar that already stands in
-    /// it with nothing happening (it took the rope there, or the spool was dry when it came) walks out and in again.
-    /// </summary>
-    private void GoInto(BotTask task, GameObject target, Vector3 from, bool stuck)
-    {
-        var trigger = TriggerOf(target);
-        _stuckPlans = stuck && (_task == task || _goal == _backOff) && trigger is not null && Contains(trigger.Bounds, from) ? _stuckPlans + 1 : 0;
-        if (_stuckPlans >= 2 && trigger is not null)
-        {
-            var away = from - target.Transform.Position;
-            away.Y = 0f;
-            var size = trigger.Bounds.Max - trigger.Bounds.Min;
-            var outside = target.Transform.Position + (Mathx.NormalizedOrZero(away) * ((0.5f * MathF.Max(size.X, size.Z)) + 1.2f));
-            Go(task, _backOff ??= new GameObject("Back-off Spot", Transform).Transform, outside, stand: true);
-            _backOff.Position = outside;
-            _corners.Clear();
-            return;
-        }
-
-        Go(task, target.Transform, target.Transform.Position, stand: false);
     }
 
     private void Go(BotTask task, Transform goal, Vector3 spot, bool stand)
@@ -373,11 +400,11 @@ public sealed class AutoplayBot : Component, IJoystickInput
     }
 
     /// <summary>
-    /// Stands in a box's trigger: at its middle, or for a machine's box beside it on the side the avatar comes
-    /// from, across the line from the machine, so the avatar neither stands in the machine's own trigger (where
-    /// it would take the machine's rope) nor squeezes behind the box.
+    /// Stands in a box's trigger: at its middle, or for a machine's box beside it, across the line from the machine
+    /// on the avatar's side, so the avatar neither stands in the machine's own trigger (where it would take the
+    /// machine's rope) nor has to pass by the machine on the way on.
     /// </summary>
-    private void GoToBox(BotTask task, GameObject box, Vector3 from)
+    private void GoToBox(BotTask task, GameObject box)
     {
         var spot = TriggerCentre(box);
         if (box.GetComponent<ClothBox>() is { SewingMachine: { } owner })
@@ -386,12 +413,13 @@ public sealed class AutoplayBot : Component, IJoystickInput
             along.Y = 0f;
             along = Mathx.NormalizedOrZero(along);
             var across = new Vector3(-along.Z, 0f, along.X);
+            var from = Player.Instance?.Transform.Position ?? spot;
             if (Vector3.Dot(across, from - spot) < 0f)
             {
                 across = -across;
             }
 
-            spot += across * 0.95f;
+            spot = OpenSpotBeside(spot, across, 1.2f);
         }
 
         Go(task, box.Transform, spot, stand: true);
@@ -432,7 +460,8 @@ public sealed class AutoplayBot : Component, IJoystickInput
         _held = true;
     }
 
-    private SewingMachine? NearestMachineWithRoom(Vector3 from)
+    /// <summary>The nearest machine with a free slot; with a roller given, only one its rope reaches.</summary>
+    private SewingMachine? NearestMachineWithRoom(Vector3 from, Vector3? roller = null, float reach = float.MaxValue)
     {
         SewingMachine? best = null;
         var bestDistance = float.MaxValue;
@@ -443,7 +472,8 @@ public sealed class AutoplayBot : Component, IJoystickInput
                 continue;
             }
 
-            var room = machine.ConnectedRopeCount <= machine.RopeLevel && machine.ConnectedRopeCount < machine.ropeList.Count;
+            var room = machine.ConnectedRopeCount <= machine.RopeLevel && machine.ConnectedRopeCount < machine.ropeList.Count
+                && (roller is not { } at || Mathx.FlatDistance(at, machine.Transform.Position) < reach);
             var distance = Mathx.FlatDistance(from, machine.Transform.Position);
             if (room && distance < bestDistance)
             {
@@ -455,7 +485,7 @@ public sealed class AutoplayBot : Component, IJoystickInput
         return best;
     }
 
-    /// <summary>The nearest free rope that some machine with room stands within <paramref name="reach"/> of (a rope carried farther springs home).</summary>
+    /// <summary>The nearest roller with a free rope that reaches a machine with a free slot.</summary>
     private RollerController? NearestFreeRope(Vector3 from, float reach)
     {
         RollerController? best = null;
@@ -468,8 +498,7 @@ public sealed class AutoplayBot : Component, IJoystickInput
             }
 
             var distance = Mathx.FlatDistance(from, roller.Transform.Position);
-            if (roller.CanTakeRope() && distance < bestDistance && NearestMachineWithRoom(roller.Transform.Position) is { } machine
-                && Mathx.FlatDistance(roller.Transform.Position, machine.Transform.Position) < reach)
+            if (roller.CanTakeRope() && distance < bestDistance && NearestMachineWithRoom(from, roller.Transform.Position, reach) is not null)
             {
                 best = roller;
                 bestDistance = distance;
@@ -503,28 +532,13 @@ public sealed class AutoplayBot : Component, IJoystickInput
         return best;
     }
 
-    /// <summary>The refill money the dry rollers still need.</summary>
-    private int DryDebt()
-    {
-        var debt = 0;
-        foreach (var roller in _rollers)
-        {
-            if (roller.IsActiveAndEnabled && roller.CanRefill() && !roller.IsInfiniteRope())
-            {
-                debt += roller.RefillValue;
-            }
-        }
-
-        return debt;
-    }
-
     /// <summary>The unlock place to pay now: the one being paid while the money lasts, else the cheapest the money buys outright.</summary>
     private UnlockPlace? PlaceToBuy(Vector3 from, int money, Transform? paying)
     {
         UnlockPlace? best = null;
         foreach (var place in _places)
         {
-            if (!place.GameObject.ActiveInHierarchy || place.IsDestroyed)
+            if (place.IsDestroyed || !place.GameObject.ActiveInHierarchy)
             {
                 continue;
             }
@@ -550,9 +564,9 @@ public sealed class AutoplayBot : Component, IJoystickInput
     }
 
     /// <summary>
-    /// What stands on the floor: machines, rollers, unlock places, garment and money boxes, switched on or not
-    /// (what is for sale stands hidden from the start). A scan of the whole scene is dear, so it is made once a
-    /// floor; what is switched off is passed over where it is used.
+    /// What stands on the floor: machines, rollers, unlock places, upgrade spots, garment and money boxes, switched
+    /// on or not (what is for sale stands hidden from the start). A scan of the whole scene is dear, so it is made
+    /// once a floor; what is switched off is passed over where it is used.
     /// </summary>
     private void LookAround()
     {
@@ -572,6 +586,28 @@ public sealed class AutoplayBot : Component, IJoystickInput
         Runtime.FindObjectsOfType(true, _clothBoxes);
         _moneyBoxes.Clear();
         Runtime.FindObjectsOfType(true, _moneyBoxes);
+        _spots.Clear();
+        Runtime.FindObjectsOfType(true, _spots);
+    }
+
+    /// <summary>The refill money the dry rollers still need.</summary>
+    private int DryDebt()
+    {
+        var debt = 0;
+        foreach (var roller in _rollers)
+        {
+            if (!roller.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (roller.CanRefill() && !roller.IsInfiniteRope())
+            {
+                debt += roller.RefillValue;
+            }
+        }
+
+        return debt;
     }
 
     /// <summary>The machine's box with the most garments (the nearer of equals), or null when every box is empty.</summary>
@@ -656,32 +692,15 @@ public sealed class AutoplayBot : Component, IJoystickInput
 
     private static Vector3 TriggerCentre(GameObject obj)
     {
-        if (TriggerOf(obj) is { } trigger)
-        {
-            var centre = trigger.Bounds.Center;
-            return new Vector3(centre.X, obj.Transform.Position.Y, centre.Z);
-        }
-
-        return obj.Transform.Position;
-    }
-
-    private static Collider? TriggerOf(GameObject obj)
-    {
         foreach (var component in obj.Components)
         {
             if (component is Collider { IsTrigger: true } trigger)
             {
-                return trigger;
+                var centre = trigger.Bounds.Center;
+                return new Vector3(centre.X, obj.Transform.Position.Y, centre.Z);
             }
         }
 
-        return null;
-    }
-
-    /// <summary>Whether an avatar standing at <paramref name="point"/> touches the volume (its body is about half a metre wide).</summary>
-    private static bool Contains(Bounds bounds, Vector3 point)
-    {
-        const float body = 0.5f;
-        return point.X >= bounds.Min.X - body && point.X <= bounds.Max.X + body && point.Z >= bounds.Min.Z - body && point.Z <= bounds.Max.Z + body;
+        return obj.Transform.Position;
     }
 }
