@@ -21,6 +21,9 @@ public static class PlayerPrefab
     /// <summary>Height of the avatar's origin above the floor.</summary>
     public const float CenterHeight = 1f;
 
+    /// <summary>The radius of the avatar's body, the width its triggers see.</summary>
+    public const float BodyRadius = 0.4f;
+
     /// <summary>The child that draws the rope take-wait fill under the avatar's feet.</summary>
     public const string RopeTimerName = "RopeTimer";
 
@@ -58,7 +61,7 @@ public static class PlayerPrefab
         var body = root.AddComponent<KinematicBody>();
         body.FreezeY = true;
         var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.4f;
+        capsule.Radius = BodyRadius;
         capsule.Height = 1.9f;
         capsule.Center = new Vector3(0f, -0.03f, 0f);
         var agent = root.AddComponent<NavAgent>();
