@@ -165,10 +165,23 @@ public sealed class AutoplayBot : Component, IJoystickInput
     /// A panel over the heads-up display is answered after a second, as a player would: an offer popup is accepted
     /// through its video button when a video is to be had, except every third offer of each kind, which is declined
     /// (so both answers are played); any other panel (an upgrade spot stepped on) is closed. A video that did not
-    /// pay out leaves its panel up: it is declined a second later. True while a panel is up.
+    /// pay out leaves its panel up: it is declined a second later. True while a panel or an advertisement is up.
     /// </summary>
     private bool AnswerPanel()
     {
+        // An advertisement on the screen is watched to its end and closed as soon as it can be, as a player would.
+        if (Runtime.GetService<LocalAdNetwork>() is { IsShowing: true } network)
+        {
+            Release();
+            if (network.Overlay?.closeButton is { GameObject.ActiveInHierarchy: true })
+            {
+                network.Close();
+            }
+
+            _panelSince = Runtime.Time.UnscaledTime;
+            return true;
+        }
+
         var ui = UIManager.Instance;
         var top = ui?.GetTopPanelOrPopupType() ?? Panel.Type.None;
         if (ui is null || top is Panel.Type.None or Panel.Type.Game or Panel.Type.Transition or Panel.Type.LockUI or Panel.Type.Empty)
@@ -179,12 +192,6 @@ public sealed class AutoplayBot : Component, IJoystickInput
         }
 
         Release();
-        if (LocalAdNetwork.IsShowingAd(Runtime))
-        {
-            _panelSince = Runtime.Time.UnscaledTime;
-            return true;
-        }
-
         if (_panelSince < 0d)
         {
             _panelSince = Runtime.Time.UnscaledTime;
