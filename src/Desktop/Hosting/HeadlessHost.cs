@@ -15,16 +15,19 @@ public static class HeadlessHost
 
         // Disposing the runtime waits for the store's last write, however the run ends.
         using var runtime = GameSession.Create(options, saveDir, new ScriptedInput(), DeviceProfile.ReadThisMachine());
+        runtime.Rendering.SkipUndrawnWork = true;
         var stats = new FrameStats();
         var limit = GameSession.Limit(options, runtime);
         var load = new LoadFrames(runtime, GameSession.WaitsForLevel(options));
         var startMs = 0d;
+        var runStats = options.StatsEvery is double every ? new RunStats(every) : null;
         var wall = Stopwatch.StartNew();
         while (!exit.StopRequested && !limit.IsOver(runtime))
         {
             var start = Stopwatch.GetTimestamp();
             runtime.Step(FrameSeconds);
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            runStats?.AfterFrame(runtime);
             if (!load.EndFrame(ms))
             {
                 stats.Add(ms);

@@ -20,10 +20,16 @@ namespace Stitchworks.Game.Floor;
 /// roller or a machine, onto a place or a box). It lives across level loads and follows whichever avatar the
 /// floor has, so a headless run can play for an hour.
 /// </summary>
-public sealed class AutoplayBot : Component, IJoystickInput
+public sealed partial class AutoplayBot : Component, IJoystickInput
 {
+    /// <summary>Seconds the bot stands on an upgrade spot whose panel does not open before it walks on.</summary>
+    public const float UpgradeSpotPatience = 1.5f;
+
     /// <summary>Money in the boxes worth a walk even while garments wait.</summary>
     public const int CollectWorth = 30;
+
+    /// <summary>How much shorter than the rope's reach a roller must stand from a machine for the bot to carry its rope there.</summary>
+    public const float RopeSlack = 1.5f;
 
     /// <summary>Seconds between two looks at the floor (goal and path).</summary>
     public float planInterval = 0.5f;
@@ -53,6 +59,8 @@ public sealed class AutoplayBot : Component, IJoystickInput
     private PlayerJoystickMovement? _movement;
     private Transform? _goal;
     private Vector3 _spot;
+    private PlayerJoystickMovement? _lookedAt;
+    private double _onSpotSince = -1d;
     private bool _stand;
     private BotTask _task;
     private int _corner;
@@ -87,6 +95,18 @@ public sealed class AutoplayBot : Component, IJoystickInput
 
         /// <summary>Collecting a money box.</summary>
         Collect,
+
+        /// <summary>Standing on an upgrade spot to buy in its panel.</summary>
+        Upgrade,
+
+        /// <summary>Handing the boss's wanted garments to his mission box.</summary>
+        Mission,
+
+        /// <summary>Walking into the elevator to ride to the next floor.</summary>
+        Ride,
+
+        /// <summary>Held by a panel, the boss's talk or his tour.</summary>
+        Wait,
 
         /// <summary>Walking into an object that carries an offer (under its marker, or the stage manager).</summary>
         Offer,
@@ -155,16 +175,29 @@ public sealed class AutoplayBot : Component, IJoystickInput
         if (Runtime.Time.Time >= _nextPlan)
         {
             _nextPlan = Runtime.Time.Time + planInterval;
+            if (Held(player))
+            {
+                _task = BotTask.Wait;
+                _goal = null;
+                Release();
+                return;
+            }
+
             Plan(player);
         }
 
-        Steer(player.Transform.Position);
+        if (!SteerDetour(player.Transform.Position))
+        {
+            Steer(player.Transform.Position);
+        }
+
+        WatchForStuck(player.Transform.Position);
     }
 
     /// <summary>
     /// A panel over the heads-up display is answered after a second, as a player would: an offer popup is accepted
     /// through its video button when a video is to be had, except every third offer of each kind, which is declined
-    /// (so both answers are played); any other panel (an upgrade spot stepped on) is closed. A video that did not
+    /// (so both answers are played); any other panel is answered as <see cref="Answer"/> says. A video that did not
     /// pay out leaves its panel up: it is declined a second later. True while a panel or an advertisement is up.
     /// </summary>
     private bool AnswerPanel()
@@ -213,7 +246,7 @@ public sealed class AutoplayBot : Component, IJoystickInput
             }
 
             _videoAsked = false;
-            panel?.Close();
+            Answer(ui, top);
         }
 
         return true;
@@ -250,10 +283,7 @@ public sealed class AutoplayBot : Component, IJoystickInput
     private void Plan(Player player)
     {
         var from = player.Transform.Position;
-        _machines.Clear();
-        Runtime.FindObjectsOfType(false, _machines);
-        _rollers.Clear();
-        Runtime.FindObjectsOfType(false, _rollers);
+        LookAround();
         var previous = _task;
         var previousGoal = _goal;
         Choose(player, from, previous, previousGoal);
@@ -263,8 +293,8 @@ public sealed class AutoplayBot : Component, IJoystickInput
             return;
         }
 
-        // Keep following the path already planned while the goal stays; plan afresh otherwise.
-        if (_task == previous && _goal == previousGoal && _corners.Count > 0 && _corner < _corners.Count)
+        // Keep following the path already planned while the goal stays; plan afresh otherwise (or when stuck).
+        if (_task == previous && _goal == previousGoal && _corners.Count > 0 && _corner < _corners.Count && !TakeReplan())
         {
             return;
         }
@@ -274,18 +304,38 @@ public sealed class AutoplayBot : Component, IJoystickInput
         var away = from - _spot;
         away.Y = 0f;
         var approach = _stand ? _spot : _spot + (Mathx.NormalizedOrZero(away) * MathF.Min(approachDistance, away.Length()));
-        if (!Runtime.Navigation.CalculatePath(from, approach, _corners))
+        var navigation = Runtime.Navigation;
+        if (!navigation.CalculatePath(from, approach, _corners) || (_corners.Count > 1 && !navigation.Raycast(_corners[0], _corners[1])))
         {
+            // Pressed against something, the avatar may stand on a cell the grid counts as blocked: the path
+            // then starts from the nearest open point, which the avatar walks to first.
             _corners.Clear();
+            if (navigation.SamplePosition(from, 1.5f, out var open) && navigation.CalculatePath(open, approach, _corners))
+            {
+                _corners[0] = open;
+                _corners.Insert(0, from);
+            }
+            else
+            {
+                _corners.Clear();
+            }
         }
     }
 
     private void Choose(Player player, Vector3 from, BotTask previous, Transform? previousGoal)
     {
         var carried = player.PlayerRopeController?.CarriedRoller;
-        var machine = NearestMachineWithRoom(from);
+        var reach = (player.PlayerRopeController?.maxDisToCarryRope ?? 16f) - RopeSlack;
+        var machine = carried is null ? NearestMachineWithRoom(from) : NearestMachineWithRoom(from, carried.Transform.Position, reach);
         if (carried is not null)
         {
+            if (machine is not null && StepOutOf(player, machine.GameObject) is { } outside)
+            {
+                // A rope plugs in as the avatar walks into a machine, so one already standing in it steps out first.
+                Go(BotTask.PlugRope, machine.Transform, outside, stand: true);
+                return;
+            }
+
             Go(BotTask.PlugRope, machine?.Transform ?? carried.Transform, machine?.Transform.Position ?? carried.Transform.Position, stand: false);
             return;
         }
@@ -305,19 +355,71 @@ public sealed class AutoplayBot : Component, IJoystickInput
         }
 
         var money = PlayerMoneyController.Money;
-        if (machine is not null && NearestFreeRope(from) is { } free)
+        if (Ride(from))
         {
+            return;
+        }
+
+        if (machine is not null && NearestFreeRope(from, reach) is { } free)
+        {
+            // The wait for a rope starts as the avatar walks onto the roller, so one already standing there steps off first.
+            if (StepOutOf(player, free.GameObject) is { } off && _task != BotTask.TakeRope)
+            {
+                Go(BotTask.TakeRope, free.Transform, off, stand: true);
+                return;
+            }
+
             Go(BotTask.TakeRope, free.Transform, free.Transform.Position, stand: false);
             return;
         }
 
         if (machine is not null && RollerToRefill(from, money) is { } dry)
         {
+            // A refill is paid as the avatar walks onto the roller, so one already standing there steps off first.
+            if (StepOutOf(player, dry.GameObject) is { } off && _task != BotTask.Refill)
+            {
+                Go(BotTask.Refill, dry.Transform, off, stand: true);
+                return;
+            }
+
             Go(BotTask.Refill, dry.Transform, dry.Transform.Position, stand: false);
             return;
         }
 
-        if (PlaceToBuy(from, money, previous == BotTask.Buy ? previousGoal : null) is { } place)
+        // What the dry spools still need stays in hand: a purchase must not stop the line for want of yarn.
+        money -= DryDebt();
+        var place = PlaceToBuy(from, money, previous == BotTask.Buy ? previousGoal : null);
+
+        // A spot opens its panel as the avatar walks onto it: one stood on a while with no panel (the avatar was on
+        // it already) is passed over for a while, so the bot walks off and may come back to it.
+        if (_task == BotTask.Upgrade && _goal is { } onSpot && StepOutOf(player, onSpot.GameObject) is not null)
+        {
+            if (_onSpotSince < 0d)
+            {
+                _onSpotSince = Runtime.Time.Time;
+            }
+            else if (Runtime.Time.Time - _onSpotSince > UpgradeSpotPatience)
+            {
+                _skippedSpot = onSpot;
+                _skipSpotUntil = Runtime.Time.Time + SkipSpotSeconds;
+                _onSpotSince = -1d;
+            }
+        }
+        else
+        {
+            _onSpotSince = -1d;
+        }
+
+        // Upgrades wait while garments pile up at the machines: carrying them is what earns the money.
+        FullestMachineBox(from, out var piled);
+        var stackNow = player.GetComponent<PlayerStackController>();
+        if (piled < (stackNow?.Capacity ?? 5) && UpgradeToBuy(money, place) is { } spot)
+        {
+            Go(BotTask.Upgrade, spot.Transform, spot.Transform.Position, stand: true);
+            return;
+        }
+
+        if (place is not null)
         {
             Go(BotTask.Buy, place.Transform, place.Transform.Position, stand: true);
             return;
@@ -326,7 +428,11 @@ public sealed class AutoplayBot : Component, IJoystickInput
         var stack = player.GetComponent<PlayerStackController>();
         var carrying = stack?.StackedCloths.Count ?? 0;
         var capacity = stack?.Capacity ?? 0;
-        FindClothBoxes();
+        if (Missions(from, stack, capacity))
+        {
+            return;
+        }
+
         var waiting = FullestMachineBox(from, out var garments);
         if (carrying > 0 && (carrying >= capacity || waiting is null) && NearestModelBox(from) is { } model)
         {
@@ -365,15 +471,27 @@ public sealed class AutoplayBot : Component, IJoystickInput
         _stand = stand;
     }
 
-    /// <summary>Stands in a box's trigger: at its middle, or a step further from the machine a machine's box stands by.</summary>
+    /// <summary>
+    /// Stands in a box's trigger: at its middle, or for a machine's box beside it, across the line from the machine
+    /// on the avatar's side, so the avatar neither stands in the machine's own trigger (where it would take the
+    /// machine's rope) nor has to pass by the machine on the way on.
+    /// </summary>
     private void GoToBox(BotTask task, GameObject box)
     {
         var spot = TriggerCentre(box);
         if (box.GetComponent<ClothBox>() is { SewingMachine: { } owner })
         {
-            var away = spot - owner.Transform.Position;
-            away.Y = 0f;
-            spot += Mathx.NormalizedOrZero(away) * 0.9f;
+            var along = spot - owner.Transform.Position;
+            along.Y = 0f;
+            along = Mathx.NormalizedOrZero(along);
+            var across = new Vector3(-along.Z, 0f, along.X);
+            var from = Player.Instance?.Transform.Position ?? spot;
+            if (Vector3.Dot(across, from - spot) < 0f)
+            {
+                across = -across;
+            }
+
+            spot = OpenSpotBeside(spot, across, 1.2f);
         }
 
         Go(task, box.Transform, spot, stand: true);
@@ -448,13 +566,20 @@ public sealed class AutoplayBot : Component, IJoystickInput
         return best;
     }
 
-    private SewingMachine? NearestMachineWithRoom(Vector3 from)
+    /// <summary>The nearest machine with a free slot; with a roller given, only one its rope reaches.</summary>
+    private SewingMachine? NearestMachineWithRoom(Vector3 from, Vector3? roller = null, float reach = float.MaxValue)
     {
         SewingMachine? best = null;
         var bestDistance = float.MaxValue;
         foreach (var machine in _machines)
         {
-            var room = machine.ConnectedRopeCount <= machine.RopeLevel && machine.ConnectedRopeCount < machine.ropeList.Count;
+            if (!machine.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var room = machine.ConnectedRopeCount <= machine.RopeLevel && machine.ConnectedRopeCount < machine.ropeList.Count
+                && (roller is not { } at || Mathx.FlatDistance(at, machine.Transform.Position) < reach);
             var distance = Mathx.FlatDistance(from, machine.Transform.Position);
             if (room && distance < bestDistance)
             {
@@ -466,14 +591,20 @@ public sealed class AutoplayBot : Component, IJoystickInput
         return best;
     }
 
-    private RollerController? NearestFreeRope(Vector3 from)
+    /// <summary>The nearest roller with a free rope that reaches a machine with a free slot.</summary>
+    private RollerController? NearestFreeRope(Vector3 from, float reach)
     {
         RollerController? best = null;
         var bestDistance = float.MaxValue;
         foreach (var roller in _rollers)
         {
+            if (!roller.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var distance = Mathx.FlatDistance(from, roller.Transform.Position);
-            if (roller.CanTakeRope() && distance < bestDistance)
+            if (roller.CanTakeRope() && distance < bestDistance && NearestMachineWithRoom(from, roller.Transform.Position, reach) is not null)
             {
                 best = roller;
                 bestDistance = distance;
@@ -490,6 +621,11 @@ public sealed class AutoplayBot : Component, IJoystickInput
         var bestDistance = float.MaxValue;
         foreach (var roller in _rollers)
         {
+            if (!roller.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var due = roller.CanRefillFree() || (roller.CanRefill() && !roller.IsInfiniteRope() && money >= Math.Min(PlayerMoneyController.FirstStep, roller.RefillValue));
             var distance = Mathx.FlatDistance(from, roller.Transform.Position);
             if (due && !roller.CanTakeRope() && distance < bestDistance)
@@ -505,11 +641,14 @@ public sealed class AutoplayBot : Component, IJoystickInput
     /// <summary>The unlock place to pay now: the one being paid while the money lasts, else the cheapest the money buys outright.</summary>
     private UnlockPlace? PlaceToBuy(Vector3 from, int money, Transform? paying)
     {
-        _places.Clear();
-        Runtime.FindObjectsOfType(false, _places);
         UnlockPlace? best = null;
         foreach (var place in _places)
         {
+            if (place.IsDestroyed || !place.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
             if (place.IsUnlocked || place.isRewarded || !place.CanGiveMoney() || place.GetComponent<Collider>() is not { Enabled: true })
             {
                 continue;
@@ -530,10 +669,51 @@ public sealed class AutoplayBot : Component, IJoystickInput
         return best;
     }
 
-    private void FindClothBoxes()
+    /// <summary>
+    /// What stands on the floor: machines, rollers, unlock places, upgrade spots, garment and money boxes, switched
+    /// on or not (what is for sale stands hidden from the start). A scan of the whole scene is dear, so it is made
+    /// once a floor; what is switched off is passed over where it is used.
+    /// </summary>
+    private void LookAround()
     {
+        if (_lookedAt == _movement && _machines.Count > 0)
+        {
+            return;
+        }
+
+        _lookedAt = _movement;
+        _machines.Clear();
+        Runtime.FindObjectsOfType(true, _machines);
+        _rollers.Clear();
+        Runtime.FindObjectsOfType(true, _rollers);
+        _places.Clear();
+        Runtime.FindObjectsOfType(true, _places);
         _clothBoxes.Clear();
-        Runtime.FindObjectsOfType(false, _clothBoxes);
+        Runtime.FindObjectsOfType(true, _clothBoxes);
+        _moneyBoxes.Clear();
+        Runtime.FindObjectsOfType(true, _moneyBoxes);
+        _spots.Clear();
+        Runtime.FindObjectsOfType(true, _spots);
+    }
+
+    /// <summary>The refill money the dry rollers still need.</summary>
+    private int DryDebt()
+    {
+        var debt = 0;
+        foreach (var roller in _rollers)
+        {
+            if (!roller.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (roller.CanRefill() && !roller.IsInfiniteRope())
+            {
+                debt += roller.RefillValue;
+            }
+        }
+
+        return debt;
     }
 
     /// <summary>The machine's box with the most garments (the nearer of equals), or null when every box is empty.</summary>
@@ -543,6 +723,11 @@ public sealed class AutoplayBot : Component, IJoystickInput
         garments = 0;
         foreach (var box in _clothBoxes)
         {
+            if (!box.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             if (!box.CompareTag(PlayerStackController.ClothBoxTag) || box.ClothCount() == 0)
             {
                 continue;
@@ -566,6 +751,11 @@ public sealed class AutoplayBot : Component, IJoystickInput
         var bestScore = float.MaxValue;
         foreach (var box in _clothBoxes)
         {
+            if (!box.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             if (!box.CompareTag(PlayerStackController.ModelBoxTag))
             {
                 continue;
@@ -584,13 +774,16 @@ public sealed class AutoplayBot : Component, IJoystickInput
 
     private MoneyBox? RichestMoneyBox(out int total)
     {
-        _moneyBoxes.Clear();
-        Runtime.FindObjectsOfType(false, _moneyBoxes);
         MoneyBox? best = null;
         var most = 0;
         total = 0;
         foreach (var box in _moneyBoxes)
         {
+            if (!box.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var value = box.TotalValue;
             total += value;
             if (value > most)

@@ -137,7 +137,9 @@ public static class LevelBuilder
                     : PlaceForSale(placement, level, parent, $"placements[{i}]", unlockPlaces);
                 if (placement.Stage > 0)
                 {
-                    stages.areaOpen[placement.Stage - 1].itemsToOpen.Add(placement.Unlock is null ? built : unlockPlaces[placement.Name!]);
+                    var area = stages.areaOpen[placement.Stage - 1];
+                    area.itemsToOpen.Add(placement.Unlock is null ? built : unlockPlaces[placement.Name!]);
+                    area.workerSpawner ??= built.GetComponentInChildren<WorkerSpawner>(includeInactive: true);
                 }
 
                 if (placement.Name is { } name)
@@ -248,7 +250,9 @@ public static class LevelBuilder
             PrefabName = "UnlockLook",
             ObjectName = null,
             Position = placement.Position,
-            Yaw = placement.Yaw,
+
+            // The look is round and faces the camera whichever way the object stands: its ring runs clockwise from the far side.
+            Yaw = 0f,
             Parent = holder.Transform,
             Floor = level.Floor,
             Settings = new UnlockLookSettings { Price = price is { } p ? UI.MoneyText.Format(p) : "" },
