@@ -198,6 +198,20 @@ public sealed class UpgradesContainerUpgradeHolder : Component
                 }
 
                 break;
+            case UpgradeType.ModelOffer:
+                if (ModelManager.Instance is { } models)
+                {
+                    models.IsOfferGived = false;
+                }
+
+                break;
+            case UpgradeType.BlackFriday or UpgradeType.SummerSale or UpgradeType.WinterSale or UpgradeType.PrideMonthSale:
+                if (ShopEventsOfferSpawner.Instance is { } sales)
+                {
+                    sales.IsOfferGived = false;
+                }
+
+                break;
         }
     }
 
