@@ -14,14 +14,15 @@ namespace Stitchworks.Desktop.Hosting;
 /// <summary>Makes the runtime a run plays in and opens its first scene.</summary>
 public static class GameSession
 {
-    public static Runtime Create(LaunchOptions options, string saveDir, IInput input, DeviceProfile device)
+    /// <summary>The runtime of a run; <paramref name="logToConsole"/> off keeps the log in the save folder's file only (the pacing runs' output is their progress).</summary>
+    public static Runtime Create(LaunchOptions options, string saveDir, IInput input, DeviceProfile device, bool logToConsole = true)
     {
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
             DataFolder = saveDir,
             Input = input,
-            LogToConsole = true,
+            LogToConsole = logToConsole,
         });
         runtime.Time.TimeScale = options.TimeScale;
         runtime.TryRegisterService(device);

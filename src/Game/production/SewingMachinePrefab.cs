@@ -69,10 +69,12 @@ public static class SewingMachinePrefab
         machine.machineNotWorkingMat = look.NotWorking;
         machine.machineLevelMatList = new List<Material>(look.Levels);
         machine.stampTime = 1f;
+        // The machine's trigger stops short of the cloth box's side by more than the avatar's width, so a
+        // player picking garments up from the box never touches the machine (which would pull its rope).
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(3.7f, 2.6f, 2.7f);
-        trigger.Center = new Vector3(0.2f, 1.2f, 0f);
+        trigger.Size = new Vector3(2.65f, 2.6f, 2.7f);
+        trigger.Center = new Vector3(0.725f, 1.2f, 0f);
 
         // The first child is the body: it shakes when a rope is plugged in.
         var body = new GameObject("Body", root.Transform);

@@ -250,7 +250,9 @@ public static class LevelBuilder
             PrefabName = "UnlockLook",
             ObjectName = null,
             Position = placement.Position,
-            Yaw = placement.Yaw,
+
+            // The look is round and faces the camera whichever way the object stands: its ring runs clockwise from the far side.
+            Yaw = 0f,
             Parent = holder.Transform,
             Floor = level.Floor,
             Settings = new UnlockLookSettings { Price = price is { } p ? UI.MoneyText.Format(p) : "" },
