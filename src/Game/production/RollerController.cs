@@ -626,6 +626,9 @@ public partial class RollerController : UpgradableObject
         _targetClip = 0d;
         machine?.Disconnect(splineRenderer);
         AttachRopeToNull();
+
+        // A player already standing on the roller is met afresh, so the refill starts without stepping off and on.
+        RestTrigger();
     }
 
     /// <summary>The rope's start point rides up and down the spool while yarn is drawn, faster on a faster machine.</summary>
@@ -659,11 +662,7 @@ public partial class RollerController : UpgradableObject
 
     private void Refilled(bool isRefilledWithInfiniteRope)
     {
-        if (_collider is not null)
-        {
-            _collider.Enabled = false;
-            Invoke(_enableTrigger!, TriggerRestTime, realTime: true);
-        }
+        RestTrigger();
 
         refillUI?.SetActive(false);
         var save = SaveManager.Instance;
@@ -673,6 +672,16 @@ public partial class RollerController : UpgradableObject
         }
 
         GameAdvertisementManager.Instance?.HasRewarded(_showInfiniteOffer, null);
+    }
+
+    /// <summary>Switches the roller's trigger off for <see cref="TriggerRestTime"/>, so whoever stands on it is detected anew.</summary>
+    private void RestTrigger()
+    {
+        if (_collider is not null)
+        {
+            _collider.Enabled = false;
+            Invoke(_enableTrigger!, TriggerRestTime, realTime: true);
+        }
     }
 
     private void EnableTrigger()
