@@ -37,8 +37,11 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     /// </summary>
     public float approachDistance = 2.4f;
 
+    /// <summary>Whether each new task is written to the log (with its goal, the spot, where the avatar stands and the money): for tuning the bot.</summary>
+    public bool logDecisions;
+
     /// <summary>How close to a spot to stand on (a place, a box) the avatar lets go of the stick.</summary>
-    public float standReach = 0.3f;
+    public float standReach = 0.15f;
 
     private double _panelSince = -1d;
     private readonly List<Vector3> _corners = new();
@@ -52,11 +55,19 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     private Vector3 _spot;
     private bool _stand;
     private BotTask _task;
+    private int _stuckPlans;
+    private PlayerJoystickMovement? _lookedAt;
+    private float _frozenFor;
+    private int _stalled;
+    private Vector3 _lastPlanPosition;
+    private Transform? _backOff;
     private int _corner;
     private double _nextPlan;
     private float _horizontal;
     private float _vertical;
     private bool _held;
+    private BotTask _loggedTask;
+    private Transform? _loggedGoal;
 
     /// <summary>What the bot is about.</summary>
     public enum BotTask
@@ -170,9 +181,13 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
             }
 
             Plan(player);
+            if (logDecisions && (_task != _loggedTask || _goal != _loggedGoal))
+            {
+                LogDecision(player.Transform.Position);
+            }
         }
 
-        if (!SteerDetour(player.Transform.Position))
+        if (!LeaveMachineTrigger(player) && !SteerDetour(player.Transform.Position))
         {
             Steer(player.Transform.Position);
         }
@@ -181,8 +196,9 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     }
 
     /// <summary>
-    /// A panel over the heads-up display (an offer, an upgrade spot stepped on) is closed after a second, as a
-    /// player would close it (an offer is declined): the bot plays on the floor. True while one is up.
+    /// A panel over the heads-up display is answered a second after it opened, as a player would read it first:
+    /// an upgrade panel's rows are bought one a second while they pay, the boss's call is followed, the elevator
+    /// takes the bot up, and what it has no use for is closed (an offer is declined). True while one is up.
     /// </summary>
     private bool AnswerPanel()
     {
@@ -201,11 +217,19 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         }
         else if (Runtime.Time.UnscaledTime - _panelSince >= PanelAnswerDelay)
         {
-            _panelSince = -1d;
-            ui.GetPanel(top)?.Close();
+            // The next answer, if the panel stays up (one row bought, more to buy), comes a second later.
+            _panelSince = Runtime.Time.UnscaledTime;
+            Answer(ui, top);
         }
 
         return true;
+    }
+
+    private void LogDecision(Vector3 at)
+    {
+        _loggedTask = _task;
+        _loggedGoal = _goal;
+        Runtime.Log.Info($"AutoplayBot: {_task} {_goal?.GameObject.Name} at ({_spot.X:0.0}, {_spot.Z:0.0}) from ({at.X:0.0}, {at.Z:0.0}), money {PlayerMoneyController.Money}");
     }
 
     protected override void OnDestroy()
@@ -219,11 +243,39 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     /// <summary>Picks the task, its goal and a path to it.</summary>
     private void Plan(Player player)
     {
+        // A panel the walk opened (the elevator's, an offer, an upgrade room's) is closed again after a moment, as a player would.
+        if (player.PlayerJoystickMovement is { canMove: false })
+        {
+            _frozenFor += planInterval;
+            if (_frozenFor >= 1f && UIManager.Instance is { } ui && ui.GetTopPanelOrPopupType() is not (Panel.Type.Game or Panel.Type.None or Panel.Type.Transition or Panel.Type.LevelTransition or Panel.Type.Loading))
+            {
+                ui.ReturnToPreviousPanel();
+                _frozenFor = 0f;
+            }
+
+            return;
+        }
+
+        _frozenFor = 0f;
         var from = player.Transform.Position;
-        _machines.Clear();
-        Runtime.FindObjectsOfType(false, _machines);
-        _rollers.Clear();
-        Runtime.FindObjectsOfType(false, _rollers);
+
+        // Held on the stick but hardly moved since the last look: caught on a corner. Plan a fresh path; still
+        // caught, step aside for a moment, one way and then the other.
+        _stalled = _held && _goal is not null && Mathx.FlatDistance(from, _lastPlanPosition) < 0.1f ? _stalled + 1 : 0;
+        _lastPlanPosition = from;
+        if (_stalled >= 3 && _goal is not null)
+        {
+            var to = _spot - from;
+            to.Y = 0f;
+            var side = Mathx.NormalizedOrZero(new Vector3(-to.Z, 0f, to.X)) * ((_stalled & 1) == 0 ? 1.2f : -1.2f);
+            _corners.Clear();
+            _corners.Add(from);
+            _corners.Add(from + side - (Mathx.NormalizedOrZero(to) * 0.6f));
+            _corner = 1;
+            return;
+        }
+
+        LookAround();
         var previous = _task;
         var previousGoal = _goal;
         Choose(player, from, previous, previousGoal);
@@ -233,8 +285,8 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
             return;
         }
 
-        // Keep following the path already planned while the goal stays; plan afresh otherwise (or when stuck).
-        if (_task == previous && _goal == previousGoal && _corners.Count > 0 && _corner < _corners.Count && !TakeReplan())
+        // Keep following the path already planned while the goal stays and the avatar gets on; plan afresh otherwise.
+        if (_task == previous && _goal == previousGoal && _stalled == 0 && _corners.Count > 0 && _corner < _corners.Count && !TakeReplan())
         {
             return;
         }
@@ -245,7 +297,14 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         away.Y = 0f;
         var approach = _stand ? _spot : _spot + (Mathx.NormalizedOrZero(away) * MathF.Min(approachDistance, away.Length()));
         var navigation = Runtime.Navigation;
-        if (!navigation.CalculatePath(from, approach, _corners) || (_corners.Count > 1 && !navigation.Raycast(_corners[0], _corners[1])))
+
+        // A clear line needs no search over the grid.
+        if (navigation.Raycast(from, approach))
+        {
+            _corners.Add(from);
+            _corners.Add(approach);
+        }
+        else if (!navigation.CalculatePath(from, approach, _corners) || (_corners.Count > 1 && !navigation.Raycast(_corners[0], _corners[1])))
         {
             // Pressed against something, the avatar may stand on a cell the grid counts as blocked: the path
             // then starts from the nearest open point, which the avatar walks to first.
@@ -266,17 +325,9 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     {
         var carried = player.PlayerRopeController?.CarriedRoller;
         var reach = (player.PlayerRopeController?.maxDisToCarryRope ?? 16f) - RopeSlack;
-        var machine = carried is null ? NearestMachineWithRoom(from) : NearestMachineWithRoom(from, carried.Transform.Position, reach);
         if (carried is not null)
         {
-            if (machine is not null && StepOutOf(player, machine.GameObject) is { } outside)
-            {
-                // A rope plugs in as the avatar walks into a machine, so one already standing in it steps out first.
-                Go(BotTask.PlugRope, machine.Transform, outside, stand: true);
-                return;
-            }
-
-            Go(BotTask.PlugRope, machine?.Transform ?? carried.Transform, machine?.Transform.Position ?? carried.Transform.Position, stand: false);
+            PlugRope(from, carried, NearestMachineWithRoom(from, carried.Transform.Position, reach));
             return;
         }
 
@@ -286,27 +337,31 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
             return;
         }
 
-        if (machine is not null && NearestFreeRope(from, reach) is { } free)
+        if (NearestFreeRope(from, reach) is { } free)
         {
-            // The wait for a rope starts as the avatar walks onto the roller, so one already standing there steps off first.
-            if (StepOutOf(player, free.GameObject) is { } off && _task != BotTask.TakeRope)
-            {
-                Go(BotTask.TakeRope, free.Transform, off, stand: true);
-                return;
-            }
-
-            Go(BotTask.TakeRope, free.Transform, free.Transform.Position, stand: false);
+            GoInto(BotTask.TakeRope, free.GameObject, from, stuck: player.PlayerRopeController is { IsWaitingToTakeRope: false });
             return;
         }
 
-        if (machine is not null && RollerToRefill(from, money) is { } dry)
+        if (RollerToRefill(from, money, reach) is { } dry)
         {
-            Go(BotTask.Refill, dry.Transform, dry.Transform.Position, stand: false);
+            // Paid on entering its trigger: a spool that ran dry while the avatar stood there needs a fresh step in.
+            GoInto(BotTask.Refill, dry.GameObject, from, stuck: true);
             return;
         }
 
-        var place = PlaceToBuy(from, money, previous == BotTask.Buy ? previousGoal : null);
-        if (UpgradeToBuy(money, place) is { } spot)
+        var stack = player.GetComponent<PlayerStackController>();
+        var carrying = stack?.StackedCloths.Count ?? 0;
+        var capacity = stack?.Capacity ?? 0;
+        if (KeepOn(previous, previousGoal, carrying, capacity))
+        {
+            return;
+        }
+
+        // What the dry spools still need stays in hand: a purchase must not stop the line for want of yarn.
+        var spare = money - DryDebt();
+        var place = PlaceToBuy(from, spare, previous == BotTask.Buy ? previousGoal : null);
+        if (UpgradeToBuy(spare, place) is { } spot)
         {
             Go(BotTask.Upgrade, spot.Transform, spot.Transform.Position, stand: true);
             return;
@@ -318,43 +373,78 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
             return;
         }
 
-        var stack = player.GetComponent<PlayerStackController>();
-        var carrying = stack?.StackedCloths.Count ?? 0;
-        var capacity = stack?.Capacity ?? 0;
-        FindClothBoxes();
         if (Missions(from, stack, capacity))
         {
             return;
         }
 
-        var waiting = FullestMachineBox(from, out var garments);
-        if (carrying > 0 && (carrying >= capacity || waiting is null) && NearestModelBox(from) is { } model)
-        {
-            GoToBox(BotTask.Deliver, model.GameObject);
-            return;
-        }
-
+        // Money that pays for the next purchase waits in the boxes: it is fetched before another trip.
         var bills = RichestMoneyBox(out var inBoxes);
-        if (bills is not null && (inBoxes >= CollectWorth || waiting is null || (previous == BotTask.Collect && previousGoal == bills.Transform)))
+        if (carrying == 0 && bills is not null && NextPrice(spare) <= spare + inBoxes)
         {
-            GoToBox(BotTask.Collect, bills.GameObject);
+            GoToBox(BotTask.Collect, bills.GameObject, from);
             return;
         }
 
-        if (waiting is not null && carrying < capacity && garments > 0)
+        if (carrying < capacity && BestMachineBox(from, capacity - carrying) is { } waiting)
         {
-            GoToBox(BotTask.TakeGarments, waiting.GameObject);
+            GoToBox(BotTask.TakeGarments, waiting.GameObject, from);
             return;
         }
 
-        if (carrying > 0 && NearestModelBox(from) is { } anyModel)
+        if (carrying > 0 && NearestModelBox(from) is { } model)
         {
-            GoToBox(BotTask.Deliver, anyModel.GameObject);
+            GoToBox(BotTask.Deliver, model.GameObject, from);
+            return;
+        }
+
+        if (bills is not null)
+        {
+            GoToBox(BotTask.Collect, bills.GameObject, from);
+            return;
+        }
+
+        // Nothing to carry: the bot waits at the box of a working machine and takes each garment as it drops.
+        if (BoxToWaitAt(from) is { } next)
+        {
+            GoToBox(BotTask.TakeGarments, next.GameObject, from);
             return;
         }
 
         _task = BotTask.Idle;
         _goal = null;
+    }
+
+    /// <summary>Into the nearest machine with room, or back to the roller when none has.</summary>
+    private void PlugRope(Vector3 from, RollerController carried, SewingMachine? machine)
+    {
+        if (machine is null)
+        {
+            Go(BotTask.PlugRope, carried.Transform, carried.Transform.Position, stand: false);
+            return;
+        }
+
+        GoInto(BotTask.PlugRope, machine.GameObject, from, stuck: true);
+    }
+
+    /// <summary>
+    /// Into a roller or a machine, whose trigger acts when the avatar enters it. An avatar that already stands in
+    /// it with nothing happening (it took the rope there, or the spool was dry when it came) walks out and in again.
+    /// </summary>
+    private void GoInto(BotTask task, GameObject target, Vector3 from, bool stuck)
+    {
+        var trigger = TriggerOf(target);
+        _stuckPlans = stuck && (_task == task || _goal == _backOff) && trigger is not null && Contains(trigger.Bounds, from) ? _stuckPlans + 1 : 0;
+        if (_stuckPlans >= 2 && trigger is not null)
+        {
+            var outside = OutsideSpot(trigger.Bounds, from);
+            Go(task, _backOff ??= new GameObject("Back-off Spot", Transform).Transform, outside, stand: true);
+            _backOff.Position = outside;
+            _corners.Clear();
+            return;
+        }
+
+        Go(task, target.Transform, target.Transform.Position, stand: false);
     }
 
     private void Go(BotTask task, Transform goal, Vector3 spot, bool stand)
@@ -363,20 +453,6 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         _goal = goal;
         _spot = spot;
         _stand = stand;
-    }
-
-    /// <summary>Stands in a box's trigger: at its middle, or a step further from the machine a machine's box stands by.</summary>
-    private void GoToBox(BotTask task, GameObject box)
-    {
-        var spot = TriggerCentre(box);
-        if (box.GetComponent<ClothBox>() is { SewingMachine: { } owner })
-        {
-            var away = spot - owner.Transform.Position;
-            away.Y = 0f;
-            spot = OpenSpotBeside(spot, Mathx.NormalizedOrZero(away), 0.9f);
-        }
-
-        Go(task, box.Transform, spot, stand: true);
     }
 
     /// <summary>Holds the stick along the path, then straight to the spot; lets go without a goal or once standing on it.</summary>
@@ -421,6 +497,11 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         var bestDistance = float.MaxValue;
         foreach (var machine in _machines)
         {
+            if (!machine.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var room = machine.ConnectedRopeCount <= machine.RopeLevel && machine.ConnectedRopeCount < machine.ropeList.Count
                 && (roller is not { } at || Mathx.FlatDistance(at, machine.Transform.Position) < reach);
             var distance = Mathx.FlatDistance(from, machine.Transform.Position);
@@ -434,13 +515,18 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         return best;
     }
 
-    /// <summary>The nearest roller with a free rope that reaches a machine with a free slot.</summary>
+    /// <summary>The nearest roller with a free rope that reaches a machine with a free slot (a rope carried farther springs home).</summary>
     private RollerController? NearestFreeRope(Vector3 from, float reach)
     {
         RollerController? best = null;
         var bestDistance = float.MaxValue;
         foreach (var roller in _rollers)
         {
+            if (!roller.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var distance = Mathx.FlatDistance(from, roller.Transform.Position);
             if (roller.CanTakeRope() && distance < bestDistance && NearestMachineWithRoom(from, roller.Transform.Position, reach) is not null)
             {
@@ -452,16 +538,21 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         return best;
     }
 
-    /// <summary>The nearest roller that waits for a refill the money pays at least a chunk of (a free one always).</summary>
-    private RollerController? RollerToRefill(Vector3 from, int money)
+    /// <summary>The nearest roller that waits for a refill the money pays at least a chunk of (a free one always), and whose rope reaches a machine with room.</summary>
+    private RollerController? RollerToRefill(Vector3 from, int money, float reach)
     {
         RollerController? best = null;
         var bestDistance = float.MaxValue;
         foreach (var roller in _rollers)
         {
+            if (!roller.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var due = roller.CanRefillFree() || (roller.CanRefill() && !roller.IsInfiniteRope() && money >= Math.Min(PlayerMoneyController.FirstStep, roller.RefillValue));
             var distance = Mathx.FlatDistance(from, roller.Transform.Position);
-            if (due && !roller.CanTakeRope() && distance < bestDistance)
+            if (due && !roller.CanTakeRope() && distance < bestDistance && NearestMachineWithRoom(from, roller.Transform.Position, reach) is not null)
             {
                 best = roller;
                 bestDistance = distance;
@@ -471,14 +562,32 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         return best;
     }
 
+    /// <summary>The refill money the dry rollers still need.</summary>
+    private int DryDebt()
+    {
+        var debt = 0;
+        foreach (var roller in _rollers)
+        {
+            if (roller.IsActiveAndEnabled && roller.CanRefill() && !roller.IsInfiniteRope())
+            {
+                debt += roller.RefillValue;
+            }
+        }
+
+        return debt;
+    }
+
     /// <summary>The unlock place to pay now: the one being paid while the money lasts, else the cheapest the money buys outright.</summary>
     private UnlockPlace? PlaceToBuy(Vector3 from, int money, Transform? paying)
     {
-        _places.Clear();
-        Runtime.FindObjectsOfType(false, _places);
         UnlockPlace? best = null;
         foreach (var place in _places)
         {
+            if (!place.GameObject.ActiveInHierarchy || place.IsDestroyed)
+            {
+                continue;
+            }
+
             if (place.IsUnlocked || place.isRewarded || !place.CanGiveMoney() || place.GetComponent<Collider>() is not { Enabled: true })
             {
                 continue;
@@ -499,33 +608,33 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         return best;
     }
 
-    private void FindClothBoxes()
+    /// <summary>
+    /// What stands on the floor: machines, rollers, unlock places, garment and money boxes, switched on or not
+    /// (what is for sale stands hidden from the start). A scan of the whole scene is dear, so it is made once a
+    /// floor; what is switched off is passed over where it is used.
+    /// </summary>
+    private void LookAround()
     {
-        _clothBoxes.Clear();
-        Runtime.FindObjectsOfType(false, _clothBoxes);
-    }
-
-    /// <summary>The machine's box with the most garments (the nearer of equals), or null when every box is empty.</summary>
-    private ClothBox? FullestMachineBox(Vector3 from, out int garments)
-    {
-        ClothBox? best = null;
-        garments = 0;
-        foreach (var box in _clothBoxes)
+        if (_lookedAt == _movement && _machines.Count > 0)
         {
-            if (!box.CompareTag(PlayerStackController.ClothBoxTag) || box.ClothCount() == 0)
-            {
-                continue;
-            }
-
-            var count = box.ClothCount();
-            if (best is null || count > garments || (count == garments && Mathx.FlatDistance(from, box.Transform.Position) < Mathx.FlatDistance(from, best.Transform.Position)))
-            {
-                best = box;
-                garments = count;
-            }
+            return;
         }
 
-        return best;
+        _lookedAt = _movement;
+        _machines.Clear();
+        Runtime.FindObjectsOfType(true, _machines);
+        _rollers.Clear();
+        Runtime.FindObjectsOfType(true, _rollers);
+        _places.Clear();
+        Runtime.FindObjectsOfType(true, _places);
+        _clothBoxes.Clear();
+        Runtime.FindObjectsOfType(true, _clothBoxes);
+        _moneyBoxes.Clear();
+        Runtime.FindObjectsOfType(true, _moneyBoxes);
+        _spots.Clear();
+        Runtime.FindObjectsOfType(true, _spots);
+        _bossBoxes.Clear();
+        Runtime.FindObjectsOfType(true, _bossBoxes);
     }
 
     /// <summary>The model's box with the fewest garments waiting (the nearer of equals).</summary>
@@ -535,6 +644,11 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         var bestScore = float.MaxValue;
         foreach (var box in _clothBoxes)
         {
+            if (!box.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             if (!box.CompareTag(PlayerStackController.ModelBoxTag))
             {
                 continue;
@@ -553,13 +667,16 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
 
     private MoneyBox? RichestMoneyBox(out int total)
     {
-        _moneyBoxes.Clear();
-        Runtime.FindObjectsOfType(false, _moneyBoxes);
         MoneyBox? best = null;
         var most = 0;
         total = 0;
         foreach (var box in _moneyBoxes)
         {
+            if (!box.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var value = box.TotalValue;
             total += value;
             if (value > most)
@@ -574,15 +691,28 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
 
     private static Vector3 TriggerCentre(GameObject obj)
     {
-        foreach (var component in obj.Components)
+        if (TriggerOf(obj) is { } trigger)
         {
-            if (component is Collider { IsTrigger: true } trigger)
-            {
-                var centre = trigger.Bounds.Center;
-                return new Vector3(centre.X, obj.Transform.Position.Y, centre.Z);
-            }
+            var centre = trigger.Bounds.Center;
+            return new Vector3(centre.X, obj.Transform.Position.Y, centre.Z);
         }
 
         return obj.Transform.Position;
     }
+
+    private static Collider? TriggerOf(GameObject obj)
+    {
+        foreach (var component in obj.Components)
+        {
+            if (component is Collider { IsTrigger: true } trigger)
+            {
+                return trigger;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether an avatar standing at <paramref name="point"/> touches the volume (its body is about half a metre wide).</summary>
+    private static bool Contains(Bounds bounds, Vector3 point) => Near(bounds, point, 0.5f);
 }

@@ -17,11 +17,21 @@ public sealed class GarmentAnimation : Component
     private Animator? _animator;
     private Tween? _tween;
 
-    protected override void Awake() => _animator = GetComponent<Animator>();
+    protected override void Awake()
+    {
+        _animator = GetComponent<Animator>();
+
+        // Nothing draws the garment in a run without a window: its bounces and folds need not play.
+        if (Runtime.Rendering.SkipUndrawnWork)
+        {
+            Enabled = false;
+        }
+    }
 
     protected override void Update()
     {
-        if (_animator is not { Enabled: true })
+        // Most garments lie still in a box: nothing to ask for by name.
+        if (_animator is not { Enabled: true, HasTriggers: true })
         {
             return;
         }

@@ -230,7 +230,18 @@ public sealed class VerletRope : Component
 
     protected internal override void OnEnable() => _needsReset = true;
 
-    protected internal override void LateUpdate() => Simulate(Runtime.Time.FrameDeltaTime);
+    protected internal override void LateUpdate()
+    {
+        // Nothing draws the rope: its ends are read straight from their anchors, and the shape is laid out afresh
+        // should drawing start.
+        if (Runtime.Rendering.SkipUndrawnWork)
+        {
+            _needsReset = true;
+            return;
+        }
+
+        Simulate(Runtime.Time.FrameDeltaTime);
+    }
 
     protected internal override void OnCopied(Component original)
     {

@@ -25,6 +25,9 @@ public sealed class Animator : Component
 
     public void SetTrigger(string name) => _triggers.Add(name);
 
+    /// <summary>Whether any trigger waits to be consumed (a cheap look before asking for each by name).</summary>
+    public bool HasTriggers => _triggers.Count > 0;
+
     public void ResetTrigger(string name) => _triggers.Remove(name);
 
     /// <summary>Whether the trigger is set, without consuming it.</summary>

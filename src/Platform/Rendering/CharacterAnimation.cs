@@ -51,6 +51,15 @@ public sealed class CharacterAnimation : Component
     /// <summary>The current stride, 0 (standing) to 1 (full walk); exposed for tests and debug views.</summary>
     public float Stride => _stride;
 
+    /// <summary>Nothing draws the character in a run without a window: its limbs need not move.</summary>
+    protected internal override void Awake()
+    {
+        if (Runtime.Rendering.SkipUndrawnWork)
+        {
+            Enabled = false;
+        }
+    }
+
     protected internal override void Start() => Animator ??= GetComponentInChildren<Animator>() ?? GetComponentInParent<Animator>();
 
     protected internal override void LateUpdate()

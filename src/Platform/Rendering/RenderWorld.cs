@@ -23,6 +23,12 @@ public sealed class RenderWorld
     /// <summary>The rendering configuration the window draws with; the full one unless the game chose another.</summary>
     public RenderQuality Quality { get; set; } = new();
 
+    /// <summary>
+    /// Set when nothing draws this world (a headless run): work that only feeds the picture, such as a rope's
+    /// hanging shape, is skipped, so an hour of play runs in seconds.
+    /// </summary>
+    public bool SkipUndrawnWork { get; set; }
+
     public RenderSet<MeshRenderer> Renderers { get; } = new();
 
     public RenderSet<Camera> Cameras { get; } = new();
