@@ -355,8 +355,8 @@ public sealed partial class AutoplayBot
         cloth.clothType == box.clothType && (!colored || PlayerStackController.IsColorsSame(box.wantedColors, cloth.ropeColorTypeList));
 
     /// <summary>
-    /// Walks into the elevator when there is a floor to ride to (see <see cref="FloorToRideTo"/>), the money left in
-    /// this floor's boxes collected first.
+    /// Walks into the elevator when there is a floor to ride to (see <see cref="FloorToRideTo"/>), the money worth
+    /// it in this floor's boxes collected first.
     /// </summary>
     private bool Ride(Vector3 from)
     {
@@ -365,7 +365,9 @@ public sealed partial class AutoplayBot
             return false;
         }
 
-        if (RichestMoneyBox(out _) is { } bills)
+        // A box worth a tenth of the money in hand is emptied on the way; customers keep paying into the boxes, so
+        // the bot does not wait for all of them to be empty.
+        if (RichestMoneyBox(out _) is { } bills && bills.TotalValue >= Math.Max(CollectWorth, PlayerMoneyController.Money / 10))
         {
             GoToBox(BotTask.Collect, bills.GameObject, from);
             return true;

@@ -72,6 +72,45 @@ public sealed partial class AutoplayBot
         return best;
     }
 
+    /// <summary>The most garments waiting in one machine's box.</summary>
+    private int MostPiled()
+    {
+        var most = 0;
+        foreach (var box in _clothBoxes)
+        {
+            if (box.IsActiveAndEnabled && box.CompareTag(PlayerStackController.ClothBoxTag))
+            {
+                most = Math.Max(most, box.ClothCount());
+            }
+        }
+
+        return most;
+    }
+
+    /// <summary>
+    /// A spot opens its panel as the avatar walks onto it: one stood on a while with no panel (the avatar was on it
+    /// already) is passed over for a while, so the bot walks off and may come back to it.
+    /// </summary>
+    private void WatchUpgradeSpot(Vector3 from)
+    {
+        if (_task != BotTask.Upgrade || _goal is not { } onSpot || TriggerOf(onSpot.GameObject) is not { } trigger || !Contains(trigger.Bounds, from))
+        {
+            _onSpotSince = -1d;
+            return;
+        }
+
+        if (_onSpotSince < 0d)
+        {
+            _onSpotSince = Runtime.Time.Time;
+        }
+        else if (Runtime.Time.Time - _onSpotSince > UpgradeSpotPatience)
+        {
+            _skippedSpot = onSpot;
+            _skipSpotUntil = Runtime.Time.Time + SkipSpotSeconds;
+            _onSpotSince = -1d;
+        }
+    }
+
     /// <summary>The box of the nearest machine that sews (a rope plugged in), to wait at for its next garment; null when none sews.</summary>
     private ClothBox? BoxToWaitAt(Vector3 from)
     {

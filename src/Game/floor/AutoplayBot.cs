@@ -1,5 +1,7 @@
 using System.Numerics;
+using Stitchworks.Game.Offers;
 using Stitchworks.Game.Production;
+using Stitchworks.Game.Services;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
@@ -13,12 +15,16 @@ namespace Stitchworks.Game.Floor;
 /// matters most: a carried rope goes into the nearest machine with a free slot; a free rope is fetched while
 /// a machine has room for it; a dry roller is refilled by standing at it; the cheapest unlock place the money
 /// pays for is bought; garments are carried from the machines' boxes to the models' boxes; the money boxes
-/// are emptied. Paths go round what stands in the way; the last stretch goes straight to the spot (into a
+/// are emptied; an offer's marker or the stage manager is walked into, and offers are accepted whenever a video
+/// is to be had (every third of each kind declined). Paths go round what stands in the way; the last stretch goes straight to the spot (into a
 /// roller or a machine, onto a place or a box). It lives across level loads and follows whichever avatar the
 /// floor has, so a headless run can play for an hour.
 /// </summary>
 public sealed partial class AutoplayBot : Component, IJoystickInput
 {
+    /// <summary>Seconds the bot stands on an upgrade spot whose panel does not open before it walks on.</summary>
+    public const float UpgradeSpotPatience = 1.5f;
+
     /// <summary>Money in the boxes worth a walk even while garments wait.</summary>
     public const int CollectWorth = 30;
 
@@ -44,6 +50,9 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     public float standReach = 0.15f;
 
     private double _panelSince = -1d;
+    private bool _videoAsked;
+    private readonly Dictionary<Panel.Type, int> _offersSeen = new();
+    private readonly List<OfferMarker> _markers = new();
     private readonly List<Vector3> _corners = new();
     private readonly List<RollerController> _rollers = new();
     private readonly List<SewingMachine> _machines = new();
@@ -51,6 +60,7 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     private readonly List<MoneyBox> _moneyBoxes = new();
     private readonly List<ClothBox> _clothBoxes = new();
     private PlayerJoystickMovement? _movement;
+    private double _onSpotSince = -1d;
     private Transform? _goal;
     private Vector3 _spot;
     private bool _stand;
@@ -107,6 +117,9 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
 
         /// <summary>Held by a panel, the boss's talk or his tour.</summary>
         Wait,
+
+        /// <summary>Walking into an object that carries an offer (under its marker, or the stage manager).</summary>
+        Offer,
     }
 
     /// <summary>What the bot walks to now, or null while it stands still.</summary>
@@ -196,17 +209,33 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     }
 
     /// <summary>
-    /// A panel over the heads-up display is answered a second after it opened, as a player would read it first:
-    /// an upgrade panel's rows are bought one a second while they pay, the boss's call is followed, the elevator
-    /// takes the bot up, and what it has no use for is closed (an offer is declined). True while one is up.
+    /// A panel over the heads-up display is answered a second after it opened, as a player would read it first: an
+    /// offer popup is accepted through its video button when a video is to be had, except every third offer of each
+    /// kind, which is declined (so both answers are played); any other panel is answered as <see cref="Answer"/>
+    /// says (an upgrade panel's rows bought one a second while they pay). A video that did not pay out leaves its
+    /// panel up: it is declined a second later. True while a panel or an advertisement is up.
     /// </summary>
     private bool AnswerPanel()
     {
+        // An advertisement on the screen is watched to its end and closed as soon as it can be, as a player would.
+        if (Runtime.GetService<LocalAdNetwork>() is { IsShowing: true } network)
+        {
+            Release();
+            if (network.Overlay?.closeButton is { GameObject.ActiveInHierarchy: true })
+            {
+                network.Close();
+            }
+
+            _panelSince = Runtime.Time.UnscaledTime;
+            return true;
+        }
+
         var ui = UIManager.Instance;
         var top = ui?.GetTopPanelOrPopupType() ?? Panel.Type.None;
         if (ui is null || top is Panel.Type.None or Panel.Type.Game or Panel.Type.Transition or Panel.Type.LockUI or Panel.Type.Empty)
         {
             _panelSince = -1d;
+            _videoAsked = false;
             return false;
         }
 
@@ -219,10 +248,43 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         {
             // The next answer, if the panel stays up (one row bought, more to buy), comes a second later.
             _panelSince = Runtime.Time.UnscaledTime;
+            var panel = ui.GetPanel(top);
+            if (!_videoAsked && OfferRow(panel) is { } row)
+            {
+                _videoAsked = true;
+                var seen = _offersSeen.TryGetValue(top, out var count) ? count : 0;
+                _offersSeen[top] = seen + 1;
+                if (seen % 3 != 2 && row.upgradeButtonRewarded is { IsLoading: false, IsWaitingToShow: false, GameObject.ActiveInHierarchy: true } video
+                    && video.Button is { } button && button.Click())
+                {
+                    return true;
+                }
+            }
+
+            _videoAsked = false;
             Answer(ui, top);
         }
 
         return true;
+    }
+
+    /// <summary>The offer row of a popup panel, or null for any other panel.</summary>
+    private static UpgradesContainerUpgradeHolder? OfferRow(Panel? panel)
+    {
+        if ((panel as PanelUpgrade)?.GetUpgradesContainer()?.Rows is not { } rows)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].isPopup && rows[i].Upgrade is not null)
+            {
+                return rows[i];
+            }
+        }
+
+        return null;
     }
 
     private void LogDecision(Vector3 at)
@@ -331,6 +393,20 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
             return;
         }
 
+        if (OfferToTouch(from) is { } offer)
+        {
+            if (offer.GameObject.GetComponent<Model>()?.clothBox is { } modelBox)
+            {
+                GoToBox(BotTask.Offer, modelBox.GameObject, from);
+            }
+            else
+            {
+                Go(BotTask.Offer, offer, offer.Position, stand: false);
+            }
+
+            return;
+        }
+
         var money = PlayerMoneyController.Money;
         if (Ride(from))
         {
@@ -361,7 +437,10 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         // What the dry spools still need stays in hand: a purchase must not stop the line for want of yarn.
         var spare = money - DryDebt();
         var place = PlaceToBuy(from, spare, previous == BotTask.Buy ? previousGoal : null);
-        if (UpgradeToBuy(spare, place) is { } spot)
+        WatchUpgradeSpot(from);
+
+        // Upgrades wait while garments pile up at the machines: carrying them is what earns the money.
+        if (MostPiled() < capacity && UpgradeToBuy(spare, place) is { } spot)
         {
             Go(BotTask.Upgrade, spot.Transform, spot.Transform.Position, stand: true);
             return;
@@ -488,6 +567,40 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         _horizontal = flat.X;
         _vertical = flat.Y;
         _held = true;
+    }
+
+    /// <summary>
+    /// The nearest object that carries an offer to walk into: one under a shown offer marker, or the stage manager
+    /// while he stands at his place (couriers come to the player by themselves).
+    /// </summary>
+    private Transform? OfferToTouch(Vector3 from)
+    {
+        Transform? best = null;
+        var bestDistance = float.MaxValue;
+        if (OfferStageManager.Instance?.offerStageManagerSpawner is { IsShown: true, offerStageGuy: { } guy })
+        {
+            best = guy.Transform;
+            bestDistance = Mathx.FlatDistance(from, guy.Transform.Position);
+        }
+
+        _markers.Clear();
+        Runtime.FindObjectsOfType(false, _markers);
+        foreach (var marker in _markers)
+        {
+            if (marker.Transform.Parent is not { } owner)
+            {
+                continue;
+            }
+
+            var distance = Mathx.FlatDistance(from, owner.Position);
+            if (distance < bestDistance)
+            {
+                best = owner;
+                bestDistance = distance;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>The nearest machine with a free slot; with a roller given, only one its rope reaches.</summary>
