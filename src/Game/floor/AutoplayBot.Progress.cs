@@ -14,17 +14,14 @@ namespace Stitchworks.Game.Floor;
 
 /// <summary>
 /// The bot's way through the whole game, beyond the earn-and-spend loop: it answers what opens over the
-/// floor (buys in an upgrade panel, follows the boss's call, rides the elevator), buys the cheapest thing
-/// on offer whether an unlock place or an upgrade, hands the boss his garments once the floor is bought
-/// out, and rides up when the floor is done.
+/// floor (buys in an upgrade panel, follows the boss's call, rides the elevator), weighs the upgrades on
+/// offer, hands the boss his garments once the floor is bought out, rides up when the floor is done and the
+/// money pays for a start upstairs, and down again when a floor leaves it nothing to earn with.
 /// </summary>
 public sealed partial class AutoplayBot
 {
     /// <summary>Game seconds a spot whose panel sold nothing is passed over.</summary>
     public const float SkipSpotSeconds = 30f;
-
-    /// <summary>The most of the next unlock place's price an upgrade bought before it may cost.</summary>
-    public const float UpgradeShare = 0.5f;
 
     /// <summary>Seconds of holding the stick without getting anywhere before the bot plans its path afresh.</summary>
     public const float StuckSeconds = 1.5f;

@@ -34,6 +34,9 @@ public sealed partial class AutoplayBot
     /// <summary>Garments a spool feeds per capacity level before its refill.</summary>
     private const float GarmentsPerSpoolLevel = 10f;
 
+    private FloorRates _rates;
+    private long _ratesFrame = -1;
+
     /// <summary>Extra money a second an upgrade of <paramref name="type"/> on <paramref name="owner"/> would bring, by the floor as it stands.</summary>
     private float UpgradeGain(UpgradeType type, UpgradableObject? owner)
     {
@@ -44,7 +47,7 @@ public sealed partial class AutoplayBot
 
         var name = owner?.objectName ?? Enums.ObjectName.Player;
         var next = upgrade.ValueAt(upgrade.GetCurrentLevel(name) + 1, 0f);
-        var rates = Rates();
+        var rates = RatesNow();
         var now = rates.Income;
         switch (type)
         {
@@ -77,6 +80,18 @@ public sealed partial class AutoplayBot
     /// <summary>Whether an upgrade earns its price back within <see cref="PaybackSeconds"/>.</summary>
     private bool PaysBack(UpgradeType type, UpgradableObject? owner, int cost) =>
         UpgradeGain(type, owner) * PaybackSeconds >= cost;
+
+    /// <summary>The floor's rates, worked out once a frame however many upgrades are weighed.</summary>
+    private FloorRates RatesNow()
+    {
+        if (_ratesFrame != Runtime.Time.FrameCount)
+        {
+            _ratesFrame = Runtime.Time.FrameCount;
+            _rates = Rates();
+        }
+
+        return _rates;
+    }
 
     /// <summary>The floor's rates as they stand: garments sewn and their worth a second, garments carried and sold a second.</summary>
     private FloorRates Rates()

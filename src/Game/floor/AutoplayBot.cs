@@ -2,6 +2,8 @@ using System.Numerics;
 using Stitchworks.Game.Offers;
 using Stitchworks.Game.Production;
 using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Review;
+using Stitchworks.Game.Services.Store;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
@@ -25,7 +27,7 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     /// <summary>Seconds the bot stands on an upgrade spot whose panel does not open before it walks on.</summary>
     public const float UpgradeSpotPatience = 1.5f;
 
-    /// <summary>Money in the boxes worth a walk even while garments wait.</summary>
+    /// <summary>The least money in a box worth a walk on the way to the elevator.</summary>
     public const int CollectWorth = 30;
 
     /// <summary>How much shorter than the rope's reach a roller must stand from a machine for the bot to carry its rope there.</summary>
@@ -230,6 +232,24 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
             return true;
         }
 
+        // The review prompt and the store's confirmation are answered "not now" and "cancel" after a second: the bot
+        // rates nothing and spends no real money.
+        if (OpenDialog() is { } dialog)
+        {
+            Release();
+            if (_panelSince < 0d)
+            {
+                _panelSince = Runtime.Time.UnscaledTime;
+            }
+            else if (Runtime.Time.UnscaledTime - _panelSince >= PanelAnswerDelay)
+            {
+                _panelSince = Runtime.Time.UnscaledTime;
+                dialog.cancelButton?.Click();
+            }
+
+            return true;
+        }
+
         var ui = UIManager.Instance;
         var top = ui?.GetTopPanelOrPopupType() ?? Panel.Type.None;
         if (ui is null || top is Panel.Type.None or Panel.Type.Game or Panel.Type.Transition or Panel.Type.LockUI or Panel.Type.Empty)
@@ -267,6 +287,12 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
 
         return true;
     }
+
+    /// <summary>The local dialog on the screen (the review prompt or the store's), or null.</summary>
+    private LocalDialog? OpenDialog() =>
+        Runtime.GetService<LocalReviewClient>()?.Dialog is { IsShown: true } review ? review
+        : Runtime.GetService<LocalStore>()?.Dialog is { IsShown: true } store ? store
+        : null;
 
     /// <summary>The offer row of a popup panel, or null for any other panel.</summary>
     private static UpgradesContainerUpgradeHolder? OfferRow(Panel? panel)
