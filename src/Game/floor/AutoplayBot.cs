@@ -839,11 +839,13 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         return obj.Transform.Position;
     }
 
+    /// <summary>The object's own trigger volume, or null (an index loop: the bot asks every frame while it leaves a machine).</summary>
     private static Collider? TriggerOf(GameObject obj)
     {
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Collider { IsTrigger: true } trigger)
+            if (components[i] is Collider { IsTrigger: true } trigger)
             {
                 return trigger;
             }
