@@ -95,6 +95,20 @@ public static class PacingCommand
                 }
                 else if (PacingRunResult.Read(child.Run, child.Folder, out var readProblem) is { } result)
                 {
+                    if (results.Count == 0)
+                    {
+                        // Every run reads the same remote values; the first one tells how they were taken.
+                        foreach (var note in PacingLogNotes.RemoteNotes(child.Folder))
+                        {
+                            error.WriteLine($"stitchworks pacing: --remote-config: {note}");
+                        }
+                    }
+
+                    if (PacingLogNotes.ErrorNote(child.Folder) is { } errorNote)
+                    {
+                        error.WriteLine($"stitchworks pacing: run {child.Run} (seed {child.Seed}): {errorNote}");
+                    }
+
                     results.Add(result);
                 }
                 else

@@ -48,7 +48,8 @@ public sealed class PacingObserver : Component
     /// <summary>The progress line, once per <see cref="progressInterval"/>: "progress SECONDS FLOOR STAGE" (floor and stage as the save has them); false when none is due.</summary>
     public bool TakeProgressLine(out string line)
     {
-        if (!_progressDue || _save is not { } save)
+        // Before the first level opens the save names none; the line waits for it.
+        if (!_progressDue || _save is not { } save || save.GetCurrentLevelSaves() is null)
         {
             line = string.Empty;
             return false;

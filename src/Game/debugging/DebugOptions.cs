@@ -137,8 +137,18 @@ public sealed class DebugOptions : INotifyPropertyChanged
         Say($"{MoneyGift} coins given.");
     }
 
-    /// <summary>Opens the brand offer now, on a floor that has one.</summary>
-    public void CallBrandOffer() => Say("This floor has no brand offer to open.");
+    /// <summary>Opens the all-machines brand offer now with the next brand in order, on a floor that has one.</summary>
+    public void CallBrandOffer()
+    {
+        if (BrandOfferSpawner.Instance is not { } spawner)
+        {
+            Say("This floor has no brand offer to open.");
+            return;
+        }
+
+        spawner.OpenPopUp();
+        Say($"Brand offer opened: {spawner.ShownBrand?.brandName ?? "no brand"}.");
+    }
 
     /// <summary>Opens the next shop-event offer now (its rotation moves on), on a floor that has one, even with the sales switched off.</summary>
     public void ShopOffer()

@@ -31,6 +31,9 @@ public sealed class OfferMarker : Component
     private UiRect? _glow;
     private GameObject? _ring;
 
+    /// <summary>The offer's picture on the badge, for an object whose offers change (a roller's two yarn offers).</summary>
+    public UiImage? Icon { get; private set; }
+
     /// <summary>
     /// A hidden marker under <paramref name="parent"/> at <paramref name="localPosition"/>, showing
     /// <paramref name="icon"/> (a <see cref="UiIcons"/> name) on the badge, and, with a <paramref name="ringRadius"/>
@@ -69,6 +72,7 @@ public sealed class OfferMarker : Component
 
         var marker = canvas.GameObject.AddComponent<OfferMarker>();
         marker._glow = glow.Rect;
+        marker.Icon = picture;
         if (ringRadius > 0f)
         {
             marker._ring = FloorKit.Shape(parent, name + "Ring", Mesh.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(ringRadius * 2f, 0.01f, ringRadius * 2f),

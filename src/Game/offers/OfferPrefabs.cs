@@ -9,7 +9,7 @@ namespace Stitchworks.Game.Offers;
 
 /// <summary>
 /// The offers every floor has: the model offer's manager with the sale fire it lights at the shop entrance, the
-/// seasonal sales' spawner with its courier, and the no-ads offer. Couriers are people in bright clothes with a
+/// seasonal sales' spawner with its courier, the brand offers with theirs, and the no-ads offer. Couriers are people in bright clothes with a
 /// sign over their heads, walking a little faster than the player so they catch up.
 /// </summary>
 public static class OfferPrefabs
@@ -36,6 +36,7 @@ public static class OfferPrefabs
         Courier<OfferShopEvent>(sales.Transform, "SaleCourier", Color.FromHex("#E0345A"), UiIcons.Tag, "SALE!");
         sales.SetActive(true);
 
+        BrandOfferPrefab.Add(root);
         new GameObject("NoAdsOffer", root).AddComponent<NoAdsOffer>();
     }
 
@@ -47,13 +48,23 @@ public static class OfferPrefabs
             models.Position = entrance + new Vector3(0f, 0f, 1.5f);
         }
 
-        if (root.Find(SaleOfferName) is { } sales)
+        // The brand rep sets out a step beside the sale courier, so the two never stand in one place.
+        Home(root.Find(SaleOfferName), entrance + new Vector3(0f, 0f, 1.5f));
+        Home(root.Find(BrandOfferPrefab.SpawnerName), entrance + new Vector3(1.2f, 0f, 1.5f));
+    }
+
+    /// <summary>Puts a courier's spawner (its home) at <paramref name="home"/>, the courier with it.</summary>
+    private static void Home(Transform? spawner, Vector3 home)
+    {
+        if (spawner is null)
         {
-            sales.Position = entrance + new Vector3(0f, 0f, 1.5f);
-            if (sales.ChildCount > 0 && sales.GetChild(0).GameObject.GetComponent<NavAgent>() is { } agent)
-            {
-                agent.Warp(sales.Position);
-            }
+            return;
+        }
+
+        spawner.Position = home;
+        if (spawner.ChildCount > 0 && spawner.GetChild(0).GameObject.GetComponent<NavAgent>() is { } agent)
+        {
+            agent.Warp(home);
         }
     }
 

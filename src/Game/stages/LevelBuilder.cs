@@ -308,7 +308,7 @@ public static class LevelBuilder
     {
         if (level.Entrance is { } entrance)
         {
-            // Customers come in and leave at this point.
+            // Customers come in and leave at this point, and the brand courier sets out from it.
             var point = new GameObject("Entrance", root);
             point.Transform.Position = entrance.Position;
             point.Transform.Rotation = Rotations.Yaw(entrance.Yaw);

@@ -50,6 +50,24 @@ public sealed class PacingReportTests : IDisposable
     }
 
     [Fact]
+    public void The_log_of_a_run_tells_how_the_remote_values_were_taken_and_what_went_wrong()
+    {
+        Assert.Empty(PacingLogNotes.RemoteNotes(_folder));
+        Assert.Null(PacingLogNotes.ErrorNote(_folder));
+        File.WriteAllLines(Path.Combine(_folder, "game.log"),
+        [
+            "2026-12-25 09:09:13.048 +00:00 [game 0:00:00.00] [info] Remote configuration: 2 value(s) from mine.json.",
+            "2026-12-25 09:09:13.202 +00:00 [game 0:00:00.01] [warn] Remote key \"inter_ad_gap\" refused: 5 is below 10; keeping 45.",
+            "2026-12-25 09:09:14.000 +00:00 [game 0:00:03.50] [warn] The bot waits.",
+            "2026-12-25 09:09:15.000 +00:00 [game 0:01:00.00] [error] Update of AutoplayBot on 'AutoplayBot' failed: boom",
+            "2026-12-25 09:09:16.000 +00:00 [game 0:02:00.00] [error] Update of Worker on 'Worker 1' failed: bang",
+        ]);
+
+        Assert.Equal(["Remote key \"inter_ad_gap\" refused: 5 is below 10; keeping 45."], PacingLogNotes.RemoteNotes(_folder));
+        Assert.Equal("the game logged 2 errors, the first: Update of AutoplayBot on 'AutoplayBot' failed: boom", PacingLogNotes.ErrorNote(_folder));
+    }
+
+    [Fact]
     public void A_run_that_left_no_record_is_told_apart()
     {
         Assert.Null(PacingRunResult.Read(1, _folder, out var problem));
