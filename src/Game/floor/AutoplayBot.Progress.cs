@@ -23,6 +23,9 @@ public sealed partial class AutoplayBot
     /// <summary>Game seconds a spot whose panel sold nothing is passed over.</summary>
     public const float SkipSpotSeconds = 30f;
 
+    /// <summary>Game seconds of the floor's income within which a place left once every stage is open is still bought before the boss is served.</summary>
+    public const float DearPlaceSeconds = 120f;
+
     /// <summary>Seconds of holding the stick without getting anywhere before the bot plans its path afresh.</summary>
     public const float StuckSeconds = 1.5f;
 
@@ -95,7 +98,7 @@ public sealed partial class AutoplayBot
     {
         var money = PlayerMoneyController.Money - DryDebt();
         var limit = CheapestPlacePrice();
-        var boughtOut = limit == int.MaxValue;
+        var serving = MissionTime();
         UpgradesContainerUpgradeHolder? best = null;
         var bestCost = int.MaxValue;
         foreach (var row in container.Rows)
@@ -106,7 +109,7 @@ public sealed partial class AutoplayBot
             }
 
             var cost = upgrade.CalculateUpgradeCost(row.obj?.objectName ?? Enums.ObjectName.Player);
-            if (cost > 0 && cost < money && Worth(cost, limit, UpgradeWorth(upgrade.upgradeType, row.obj, cost, boughtOut)) && cost < bestCost)
+            if (cost > 0 && cost < money && Worth(cost, limit, UpgradeWorth(upgrade.upgradeType, row.obj, cost, serving)) && cost < bestCost)
             {
                 best = row;
                 bestCost = cost;
@@ -142,7 +145,7 @@ public sealed partial class AutoplayBot
         }
 
         var limit = CheapestPlacePrice();
-        var boughtOut = limit == int.MaxValue;
+        var serving = MissionTime();
         UpgradableObjectUpgradeBox? best = null;
         foreach (var spot in _spots)
         {
@@ -165,7 +168,7 @@ public sealed partial class AutoplayBot
                 }
 
                 var cost = upgrade.CalculateUpgradeCost(owner);
-                if (cost > 0 && cost < bestCost && Worth(cost, limit, UpgradeWorth(type, spot.Object, cost, boughtOut)))
+                if (cost > 0 && cost < bestCost && Worth(cost, limit, UpgradeWorth(type, spot.Object, cost, serving)))
                 {
                     best = spot;
                     bestCost = cost;
@@ -184,12 +187,12 @@ public sealed partial class AutoplayBot
         worth && (placePrice == int.MaxValue || cost <= placePrice);
 
     /// <summary>
-    /// Whether an upgrade is worth its price now: it pays itself back soon (see <see cref="PaysBack"/>). With the
-    /// floor bought out, only what hurries the boss's garments along is bought: the stack and the machines that
-    /// sew what he wants.
+    /// Whether an upgrade is worth its price now: it pays itself back soon (see <see cref="PaysBack"/>). While the
+    /// boss is served, only what hurries his garments along is bought: the stack and the machines that sew what he
+    /// wants.
     /// </summary>
-    private bool UpgradeWorth(UpgradeType type, UpgradableObject? owner, int cost, bool boughtOut) =>
-        boughtOut
+    private bool UpgradeWorth(UpgradeType type, UpgradableObject? owner, int cost, bool serving) =>
+        serving
             ? type switch
             {
                 UpgradeType.PlayerCapacity => true,
@@ -234,8 +237,9 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>
-    /// Once the floor is bought out and the boss has shown his office, garments go to his missions: the wanted ones
-    /// carried go to their box, and the boxes of machines that sew a wanted kind are emptied first.
+    /// Once every stage of the floor is open, the places left are dear and the boss has shown his office, garments go
+    /// to his missions (a place the money pays for is still bought first): the wanted ones carried go to their box,
+    /// and the boxes of machines that sew a wanted kind are emptied first.
     /// </summary>
     private bool Missions(Vector3 from, PlayerStackController? stack, int capacity)
     {
@@ -321,12 +325,16 @@ public sealed partial class AutoplayBot
         return null;
     }
 
-    /// <summary>True once the boss has shown his office and nothing is left to buy on the floor; gathers the unfinished missions.</summary>
+    /// <summary>
+    /// True once the boss has shown his office, every stage of the floor is open and the places left are dear (none
+    /// is earned within <see cref="DearPlaceSeconds"/> at the floor's income): they open nothing more, and serving the
+    /// boss is what finishes the floor. Gathers the unfinished missions.
+    /// </summary>
     private bool MissionTime()
     {
         _missionBoxes.Clear();
         var save = SaveManager.Instance;
-        if (save is null || !save.state.isBossVisitedPlayer || CheapestPlacePrice() != int.MaxValue)
+        if (save is null || !save.state.isBossVisitedPlayer || CheapestPlacePrice() <= RatesNow().Income * DearPlaceSeconds)
         {
             return false;
         }
