@@ -32,6 +32,9 @@ public sealed partial class AutoplayBot
     private readonly List<UpgradableObjectUpgradeBox> _spots = new();
     private readonly List<BossClothBox> _missionBoxes = new();
     private readonly List<BossClothBox> _bossBoxes = new();
+    private long _cheapestFrame = -1;
+    private UpgradableObjectUpgradeBox? _cheapestSpot;
+    private int _cheapestCost;
     private Vector3 _watchedAt;
     private double _watchedSince;
     private bool _replan;
@@ -135,6 +138,21 @@ public sealed partial class AutoplayBot
 
     /// <summary>The upgrade spot whose cheapest upgrade worth its price costs least, with that price; null when none is worth buying.</summary>
     private UpgradableObjectUpgradeBox? CheapestUpgrade(out int bestCost)
+    {
+        // Asked more than once a look (to buy, and for the next price): weighed once a frame.
+        if (_cheapestFrame == Runtime.Time.FrameCount)
+        {
+            bestCost = _cheapestCost;
+            return _cheapestSpot;
+        }
+
+        _cheapestFrame = Runtime.Time.FrameCount;
+        _cheapestSpot = WeighUpgrades(out _cheapestCost);
+        bestCost = _cheapestCost;
+        return _cheapestSpot;
+    }
+
+    private UpgradableObjectUpgradeBox? WeighUpgrades(out int bestCost)
     {
         bestCost = int.MaxValue;
         var ui = UIManager.Instance;
