@@ -70,6 +70,7 @@ public static class PacingPlot
 
         var palette = new ScottPlot.Palettes.Category10();
         var lastMinute = 1d;
+        var completedShown = false;
         for (var r = 0; r < runs.Count; r++)
         {
             var run = runs[r];
@@ -91,7 +92,29 @@ public static class PacingPlot
 
                 // Lines of runs that went the same way lie on one another; a small offset per run keeps each one seen.
                 steps.OffsetY = (r - ((runs.Count - 1) / 2d)) * 0.04;
+                foreach (var floor in run.Floors)
+                {
+                    if (floor.CompletedAt is { } done)
+                    {
+                        progress.Add.Marker(done / 60d, ProgressAt(points, done) + steps.OffsetY, MarkerShape.FilledCircle, 9f, color);
+                        completedShown = true;
+                    }
+                }
             }
+        }
+
+        if (completedShown)
+        {
+            // One entry for the marks of every run, in no run's colour.
+            progress.Legend.ManualItems.Add(new LegendItem
+            {
+                LabelText = "floor completed (last mission done)",
+                MarkerShape = MarkerShape.FilledCircle,
+                MarkerSize = 9f,
+                MarkerFillColor = Colors.DimGray,
+                MarkerLineColor = Colors.DimGray,
+            });
+            progress.ShowLegend(Alignment.UpperLeft);
         }
 
         money.ShowLegend(Alignment.UpperLeft);
@@ -112,6 +135,23 @@ public static class PacingPlot
     }
 
     private static double Finished => Progress(SaveState.LevelCount, 0);
+
+    /// <summary>The progress a run had at <paramref name="seconds"/>: the last point at or before it.</summary>
+    private static double ProgressAt(List<(double Seconds, double Progress)> points, double seconds)
+    {
+        var value = points.Count > 0 ? points[0].Progress : 0d;
+        foreach (var (at, progress) in points)
+        {
+            if (at > seconds)
+            {
+                break;
+            }
+
+            value = progress;
+        }
+
+        return value;
+    }
 
     private static double MaxMoney(IReadOnlyList<PacingRunResult> runs)
     {
