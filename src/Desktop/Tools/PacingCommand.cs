@@ -100,7 +100,7 @@ public static class PacingCommand
                         // Every run reads the same remote values; the first one tells how they were taken.
                         foreach (var note in PacingLogNotes.RemoteNotes(child.Folder))
                         {
-                            error.WriteLine($"stitchworks pacing: --remote-config: {note}");
+                            error.WriteLine($"stitchworks pacing: remote values: {note}");
                         }
                     }
 
