@@ -1,5 +1,7 @@
 using System.Numerics;
+using Stitchworks.Game.Offers;
 using Stitchworks.Game.Production;
+using Stitchworks.Game.Services;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
@@ -13,7 +15,8 @@ namespace Stitchworks.Game.Floor;
 /// matters most: a carried rope goes into the nearest machine with a free slot; a free rope is fetched while
 /// a machine has room for it; a dry roller is refilled by standing at it; the cheapest unlock place the money
 /// pays for is bought; garments are carried from the machines' boxes to the models' boxes; the money boxes
-/// are emptied. Paths go round what stands in the way; the last stretch goes straight to the spot (into a
+/// are emptied; an offer's marker or the stage manager is walked into, and offers are accepted whenever a video
+/// is to be had (every third of each kind declined). Paths go round what stands in the way; the last stretch goes straight to the spot (into a
 /// roller or a machine, onto a place or a box). It lives across level loads and follows whichever avatar the
 /// floor has, so a headless run can play for an hour.
 /// </summary>
@@ -44,6 +47,9 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     public float standReach = 0.3f;
 
     private double _panelSince = -1d;
+    private bool _videoAsked;
+    private readonly Dictionary<Panel.Type, int> _offersSeen = new();
+    private readonly List<OfferMarker> _markers = new();
     private readonly List<Vector3> _corners = new();
     private readonly List<RollerController> _rollers = new();
     private readonly List<SewingMachine> _machines = new();
@@ -101,6 +107,9 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
 
         /// <summary>Held by a panel, the boss's talk or his tour.</summary>
         Wait,
+
+        /// <summary>Walking into an object that carries an offer (under its marker, or the stage manager).</summary>
+        Offer,
     }
 
     /// <summary>What the bot walks to now, or null while it stands still.</summary>
@@ -186,16 +195,32 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     }
 
     /// <summary>
-    /// A panel over the heads-up display (an offer, an upgrade spot stepped on) is closed after a second, as a
-    /// player would close it (an offer is declined): the bot plays on the floor. True while one is up.
+    /// A panel over the heads-up display is answered after a second, as a player would: an offer popup is accepted
+    /// through its video button when a video is to be had, except every third offer of each kind, which is declined
+    /// (so both answers are played); any other panel is answered as <see cref="Answer"/> says. A video that did not
+    /// pay out leaves its panel up: it is declined a second later. True while a panel or an advertisement is up.
     /// </summary>
     private bool AnswerPanel()
     {
+        // An advertisement on the screen is watched to its end and closed as soon as it can be, as a player would.
+        if (Runtime.GetService<LocalAdNetwork>() is { IsShowing: true } network)
+        {
+            Release();
+            if (network.Overlay?.closeButton is { GameObject.ActiveInHierarchy: true })
+            {
+                network.Close();
+            }
+
+            _panelSince = Runtime.Time.UnscaledTime;
+            return true;
+        }
+
         var ui = UIManager.Instance;
         var top = ui?.GetTopPanelOrPopupType() ?? Panel.Type.None;
         if (ui is null || top is Panel.Type.None or Panel.Type.Game or Panel.Type.Transition or Panel.Type.LockUI or Panel.Type.Empty)
         {
             _panelSince = -1d;
+            _videoAsked = false;
             return false;
         }
 
@@ -207,10 +232,43 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         else if (Runtime.Time.UnscaledTime - _panelSince >= PanelAnswerDelay)
         {
             _panelSince = -1d;
-            ui.GetPanel(top)?.Close();
+            var panel = ui.GetPanel(top);
+            if (!_videoAsked && OfferRow(panel) is { } row)
+            {
+                _videoAsked = true;
+                var seen = _offersSeen.TryGetValue(top, out var count) ? count : 0;
+                _offersSeen[top] = seen + 1;
+                if (seen % 3 != 2 && row.upgradeButtonRewarded is { IsLoading: false, IsWaitingToShow: false, GameObject.ActiveInHierarchy: true } video
+                    && video.Button is { } button && button.Click())
+                {
+                    return true;
+                }
+            }
+
+            _videoAsked = false;
+            Answer(ui, top);
         }
 
         return true;
+    }
+
+    /// <summary>The offer row of a popup panel, or null for any other panel.</summary>
+    private static UpgradesContainerUpgradeHolder? OfferRow(Panel? panel)
+    {
+        if ((panel as PanelUpgrade)?.GetUpgradesContainer()?.Rows is not { } rows)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].isPopup && rows[i].Upgrade is not null)
+            {
+                return rows[i];
+            }
+        }
+
+        return null;
     }
 
     protected override void OnDestroy()
@@ -279,6 +337,20 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
             }
 
             Go(BotTask.PlugRope, machine?.Transform ?? carried.Transform, machine?.Transform.Position ?? carried.Transform.Position, stand: false);
+            return;
+        }
+
+        if (OfferToTouch(from) is { } offer)
+        {
+            if (offer.GameObject.GetComponent<Model>()?.clothBox is { } modelBox)
+            {
+                GoToBox(BotTask.Offer, modelBox.GameObject);
+            }
+            else
+            {
+                Go(BotTask.Offer, offer, offer.Position, stand: false);
+            }
+
             return;
         }
 
@@ -458,6 +530,40 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         _horizontal = flat.X;
         _vertical = flat.Y;
         _held = true;
+    }
+
+    /// <summary>
+    /// The nearest object that carries an offer to walk into: one under a shown offer marker, or the stage manager
+    /// while he stands at his place (couriers come to the player by themselves).
+    /// </summary>
+    private Transform? OfferToTouch(Vector3 from)
+    {
+        Transform? best = null;
+        var bestDistance = float.MaxValue;
+        if (OfferStageManager.Instance?.offerStageManagerSpawner is { IsShown: true, offerStageGuy: { } guy })
+        {
+            best = guy.Transform;
+            bestDistance = Mathx.FlatDistance(from, guy.Transform.Position);
+        }
+
+        _markers.Clear();
+        Runtime.FindObjectsOfType(false, _markers);
+        foreach (var marker in _markers)
+        {
+            if (marker.Transform.Parent is not { } owner)
+            {
+                continue;
+            }
+
+            var distance = Mathx.FlatDistance(from, owner.Position);
+            if (distance < bestDistance)
+            {
+                best = owner;
+                bestDistance = distance;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>The nearest machine with a free slot; with a roller given, only one its rope reaches.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stitchworks.Game.Offers;
 using Stitchworks.Game.Production;
 using Stitchworks.Game.Stages;
 using Stitchworks.Platform.Mathematics;
@@ -95,6 +96,7 @@ public static class PlayerPrefab
         var rope = root.AddComponent<PlayerRopeController>();
         rope.timer = AddRopeTimer(root.Transform);
         root.AddComponent<PlayerMoneyController>();
+        root.AddComponent<PlayerOfferController>();
         AddStack(root);
         return root;
     }
