@@ -6,7 +6,8 @@ using Stitchworks.Game.Core;
 namespace Stitchworks.Desktop.Tools;
 
 /// <summary>
-/// Draws <c>pacing.png</c>: the money over play time of every run above, and below it how far each run had come
+/// Draws <c>pacing.png</c>: the money over play time of every run above (on a scale of powers of ten, since each
+/// floor's money is about ten times the last one's), and below it how far each run had come
 /// (floor and stage, a step at each stage opened, the next floor reached and the game finished), over the same
 /// game minutes, one colour per run. The text uses the game's own font, so the picture does not depend on the
 /// fonts of the machine.
@@ -78,7 +79,7 @@ public static class PacingPlot
             lastMinute = Math.Max(lastMinute, run.PlaySeconds / 60d);
             if (run.Money.Count > 0)
             {
-                var line = money.Add.ScatterLine(run.Money.Select(static s => s.Seconds / 60d).ToArray(), run.Money.Select(static s => (double)s.Money).ToArray(), color);
+                var line = money.Add.ScatterLine(run.Money.Select(static s => s.Seconds / 60d).ToArray(), run.Money.Select(static s => MoneyScale(s.Money)).ToArray(), color);
                 line.LineWidth = 1.5f;
                 line.LegendText = string.Create(CultureInfo.InvariantCulture, $"run {run.Run} (seed {run.Seed})");
             }
@@ -119,7 +120,9 @@ public static class PacingPlot
 
         money.ShowLegend(Alignment.UpperLeft);
         money.Axes.SetLimitsX(0, lastMinute);
-        money.Axes.SetLimitsY(0, Math.Max(1, MaxMoney(runs)) * 1.05);
+        var top = Math.Ceiling(MoneyScale(MaxMoney(runs)) + 0.05);
+        money.Axes.SetLimitsY(0, Math.Max(1, top));
+        money.Axes.Left.SetTicks(MoneyTicks(top, out var moneyLabels), moneyLabels);
         progress.Axes.SetLimitsX(0, lastMinute);
         progress.Axes.SetLimitsY(-0.5, Finished + 0.5);
         progress.Axes.Left.SetTicks(ProgressTicks(out var labels), labels);
@@ -151,6 +154,25 @@ public static class PacingPlot
         }
 
         return value;
+    }
+
+    /// <summary>Where an amount stands on the money axis: its power of ten (nothing and 1 both at the bottom).</summary>
+    public static double MoneyScale(double money) => Math.Log10(Math.Max(1d, money));
+
+    /// <summary>A tick at each power of ten up to <paramref name="top"/>, labelled in the game's short form (1, 10, 100, 1K, …).</summary>
+    private static double[] MoneyTicks(double top, out string[] labels)
+    {
+        var positions = new List<double>();
+        var texts = new List<string>();
+        var amount = 1L;
+        for (var power = 0; power <= top; power++, amount *= 10)
+        {
+            positions.Add(power);
+            texts.Add(MoneyFormat.Short(amount));
+        }
+
+        labels = texts.ToArray();
+        return positions.ToArray();
     }
 
     private static double MaxMoney(IReadOnlyList<PacingRunResult> runs)
