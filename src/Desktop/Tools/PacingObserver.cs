@@ -113,7 +113,7 @@ public sealed class PacingObserver : Component
 
         _played[Floor(save)] = true;
         var time = save.state.currentTime;
-        var done = save.GetCurrentLevel() < save.state.levelCounter && save.state.levelCounter < SaveState.LevelCount;
+        var done = save.GetCurrentLevelSaves() is not null && save.GetCurrentLevel() < save.state.levelCounter && save.state.levelCounter < SaveState.LevelCount;
         _completedFloorSince = !done ? null : _completedFloorSince ?? time;
         if (time >= _nextSample)
         {
