@@ -124,7 +124,7 @@ public static class RollerPrefab
         var ropeMark = YarnMarkBadge.Add(rope.Transform, colour, Vector3.Zero, 0.42f, drawColour);
         ropeMark.rope = rope;
         ropeMark.ropeLine = rope.GetComponent<LineRenderer>();
-        var offer = OfferMarker.Build(root.Transform, new Vector3(0f, 2.9f, 0f), ValueOfferIcon);
+        var offer = OfferMarker.Build(root.Transform, new Vector3(0f, 2.9f, 0f), ValueOfferIcon, ringRadius: 1f);
         var infinite = BuildBadge(root.Transform, "InfiniteSprite", 2.15f, Color.FromHex("#20B8D8"), null);
         DrawInfinity(infinite.GetComponent<UiCanvas>()!.Rect);
 

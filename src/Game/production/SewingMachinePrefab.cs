@@ -117,7 +117,7 @@ public static class SewingMachinePrefab
         Part(warning, "Sign", MachineModels.Warning(runtime), look.Warning, Vector3.Zero);
         machine.warningMachineNotWorking = warning;
 
-        machine.offerPopUp = OfferMarker.Build(root.Transform, new Vector3(1f, 3.45f, -0.2f), BrandOfferIcon);
+        machine.offerPopUp = OfferMarker.Build(root.Transform, new Vector3(0.9f, 2.95f, -0.9f), BrandOfferIcon, ringRadius: 1.9f);
 
         var gold = new GameObject("GoldEffect", root.Transform);
         gold.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);

@@ -167,11 +167,15 @@ public class BrandOfferTests
     [Fact]
     public void An_accepted_all_machines_offer_lowers_the_press_of_every_machine_present_with_its_brand_for_its_time()
     {
-        using var kit = Line(machines: 3, brandOffered: false);
+        using var kit = Line(machines: 3, brandOffered: true);
         var manager = BrandOfferManager.Instance!;
         var spawner = BrandOfferSpawner.Instance!;
         kit.Save!.state.offerBrandOrderNum = 3;
 
+        // The courier was sent and reached the player.
+        kit.Run(5);
+        spawner.SpawnShopOfferWorker();
+        spawner.Courier!.SetActive(false);
         spawner.OpenPopUp();
         Assert.Same(kit.Colors.GetTextureByLogoType(Enums.ClothLogoType.Toby), manager.currentSprite);
         kit.Save.IncreaseUpgradeLevelByUpgradeType(UpgradeType.OfferBrand, spawner.objectName, 1);
@@ -182,10 +186,13 @@ public class BrandOfferTests
         Assert.All(manager.ActiveSewingMachines, m => Assert.True(m.stamping));
         Assert.All(manager.ActiveSewingMachines, m => Assert.Same(manager.currentSprite, m.CurrentStampLogo));
 
-        // A machine unlocked meanwhile sews without the brand.
+        // A machine unlocked meanwhile sews without the brand; neither brand offer counts while it runs.
         var late = kit.Machine(Enums.ObjectName.SewingMachine4);
-        kit.Run(1);
+        kit.Frames(2);
+        var times = (manager.Time, spawner.Time);
+        kit.Run(10);
         Assert.False(late.stamping);
+        Assert.Equal(times, (manager.Time, spawner.Time));
 
         kit.Run(spawner.AllMachinesBrandOfferData.powerUpDuration);
         Assert.False(spawner.IsOfferTime);
