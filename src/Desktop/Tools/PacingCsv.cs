@@ -8,7 +8,7 @@ namespace Stitchworks.Desktop.Tools;
 /// start of the run; every other time counts from reaching the floor: <c>stageK_min</c> when stage K opened,
 /// <c>missionK_min</c> when the boss's mission K was filled, <c>completed_min</c> when the floor's last mission was
 /// done (the floor's pacing). A stage, mission or completion the run did not reach is left empty. <c>end</c> says
-/// why the run ended: "finished", "time limit" or "stayed on a completed floor".
+/// why the run ended: "finished", "time limit", "stayed on a completed floor" or "no progress".
 /// </summary>
 public static class PacingCsv
 {

@@ -18,6 +18,9 @@ public sealed record PacingRunRecord(int Seed, double PlaySeconds, bool Finished
     /// <summary>The run's end: it stayed on a floor it had completed, with the next one open (<see cref="PacingObserver.StuckOnCompletedFloor"/>).</summary>
     public const string EndStuck = "stayed on a completed floor";
 
+    /// <summary>The run's end: it went without progress too long (<see cref="PacingObserver.Stalled"/>).</summary>
+    public const string EndStalled = "no progress";
+
     /// <summary>The file in the run's save folder.</summary>
     public const string FileName = "pacing-run.json";
 

@@ -70,4 +70,27 @@ public class PacingObserverTests
         Assert.True(observer.GameFinished);
         Assert.Equal(PacingRunRecord.EndFinished, observer.Record(1).End);
     }
+
+    [Fact]
+    public void A_run_that_goes_45_game_minutes_without_a_stage_a_mission_or_a_floor_is_stalled()
+    {
+        var (runtime, save, observer) = Make();
+        using var _ = runtime;
+        var record = save.GetCurrentLevelSaves()!;
+
+        At(runtime, save, 100);
+        record.stageCounter = 1;
+        At(runtime, save, 1000);
+        save.SaveMoney(save.state.currentCurrencyAmount + 5000);
+        At(runtime, save, 3699);
+        Assert.False(observer.Stalled);
+        record.bossMissions.Add(new BossMission { id = 0, isCompleted = true });
+        At(runtime, save, 3699);
+        At(runtime, save, 6398);
+        Assert.False(observer.Stalled);
+        At(runtime, save, 6399);
+
+        Assert.True(observer.Stalled);
+        Assert.Equal(PacingRunRecord.EndStalled, observer.End);
+    }
 }
