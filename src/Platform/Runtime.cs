@@ -19,7 +19,7 @@ namespace Stitchworks.Platform;
 /// A frame (<see cref="Step"/>) runs: pending scene load; Start calls; as many fixed steps as the scaled
 /// frame time holds (FixedUpdate, physics and trigger calls, routines waiting for a fixed step); UI input;
 /// navigation agents; Update; routines; delayed calls; tweens; LateUpdate; cameras, ropes and effects;
-/// then the objects destroyed during the frame go.
+/// then the objects destroyed during the frame go, and store values waiting for its writer are handed over.
 /// </para>
 /// </summary>
 public sealed class Runtime : IDisposable
@@ -191,6 +191,7 @@ public sealed class Runtime : IDisposable
 
         Rendering.LateFrame();
         ProcessDestroys();
+        Store.EndFrame();
         Time.EndFrame();
     }
 

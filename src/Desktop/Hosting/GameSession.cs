@@ -21,6 +21,9 @@ public static class GameSession
             DataFolder = saveDir,
             Input = input,
             LogToConsole = true,
+
+            // Headless, nothing is drawn, so what only shapes the picture is left out.
+            Drawn = !options.Headless,
         });
         runtime.Time.TimeScale = options.TimeScale;
         runtime.TryRegisterService(device);

@@ -21,7 +21,8 @@ public sealed class GarmentAnimation : Component
 
     protected override void Update()
     {
-        if (_animator is not { Enabled: true })
+        // Most garments lie still in a box or a stack: with no trigger set there is nothing to take.
+        if (_animator is not { Enabled: true, HasTriggers: true })
         {
             return;
         }

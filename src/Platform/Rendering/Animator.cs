@@ -27,6 +27,9 @@ public sealed class Animator : Component
 
     public void ResetTrigger(string name) => _triggers.Remove(name);
 
+    /// <summary>Whether any trigger is set, so a reader with nothing to take can stop early.</summary>
+    public bool HasTriggers => _triggers.Count > 0;
+
     /// <summary>Whether the trigger is set, without consuming it.</summary>
     public bool IsTriggerSet(string name) => _triggers.Contains(name);
 

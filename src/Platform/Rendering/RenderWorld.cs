@@ -20,6 +20,9 @@ public sealed class RenderWorld
 
     internal Runtime Runtime => _runtime;
 
+    /// <summary>Whether a window draws the frames (<see cref="RuntimeOptions.Drawn"/>); off in headless runs.</summary>
+    public bool IsDrawn => _runtime.Options.Drawn;
+
     /// <summary>The rendering configuration the window draws with; the full one unless the game chose another.</summary>
     public RenderQuality Quality { get; set; } = new();
 

@@ -94,4 +94,18 @@ public class RopeTests
         Assert.Equal(middle, rope.Points[8]);
         Assert.Equal(start.Position, rope.Points[0]);
     }
+
+    [Fact]
+    public void A_run_that_draws_nothing_leaves_the_rope_unsimulated_while_its_ends_follow_their_anchors()
+    {
+        using var headless = new Runtime(new RuntimeOptions { StrictErrors = true, Drawn = false });
+        var (rope, start, end) = HangRope(6f);
+
+        headless.Run(1.0);
+        end.Position += new Vector3(1f, 0f, 0f);
+
+        Assert.False(headless.Rendering.IsDrawn);
+        Assert.Empty(rope.Points);
+        Assert.Equal((start.Position, end.Position), (rope.StartPoint, rope.EndPoint));
+    }
 }
