@@ -11,6 +11,7 @@ public class CommandLineTests
 
         Assert.False(options.Headless);
         Assert.Null(options.Seconds);
+        Assert.Null(options.StatsEvery);
         Assert.Null(options.SaveDir);
         Assert.Equal(1, options.Seed);
         Assert.Equal("game", options.Scene);
@@ -26,7 +27,7 @@ public class CommandLineTests
         {
             "--headless", "--seconds", "2.5", "--save-dir", "/tmp/sw", "--seed", "-42", "--bench", "--scene=stress",
             "--time-scale", "4", "--remote-config", "rc.json", "--autoplay", "--ads", "nofill",
-            "--store", "cancel", "--quality", "low",
+            "--store", "cancel", "--quality", "low", "--stats-every", "60",
         }).Options!;
 
         Assert.True(options.Headless);
@@ -42,6 +43,7 @@ public class CommandLineTests
         Assert.True(options.AdsGiven);
         Assert.Equal("cancel", options.Store);
         Assert.Equal("low", options.Quality);
+        Assert.Equal(60, options.StatsEvery);
     }
 
     [Theory]
@@ -57,6 +59,7 @@ public class CommandLineTests
     [InlineData("--quality: 'ultra' is not one of low, medium, high", "--quality", "ultra")]
     [InlineData("--store: 'free' is not one of ok, cancel, fail", "--store", "free")]
     [InlineData("--time-scale: '-2' is not a number from 0 to 100", "--time-scale", "-2")]
+    [InlineData("--stats-every: '0' is not a positive number of seconds", "--stats-every", "0")]
     [InlineData("--screenshot: 'shot.bmp' must be a .png file", "--screenshot", "shot.bmp")]
     [InlineData("--screenshot needs a window; leave out --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--headless takes no value", "--headless=yes")]
@@ -86,7 +89,7 @@ public class CommandLineTests
     {
         Assert.True(CommandLine.Parse(new[] { "--help" }).ShowHelp);
         var help = CommandLine.HelpText();
-        foreach (var option in new[] { "--headless", "--seconds", "--save-dir", "--seed", "--screenshot", "--bench", "--scene", "--time-scale", "--remote-config", "--autoplay", "--ads", "--store", "--quality" })
+        foreach (var option in new[] { "--headless", "--seconds", "--save-dir", "--seed", "--screenshot", "--bench", "--scene", "--time-scale", "--remote-config", "--autoplay", "--ads", "--store", "--quality", "--stats-every" })
         {
             Assert.Contains(option, help);
         }

@@ -25,6 +25,7 @@ public class FrameStatsTests
         Assert.Equal(50, root.GetProperty("frame_ms_p50").GetDouble());
         Assert.Equal(99, root.GetProperty("frame_ms_p99").GetDouble());
         Assert.Equal(100, root.GetProperty("frame_ms_max").GetDouble());
+        Assert.True(root.GetProperty("cpu_ms").GetDouble() >= 0);
         Assert.True(root.GetProperty("rss_mb").GetDouble() > 0);
     }
 }

@@ -138,7 +138,7 @@ while (!Raylib.WindowShouldClose())
 wall.Stop();
 Console.Out.WriteLine(string.Create(
     CultureInfo.InvariantCulture,
-    $"{{\"triangles\":{triangles},\"frames\":{stats.Frames},\"wall_s\":{wall.Elapsed.TotalSeconds:0.###},\"frame_ms_p50\":{stats.Percentile(50):0.###},\"frame_ms_p99\":{stats.Percentile(99):0.###},\"frame_ms_max\":{stats.Max:0.###}}}"));
+    $"{{\"triangles\":{triangles},\"frames\":{stats.Frames},\"wall_s\":{wall.Elapsed.TotalSeconds:0.###},\"frame_ms_p50\":{stats.Percentile(50):0.###},\"frame_ms_p99\":{stats.Percentile(99):0.###},\"frame_ms_max\":{stats.Max:0.###},\"cpu_ms\":{stats.CpuMsPerFrame():0.###}}}"));
 foreach (var mesh in meshes)
 {
     Raylib.UnloadMesh(mesh);

@@ -76,7 +76,8 @@ public static class CommandLine
                 return Fail($"{name} is given more than once");
             }
 
-            var takesValue = name is "--seconds" or "--save-dir" or "--seed" or "--screenshot" or "--scene" or "--time-scale" or "--remote-config" or "--ads" or "--store" or "--quality";
+            var takesValue = name is "--seconds" or "--save-dir" or "--seed" or "--screenshot" or "--scene" or "--time-scale" or "--remote-config" or "--ads" or "--store" or "--quality" or
+                             "--stats-every";
             var isFlag = name is "--headless" or "--bench" or "--autoplay";
             if (!takesValue && !isFlag)
             {
@@ -136,6 +137,15 @@ public static class CommandLine
                     }
 
                     options = options with { Seed = seed };
+                    break;
+                case "--stats-every":
+                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var every) ||
+                        !double.IsFinite(every) || every <= 0)
+                    {
+                        return Fail($"--stats-every: '{value}' is not a positive number of seconds");
+                    }
+
+                    options = options with { StatsEvery = every };
                     break;
                 case "--time-scale":
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) ||
@@ -220,6 +230,7 @@ public static class CommandLine
         ("--seed N", "seed of the game's random numbers (default 1)"),
         ("--screenshot FILE", "write the last frame before exit as a PNG (window only)"),
         ("--bench", "print frame times and memory as one JSON line at exit"),
+        ("--stats-every S", "log memory, scene objects and idle pooled objects every S seconds of game time"),
         ("--scene NAME", $"scene to open: {string.Join(", ", SceneNames)} (default game)"),
         ("--time-scale X", "speed of game time, 0 to 100 (default 1)"),
         ("--remote-config FILE", "remote configuration values to use over the defaults"),

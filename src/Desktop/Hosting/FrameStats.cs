@@ -14,6 +14,7 @@ public sealed class FrameStats
     private readonly List<double> _slow = new();
     private long _count;
     private double _max;
+    private TimeSpan _cpuAtFirst;
 
     public long Frames => _count;
 
@@ -22,6 +23,12 @@ public sealed class FrameStats
         if (double.IsNaN(milliseconds) || milliseconds < 0)
         {
             milliseconds = 0;
+        }
+
+        if (_count == 0)
+        {
+            using var process = Process.GetCurrentProcess();
+            _cpuAtFirst = process.TotalProcessorTime;
         }
 
         var bucket = (long)Math.Round(milliseconds / BucketMs);
@@ -64,8 +71,24 @@ public sealed class FrameStats
     public double Max => _max;
 
     /// <summary>
+    /// Processor time of the whole process (every thread, the software renderer's too) per frame after the first
+    /// one counted, in milliseconds: the work a frame takes, which a busy machine stretches far less than it
+    /// stretches frame times. 0 before two frames.
+    /// </summary>
+    public double CpuMsPerFrame()
+    {
+        if (_count < 2)
+        {
+            return 0;
+        }
+
+        using var process = Process.GetCurrentProcess();
+        return (process.TotalProcessorTime - _cpuAtFirst).TotalMilliseconds / (_count - 1);
+    }
+
+    /// <summary>
     /// The one-line JSON report: frames, game_s, wall_s, load_ms (the loading frames, summed), start_ms (launch
-    /// to the end of loading), frame_ms_p50/p99/max of the frames of play, rss_mb.
+    /// to the end of loading), frame_ms_p50/p99/max of the frames of play, cpu_ms (see <see cref="CpuMsPerFrame"/>), rss_mb.
     /// </summary>
     public string ToJson(double gameSeconds, double wallSeconds, double loadMs, double startMs)
     {
@@ -73,6 +96,6 @@ public sealed class FrameStats
         var rssMb = process.WorkingSet64 / (1024d * 1024d);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{{\"frames\":{_count},\"game_s\":{gameSeconds:0.###},\"wall_s\":{wallSeconds:0.###},\"load_ms\":{loadMs:0.#},\"start_ms\":{startMs:0.#},\"frame_ms_p50\":{Percentile(50):0.###},\"frame_ms_p99\":{Percentile(99):0.###},\"frame_ms_max\":{Max:0.###},\"rss_mb\":{rssMb:0.#}}}");
+            $"{{\"frames\":{_count},\"game_s\":{gameSeconds:0.###},\"wall_s\":{wallSeconds:0.###},\"load_ms\":{loadMs:0.#},\"start_ms\":{startMs:0.#},\"frame_ms_p50\":{Percentile(50):0.###},\"frame_ms_p99\":{Percentile(99):0.###},\"frame_ms_max\":{Max:0.###},\"cpu_ms\":{CpuMsPerFrame():0.###},\"rss_mb\":{rssMb:0.#}}}");
     }
 }

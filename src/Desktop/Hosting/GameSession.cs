@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stitchworks.Desktop.Scenes;
 using Stitchworks.Game;
 using Stitchworks.Game.Core;
@@ -46,6 +47,7 @@ public static class GameSession
                 StoreAutoConfirm = options.Headless,
                 Quality = options.Quality,
             });
+            LogSaveWhenLevelOpens(runtime);
             return runtime;
         }
 
@@ -56,6 +58,41 @@ public static class GameSession
         SceneCatalog.RegisterAll(runtime);
         runtime.Scenes.LoadSceneNow(SceneCatalog.IndexOf(options.Scene));
         return runtime;
+    }
+
+    /// <summary>
+    /// Logs what the save held when the first level opens (level, play time, money, places unlocked), so a log
+    /// tells what a run started from: after a crash it shows that nothing written before it was lost.
+    /// </summary>
+    private static void LogSaveWhenLevelOpens(Runtime runtime)
+    {
+        void OnLoaded(int index)
+        {
+            if (index == GameBootstrap.StartupScene)
+            {
+                return;
+            }
+
+            runtime.Scenes.SceneLoaded -= OnLoaded;
+            if (SaveManager.Instance?.state is not { } state)
+            {
+                return;
+            }
+
+            var unlocked = 0;
+            foreach (var level in state.newInLevelSaves)
+            {
+                foreach (var entry in level.unlockTypeUnlockStatueEntry)
+                {
+                    unlocked += entry.unlockStatue == 1 ? 1 : 0;
+                }
+            }
+
+            runtime.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Save at start: level {state.lastLevelID - 1}, play time {state.currentTime:0.###} s, money {state.currentCurrencyAmount}, {unlocked} {(unlocked == 1 ? "place" : "places")} unlocked."));
+        }
+
+        runtime.Scenes.SceneLoaded += OnLoaded;
     }
 
     /// <summary>True when the run's scene is the game, whose level is built a few frames into the run.</summary>

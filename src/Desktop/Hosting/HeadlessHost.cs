@@ -19,12 +19,14 @@ public static class HeadlessHost
         var limit = GameSession.Limit(options, runtime);
         var load = new LoadFrames(runtime, GameSession.WaitsForLevel(options));
         var startMs = 0d;
+        var runStats = options.StatsEvery is double every ? new RunStats(every) : null;
         var wall = Stopwatch.StartNew();
         while (!exit.StopRequested && !limit.IsOver(runtime))
         {
             var start = Stopwatch.GetTimestamp();
             runtime.Step(FrameSeconds);
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            runStats?.AfterFrame(runtime);
             if (!load.EndFrame(ms))
             {
                 stats.Add(ms);

@@ -20,6 +20,9 @@ public sealed record LaunchOptions
     /// <summary>Print frame-time and memory figures as one JSON line at exit.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>Game seconds between the run's stats lines in the log (memory, objects, pools); null for none.</summary>
+    public double? StatsEvery { get; init; }
+
     /// <summary>Scene to open: "game" (the default), "demo" or "stress".</summary>
     public string Scene { get; init; } = CommandLine.GameScene;
 

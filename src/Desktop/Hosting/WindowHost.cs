@@ -233,6 +233,7 @@ public static class WindowHost
         var load = started.Load;
         var firstFrameMs = started.LoadingShownMs;
         var startMs = 0d;
+        var runStats = options.StatsEvery is double every ? new RunStats(every) : null;
         var wall = Stopwatch.StartNew();
         var vsync = true;
         var overlay = new DebugOverlay(runtime, renderer, options.Scene);
@@ -251,6 +252,7 @@ public static class WindowHost
 
             runtime.Step(delta);
             var stepped = Stopwatch.GetTimestamp();
+            runStats?.AfterFrame(runtime);
             var bindings = runtime.Bindings;
             var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (bindings.IsPressed(runtime.Input, InputAction.ToggleFullscreen) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))

@@ -34,8 +34,11 @@ public sealed class InstanceBatch : IDisposable
     /// <summary>Last frame this batch had instances.</summary>
     public long Frame { get; set; }
 
-    /// <summary>Largest world size of an instance this frame: big pieces (floor, walls) are drawn last.</summary>
+    /// <summary>Largest world size of an instance this frame (summed axis scales): big pieces (floor, walls) are drawn first.</summary>
     public float Size { get; private set; }
+
+    /// <summary>Highest world point an instance reaches this frame (by the mesh's bounds).</summary>
+    public float Top { get; private set; } = float.MinValue;
 
     /// <summary>World matrices (game space, row vectors) of this frame's copies.</summary>
     public ReadOnlySpan<Matrix4x4> Worlds => _worlds.AsSpan(0, Count);
@@ -49,6 +52,7 @@ public sealed class InstanceBatch : IDisposable
     {
         Count = 0;
         Size = 0f;
+        Top = float.MinValue;
     }
 
     public void Add(in Matrix4x4 world, Platform.Mathematics.Color tint)
@@ -63,6 +67,11 @@ public sealed class InstanceBatch : IDisposable
         _tints[Count] = tint;
         Count++;
         Size = MathF.Max(Size, MathF.Abs(world.M11) + MathF.Abs(world.M22) + MathF.Abs(world.M33));
+        var center = Mesh.BoundsCenter;
+        var e = Mesh.BoundsExtents;
+        var top = (center.X * world.M12) + (center.Y * world.M22) + (center.Z * world.M32) + world.M42 +
+                  (MathF.Abs(world.M12) * e.X) + (MathF.Abs(world.M22) * e.Y) + (MathF.Abs(world.M32) * e.Z);
+        Top = MathF.Max(Top, top);
     }
 
     /// <summary>This frame's copies as instance matrices for the scene shaders.</summary>

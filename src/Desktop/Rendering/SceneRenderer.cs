@@ -14,10 +14,13 @@ namespace Stitchworks.Desktop.Rendering;
 /// <para>
 /// On a software renderer this thread does the vertex and triangle work while the driver's worker threads
 /// fill pixels, and they only start on what has been flushed to them. So the big surfaces (floor, walls)
-/// go first and are flushed at once, and the many small things follow, flushed in slices: the pixel work
-/// runs alongside instead of all of it waiting for the buffer swap. Composed models far away are drawn
-/// with lower-detail stand-ins (<see cref="FarDetail"/>), and merged batches leave out the triangles that
-/// face away from the camera (<see cref="MergedMesh"/>).
+/// go first and are flushed once they are all down, and the many small things follow: the pixel work runs
+/// alongside instead of all of it waiting for the buffer swap. Each flush also makes the driver read and
+/// write back every screen tile the frame has touched, so a frame flushes at most
+/// <see cref="MaxFlushesPerFrame"/> times. The big surfaces go top first (walls, then the floor's painted
+/// areas, then the tiles under them): a pixel already covered is rejected by the depth test before it is
+/// shaded. Composed models far away are drawn with lower-detail stand-ins (<see cref="FarDetail"/>), and
+/// merged batches leave out the triangles that face away from the camera (<see cref="MergedMesh"/>).
 /// </para>
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -33,7 +36,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Batches whose largest copy spans more than this (summed axis scales) are the big surfaces drawn first.</summary>
     private const float BigSurfaceSize = 10f;
 
-    /// <summary>The drawing is handed to the driver's pixel threads after about this many triangles.</summary>
+    /// <summary>After the big surfaces, the drawing is handed to the driver's pixel threads again after about this many triangles.</summary>
     private const int FlushTriangles = 8000;
 
     private readonly Runtime _runtime;
@@ -52,11 +55,13 @@ public sealed class SceneRenderer : IDisposable
     private readonly Platform.Rendering.Material _squareShadow;
     private readonly Platform.Rendering.Material _particleMaterial;
     private readonly GlFlush _flush = new();
-    private static readonly Comparison<InstanceBatch> _bySizeDown = static (a, b) => b.Size.CompareTo(a.Size);
+    private static readonly Comparison<InstanceBatch> _drawOrder = DrawOrder;
     private long _frame;
     private Vector3 _eye;
     private float _pixelsPerUnit;
     private int _trianglesAtFlush;
+    private int _flushes;
+    private bool _bigFlushed;
     private bool _footprintShadows = true;
     private int _particleStep = 1;
     private RenderTexture2D _scaledTarget;
@@ -88,6 +93,13 @@ public sealed class SceneRenderer : IDisposable
     public FarDetail FarDetail { get; }
 
     public RenderStats Stats { get; } = new();
+
+    /// <summary>
+    /// Most times a frame's drawing is handed to the driver before the buffer swap (0: only at the swap). The
+    /// first goes after the big surfaces, the next after <see cref="FlushTriangles"/> more triangles. Two hold
+    /// for a floor of big layers and for a crowd of small things alike.
+    /// </summary>
+    public int MaxFlushesPerFrame { get; set; } = 2;
 
     /// <summary>Screen pixels (from the top-left) of a world point in front of the camera, or null: for world-space text.</summary>
     public Func<Vector3, Vector2?> WorldToScreen { get; }
@@ -148,6 +160,8 @@ public sealed class SceneRenderer : IDisposable
         _eye = view.Position;
         _pixelsPerUnit = height * scale / (2f * MathF.Tan(view.FieldOfView * 0.5f * Mathx.Deg2Rad));
         _trianglesAtFlush = 0;
+        _flushes = 0;
+        _bigFlushed = false;
         var frustum = view.GetFrustum((float)width / height);
 
         foreach (var batch in _active)
@@ -173,7 +187,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         // Big surfaces first (see the class notes): their pixels are filled while the rest is worked out.
-        _active.Sort(_bySizeDown);
+        _active.Sort(_drawOrder);
         UploadNewPictures();
         DrawQueue(RenderQueue.Opaque);
         DrawTubes();
@@ -531,6 +545,16 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            // The big surfaces are all down once the first small thing comes: their pixels can be filled now.
+            if (!_bigFlushed && batch.Size <= BigSurfaceSize)
+            {
+                _bigFlushed = true;
+                if (Stats.Triangles > 0)
+                {
+                    Flush();
+                }
+            }
+
             if (batch.Count >= MergeMinimumCopies && batch.Mesh.Vertices.Length <= MergeMaximumVertices)
             {
                 var merged = Shaders.GetMerged(batch.Material.Shader);
@@ -549,12 +573,35 @@ public sealed class SceneRenderer : IDisposable
             }
 
             Stats.Instances += batch.Count;
-            if (batch.Size > BigSurfaceSize || Stats.Triangles - _trianglesAtFlush >= FlushTriangles)
+            if (_bigFlushed && Stats.Triangles - _trianglesAtFlush >= FlushTriangles)
             {
-                _trianglesAtFlush = Stats.Triangles;
-                _flush.Flush();
+                Flush();
             }
         }
+    }
+
+    private void Flush()
+    {
+        _trianglesAtFlush = Stats.Triangles;
+        if (_flushes < MaxFlushesPerFrame)
+        {
+            _flushes++;
+            _flush.Flush();
+        }
+    }
+
+    /// <summary>Big surfaces first, the one reaching highest first; then the rest, biggest first.</summary>
+    private static int DrawOrder(InstanceBatch a, InstanceBatch b)
+    {
+        var aBig = a.Size > BigSurfaceSize;
+        var bBig = b.Size > BigSurfaceSize;
+        if (aBig != bBig)
+        {
+            return aBig ? -1 : 1;
+        }
+
+        var byTop = aBig ? b.Top.CompareTo(a.Top) : 0;
+        return byTop != 0 ? byTop : b.Size.CompareTo(a.Size);
     }
 
     /// <summary>

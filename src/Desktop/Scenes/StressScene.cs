@@ -14,7 +14,8 @@ namespace Stitchworks.Desktop.Scenes;
 /// The drawing budget of the busiest floor, built from the game's own pieces and all in view at once: ten
 /// display models with their money boxes full of bills (8,000 in all) and crates of garments, ten cloth boxes
 /// of finished garments, the avatar carrying a tall stack, and 60 customers walking in from the entrance,
-/// queueing, buying, throwing their bills and walking out, kept going by <see cref="StressShop"/>.
+/// queueing, buying, throwing their bills and walking out (at half the models in the rush of the model
+/// power-up, with its fire), kept going by <see cref="StressShop"/>.
 /// </summary>
 public static class StressScene
 {
@@ -24,8 +25,8 @@ public static class StressScene
     public const int GarmentsPerBox = 50;
     public const int StackSize = 200;
 
-    /// <summary>Slots of each queue: ten queues of five hold most of the 60 customers, the rest walk in and out.</summary>
-    public const int QueueSlots = 5;
+    /// <summary>Slots of each queue: ten queues of six hold the 60 customers when every one of them is waiting.</summary>
+    public const int QueueSlots = 6;
 
     /// <summary>Garment kinds on this floor, each pool made big enough up front.</summary>
     private static readonly Enums.ClothType[] _kinds =
@@ -52,7 +53,7 @@ public static class StressScene
         var shop = new GameObject("Stress Shop").AddComponent<StressShop>();
         shop.kinds = _kinds;
         var entrance = new GameObject("Entrance");
-        entrance.Transform.Position = new Vector3(0f, 0f, -11f);
+        entrance.Transform.Position = new Vector3(-16f, 0f, -3f);
         shop.entrance = entrance.Transform;
 
         // Two rows of five models facing each other across the aisle the customers walk and queue in.
@@ -60,13 +61,13 @@ public static class StressScene
         {
             var back = i < Models / 2;
             var x = -12f + ((i % 5) * 6f);
-            var z = back ? 4f : -9.5f;
+            var z = back ? 4.5f : -10.5f;
             var facing = back ? -1f : 1f;
             var queue = new List<Vector3>();
             var rush = new List<Vector3>();
             for (var s = 0; s < QueueSlots; s++)
             {
-                queue.Add(new Vector3(x, 0f, z + (facing * (1.8f + (s * 1.05f)))));
+                queue.Add(new Vector3(x, 0f, z + (facing * (1.8f + s))));
                 rush.Add(new Vector3(x + (s % 2 == 0 ? 1.6f : -1.6f), 0f, z + (facing * (2f + ((s / 2) * 1.2f)))));
             }
 

@@ -9,8 +9,9 @@ namespace Stitchworks.Desktop.Scenes;
 
 /// <summary>
 /// Keeps the stress floor at its busiest: the models' crates and the cloth boxes topped up with finished
-/// garments (a worker's deliveries), each money box kept just short of full (the player collecting), and
-/// customers called from the entrance to any free queue slot until 60 are on the floor. The customers,
+/// garments (a worker's deliveries), each money box kept just short of full (the player collecting),
+/// customers called from the entrance to any free queue slot until 60 are on the floor, and half the
+/// models in the rush of their power-up. The customers,
 /// models, boxes and bills are the game's own and do the rest themselves.
 /// </summary>
 public sealed class StressShop : Component
@@ -80,6 +81,17 @@ public sealed class StressShop : Component
             }
         }
 
+        // Half the models run the rush of the model power-up: fast buyers at the rush places, the fire on.
+        for (var i = 0; i < models.Count / 2; i++)
+        {
+            if (models[i].customerLine is { } rushing)
+            {
+                rushing.MarauderCustomer = true;
+            }
+
+            models[i].modelFireParticle?.Play();
+        }
+
         foreach (var box in boxes)
         {
             for (var i = 0; i < StressScene.GarmentsPerBox; i++)
@@ -116,17 +128,15 @@ public sealed class StressShop : Component
             }
         }
 
-        // One more customer each tick while the floor holds fewer than it should.
-        if (CustomersOnFloor < StressScene.Characters && models.Count > 0)
+        // A few more customers each tick while the floor holds fewer than it should.
+        var wanted = Math.Min(3, StressScene.Characters - CustomersOnFloor);
+        for (var tries = 0; tries < models.Count && wanted > 0; tries++)
         {
-            for (var tries = 0; tries < models.Count; tries++)
+            var model = models[_nextModel++ % models.Count];
+            if (model.customerLine is { } line && line.CanAddCustomer())
             {
-                var model = models[_nextModel++ % models.Count];
-                if (model.customerLine is { } line && line.CanAddCustomer())
-                {
-                    Call(model, line, null);
-                    break;
-                }
+                Call(model, line, null);
+                wanted--;
             }
         }
     }

@@ -13,11 +13,11 @@ internal static class UiIconLibrary
 {
     private static readonly Color _rim = new(0.08f, 0.1f, 0.16f, 0.55f);
 
-    /// <summary>Every drawn icon's name (each paints in <see cref="Paint"/>).</summary>
+    /// <summary>Every drawn icon's name (each paints in <see cref="Paint"/>), the heads-up display's first.</summary>
     public static readonly string[] Names =
     [
-        UiIcons.Coin, UiIcons.Lock, UiIcons.Video, UiIcons.Hand, UiIcons.Arrow, UiIcons.Check, UiIcons.Cross, UiIcons.Plus,
-        UiIcons.Gear, UiIcons.Spinner, UiIcons.Circle, UiIcons.Star, UiIcons.Vibration, UiIcons.Sound, UiIcons.Tshirt,
+        UiIcons.Coin, UiIcons.Gear, UiIcons.Hand, UiIcons.Video, UiIcons.Lock, UiIcons.Arrow, UiIcons.Check, UiIcons.Cross, UiIcons.Plus,
+        UiIcons.Spinner, UiIcons.Circle, UiIcons.Star, UiIcons.Vibration, UiIcons.Sound, UiIcons.Tshirt,
         UiIcons.Hoodie, UiIcons.Pants, UiIcons.Shorts, UiIcons.Skirt, UiIcons.Dress,
     ];
 

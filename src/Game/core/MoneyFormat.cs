@@ -27,6 +27,7 @@ public static class MoneyFormat
     private const int SmallCount = (int)ShortFrom;
     private const int SlotsPerSuffix = 2700;
     private static readonly string?[] _cache = new string?[SmallCount + (_suffixes.Length * SlotsPerSuffix)];
+    private static readonly string?[] _gainCache = new string?[_cache.Length];
 
     /// <summary>The short form of <paramref name="amount"/>, from a cache: no allocation once that text has been made.</summary>
     public static string Short(long amount)
@@ -44,6 +45,24 @@ public static class MoneyFormat
         var length = WriteShort(amount, buffer);
         var text = new string(buffer[..length]);
         _cache[slot] = text;
+        return text;
+    }
+
+    /// <summary>The short form with a plus in front ("+12.3K"), for money just earned; cached like <see cref="Short"/>.</summary>
+    public static string ShortGain(long amount)
+    {
+        var slot = SlotOf(amount);
+        var cached = _gainCache[slot];
+        if (cached is not null)
+        {
+            return cached;
+        }
+
+        Span<char> buffer = stackalloc char[MaxLength + 1];
+        buffer[0] = '+';
+        var length = WriteShort(amount, buffer[1..]) + 1;
+        var text = new string(buffer[..length]);
+        _gainCache[slot] = text;
         return text;
     }
 

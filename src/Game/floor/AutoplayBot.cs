@@ -17,10 +17,13 @@ namespace Stitchworks.Game.Floor;
 /// roller or a machine, onto a place or a box). It lives across level loads and follows whichever avatar the
 /// floor has, so a headless run can play for an hour.
 /// </summary>
-public sealed class AutoplayBot : Component, IJoystickInput
+public sealed partial class AutoplayBot : Component, IJoystickInput
 {
     /// <summary>Money in the boxes worth a walk even while garments wait.</summary>
     public const int CollectWorth = 30;
+
+    /// <summary>How much shorter than the rope's reach a roller must stand from a machine for the bot to carry its rope there.</summary>
+    public const float RopeSlack = 1.5f;
 
     /// <summary>Seconds between two looks at the floor (goal and path).</summary>
     public float planInterval = 0.5f;
@@ -81,6 +84,18 @@ public sealed class AutoplayBot : Component, IJoystickInput
 
         /// <summary>Collecting a money box.</summary>
         Collect,
+
+        /// <summary>Standing on an upgrade spot to buy in its panel.</summary>
+        Upgrade,
+
+        /// <summary>Handing the boss's wanted garments to his mission box.</summary>
+        Mission,
+
+        /// <summary>Walking into the elevator to ride to the next floor.</summary>
+        Ride,
+
+        /// <summary>Held by a panel, the boss's talk or his tour.</summary>
+        Wait,
     }
 
     /// <summary>What the bot walks to now, or null while it stands still.</summary>
@@ -146,10 +161,23 @@ public sealed class AutoplayBot : Component, IJoystickInput
         if (Runtime.Time.Time >= _nextPlan)
         {
             _nextPlan = Runtime.Time.Time + planInterval;
+            if (Held(player))
+            {
+                _task = BotTask.Wait;
+                _goal = null;
+                Release();
+                return;
+            }
+
             Plan(player);
         }
 
-        Steer(player.Transform.Position);
+        if (!SteerDetour(player.Transform.Position))
+        {
+            Steer(player.Transform.Position);
+        }
+
+        WatchForStuck(player.Transform.Position);
     }
 
     /// <summary>
@@ -205,8 +233,8 @@ public sealed class AutoplayBot : Component, IJoystickInput
             return;
         }
 
-        // Keep following the path already planned while the goal stays; plan afresh otherwise.
-        if (_task == previous && _goal == previousGoal && _corners.Count > 0 && _corner < _corners.Count)
+        // Keep following the path already planned while the goal stays; plan afresh otherwise (or when stuck).
+        if (_task == previous && _goal == previousGoal && _corners.Count > 0 && _corner < _corners.Count && !TakeReplan())
         {
             return;
         }
@@ -216,25 +244,57 @@ public sealed class AutoplayBot : Component, IJoystickInput
         var away = from - _spot;
         away.Y = 0f;
         var approach = _stand ? _spot : _spot + (Mathx.NormalizedOrZero(away) * MathF.Min(approachDistance, away.Length()));
-        if (!Runtime.Navigation.CalculatePath(from, approach, _corners))
+        var navigation = Runtime.Navigation;
+        if (!navigation.CalculatePath(from, approach, _corners) || (_corners.Count > 1 && !navigation.Raycast(_corners[0], _corners[1])))
         {
+            // Pressed against something, the avatar may stand on a cell the grid counts as blocked: the path
+            // then starts from the nearest open point, which the avatar walks to first.
             _corners.Clear();
+            if (navigation.SamplePosition(from, 1.5f, out var open) && navigation.CalculatePath(open, approach, _corners))
+            {
+                _corners[0] = open;
+                _corners.Insert(0, from);
+            }
+            else
+            {
+                _corners.Clear();
+            }
         }
     }
 
     private void Choose(Player player, Vector3 from, BotTask previous, Transform? previousGoal)
     {
         var carried = player.PlayerRopeController?.CarriedRoller;
-        var machine = NearestMachineWithRoom(from);
+        var reach = (player.PlayerRopeController?.maxDisToCarryRope ?? 16f) - RopeSlack;
+        var machine = carried is null ? NearestMachineWithRoom(from) : NearestMachineWithRoom(from, carried.Transform.Position, reach);
         if (carried is not null)
         {
+            if (machine is not null && StepOutOf(player, machine.GameObject) is { } outside)
+            {
+                // A rope plugs in as the avatar walks into a machine, so one already standing in it steps out first.
+                Go(BotTask.PlugRope, machine.Transform, outside, stand: true);
+                return;
+            }
+
             Go(BotTask.PlugRope, machine?.Transform ?? carried.Transform, machine?.Transform.Position ?? carried.Transform.Position, stand: false);
             return;
         }
 
         var money = PlayerMoneyController.Money;
-        if (machine is not null && NearestFreeRope(from) is { } free)
+        if (Ride(from))
         {
+            return;
+        }
+
+        if (machine is not null && NearestFreeRope(from, reach) is { } free)
+        {
+            // The wait for a rope starts as the avatar walks onto the roller, so one already standing there steps off first.
+            if (StepOutOf(player, free.GameObject) is { } off && _task != BotTask.TakeRope)
+            {
+                Go(BotTask.TakeRope, free.Transform, off, stand: true);
+                return;
+            }
+
             Go(BotTask.TakeRope, free.Transform, free.Transform.Position, stand: false);
             return;
         }
@@ -245,7 +305,14 @@ public sealed class AutoplayBot : Component, IJoystickInput
             return;
         }
 
-        if (PlaceToBuy(from, money, previous == BotTask.Buy ? previousGoal : null) is { } place)
+        var place = PlaceToBuy(from, money, previous == BotTask.Buy ? previousGoal : null);
+        if (UpgradeToBuy(money, place) is { } spot)
+        {
+            Go(BotTask.Upgrade, spot.Transform, spot.Transform.Position, stand: true);
+            return;
+        }
+
+        if (place is not null)
         {
             Go(BotTask.Buy, place.Transform, place.Transform.Position, stand: true);
             return;
@@ -255,6 +322,11 @@ public sealed class AutoplayBot : Component, IJoystickInput
         var carrying = stack?.StackedCloths.Count ?? 0;
         var capacity = stack?.Capacity ?? 0;
         FindClothBoxes();
+        if (Missions(from, stack, capacity))
+        {
+            return;
+        }
+
         var waiting = FullestMachineBox(from, out var garments);
         if (carrying > 0 && (carrying >= capacity || waiting is null) && NearestModelBox(from) is { } model)
         {
@@ -301,7 +373,7 @@ public sealed class AutoplayBot : Component, IJoystickInput
         {
             var away = spot - owner.Transform.Position;
             away.Y = 0f;
-            spot += Mathx.NormalizedOrZero(away) * 0.9f;
+            spot = OpenSpotBeside(spot, Mathx.NormalizedOrZero(away), 0.9f);
         }
 
         Go(task, box.Transform, spot, stand: true);
@@ -342,13 +414,15 @@ public sealed class AutoplayBot : Component, IJoystickInput
         _held = true;
     }
 
-    private SewingMachine? NearestMachineWithRoom(Vector3 from)
+    /// <summary>The nearest machine with a free slot; with a roller given, only one its rope reaches.</summary>
+    private SewingMachine? NearestMachineWithRoom(Vector3 from, Vector3? roller = null, float reach = float.MaxValue)
     {
         SewingMachine? best = null;
         var bestDistance = float.MaxValue;
         foreach (var machine in _machines)
         {
-            var room = machine.ConnectedRopeCount <= machine.RopeLevel && machine.ConnectedRopeCount < machine.ropeList.Count;
+            var room = machine.ConnectedRopeCount <= machine.RopeLevel && machine.ConnectedRopeCount < machine.ropeList.Count
+                && (roller is not { } at || Mathx.FlatDistance(at, machine.Transform.Position) < reach);
             var distance = Mathx.FlatDistance(from, machine.Transform.Position);
             if (room && distance < bestDistance)
             {
@@ -360,14 +434,15 @@ public sealed class AutoplayBot : Component, IJoystickInput
         return best;
     }
 
-    private RollerController? NearestFreeRope(Vector3 from)
+    /// <summary>The nearest roller with a free rope that reaches a machine with a free slot.</summary>
+    private RollerController? NearestFreeRope(Vector3 from, float reach)
     {
         RollerController? best = null;
         var bestDistance = float.MaxValue;
         foreach (var roller in _rollers)
         {
             var distance = Mathx.FlatDistance(from, roller.Transform.Position);
-            if (roller.CanTakeRope() && distance < bestDistance)
+            if (roller.CanTakeRope() && distance < bestDistance && NearestMachineWithRoom(from, roller.Transform.Position, reach) is not null)
             {
                 best = roller;
                 bestDistance = distance;

@@ -29,6 +29,8 @@ public sealed class CustomerMoney : Component
     private int _billsToThrow;
     private float _firstThrowTime = -1f;
     private Routine? _throwing;
+    private Wait? _throwWait;
+    private float _throwWaitTime = -1f;
 
     /// <summary>The value of the garment bought last.</summary>
     public int ClothLevel => _clothLevel;
@@ -122,12 +124,24 @@ public sealed class CustomerMoney : Component
                 money?.Transform.TweenLocalMove(box.GetPoint(), flyTime);
             }
 
-            yield return Wait.Seconds(throwTime);
+            yield return ThrowWait();
         }
 
         _throwing = null;
         _payingModel = null;
         _customer?.CustomerNavmesh?.Leave();
+    }
+
+    /// <summary>The pause between two bills, made again only when <see cref="throwTime"/> changed (a rush switches it).</summary>
+    private Wait ThrowWait()
+    {
+        if (_throwWait is null || _throwWaitTime != throwTime)
+        {
+            _throwWaitTime = throwTime;
+            _throwWait = Wait.Seconds(throwTime);
+        }
+
+        return _throwWait;
     }
 
     private void ReleaseReservation()

@@ -267,7 +267,9 @@ public sealed partial class CustomerNavmesh : Component
             return false;
         }
 
-        return EasyMethods.IsEqualV3(Transform.Position, _target.Position, ReachDistance);
+        // A point the grid cannot reach ends the walk at the nearest point it can: that counts as there, so a
+        // badly placed queue point never leaves a customer walking on the spot with the queue stuck behind it.
+        return EasyMethods.IsEqualV3(Transform.Position, _target.Position, ReachDistance) || _agent is { IsStopped: false, HasPath: false };
     }
 
     private void TurnToLine()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
@@ -245,7 +244,7 @@ public sealed partial class Model : UpgradableObject, IClothWearer
             return;
         }
 
-        moneyUITxt.Text = "+" + value.ToString(CultureInfo.InvariantCulture);
+        moneyUITxt.Text = MoneyFormat.ShortGain(value);
         _moneyUIAnim?.Kill();
         _moneyUIHide?.Cancel();
         SetPopUp(0f);

@@ -254,22 +254,23 @@ public static class ModelPrefab
         return bubble;
     }
 
+    /// <summary>The fire of the model power-up: tall flames licking up round the plinth, bright enough to spot across the floor.</summary>
     private static ParticleEffect Fire(Transform root)
     {
         var host = new GameObject("ModelFire", root);
-        host.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        host.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
         var fire = host.AddComponent<ParticleEffect>();
         fire.BurstCount = 0;
-        fire.Rate = 45f;
+        fire.Rate = 70f;
         fire.Duration = 0f;
-        fire.Lifetime = 0.8f;
-        fire.Speed = 2.2f;
-        fire.SpreadAngle = 20f;
-        fire.Gravity = -1.5f;
-        fire.StartSize = 0.32f;
-        fire.EndSize = 0.06f;
-        fire.StartColor = new Color(1f, 0.78f, 0.22f, 0.95f);
-        fire.EndColor = new Color(0.95f, 0.22f, 0.08f, 0f);
+        fire.Lifetime = 0.9f;
+        fire.Speed = 2.6f;
+        fire.SpreadAngle = 32f;
+        fire.Gravity = -2f;
+        fire.StartSize = 0.62f;
+        fire.EndSize = 0.12f;
+        fire.StartColor = new Color(1f, 0.86f, 0.3f, 0.95f);
+        fire.EndColor = new Color(1f, 0.25f, 0.05f, 0f);
         return fire;
     }
 }

@@ -236,7 +236,15 @@ public sealed class UnlockPlace : Component
 
         StopAllRoutines();
         _adsLoadSpin?.Kill();
-        if (item is not null)
+        if (item is not null && isLevelLoad)
+        {
+            // A floor that loads shows what was bought as it stands: nothing grows in, and the walkable
+            // grid and the workers' paths see the full footprint from the first frame.
+            item.SetActive(true);
+            item.Transform.LocalScale = Vector3.One;
+            Enabled = false;
+        }
+        else if (item is not null)
         {
             item.SetActive(true);
             item.Transform.TweenScale(Vector3.One, GrowTime).OnComplete(_grown!);

@@ -130,6 +130,13 @@ public class ClothBox : Component
                 continue;
             }
 
+            // Only a garment pool makes garments: a saved entry naming another pool (customers, bills) would lend one out into the box.
+            if (GarmentPrefabs.ClothTypeOf(saved.poolType) is null)
+            {
+                Runtime.Log.Error($"ClothBox {Name}: a saved garment names the pool {Pools.GetTypeStr(saved.poolType)}, which holds no garments; it is left out.");
+                continue;
+            }
+
             var cloth = pools.Spawn(saved.poolType, Transform)?.GetComponent<ClothController>();
             if (cloth is null)
             {

@@ -114,7 +114,7 @@ public static class RollerPrefab
 
         // The colour-blind marks: one over the spool, one riding the rope (shown only with the setting on).
         YarnMarkBadge.Add(root.Transform, colour, new Vector3(0f, 0.95f, 0f), 0.5f, drawColour);
-        var ropeMark = YarnMarkBadge.Add(rope.Transform, colour, Vector3.Zero, 0.34f, drawColour);
+        var ropeMark = YarnMarkBadge.Add(rope.Transform, colour, Vector3.Zero, 0.42f, drawColour);
         ropeMark.rope = rope;
         ropeMark.ropeLine = rope.GetComponent<LineRenderer>();
         var offer = BuildBadge(root.Transform, "OfferPopUp", 2.75f, Color.FromHex("#FF5A8A"), UiIcons.Video);

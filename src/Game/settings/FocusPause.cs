@@ -91,7 +91,7 @@ public sealed class FocusPause : Component
         var title = UiBuilder.Text(card.Rect, "Title", "PAUSED", 44f, GameCanvasPrefab.Gold, bold: true);
         title.Wrap = false;
         title.Place(UiAnchor.StretchTop, new Vector2(0f, 14f), new Vector2(-40f, 54f));
-        var line = UiBuilder.Text(card.Rect, "Line", "Back in the window, it carries on", 22f, Color.White);
+        var line = UiBuilder.Text(card.Rect, "Line", "Come back to the window to play on", 22f, Color.White);
         line.Wrap = false;
         line.AutoSize = true;
         line.MinFontSize = 12f;

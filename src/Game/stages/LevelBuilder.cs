@@ -136,7 +136,9 @@ public static class LevelBuilder
                     : PlaceForSale(placement, level, parent, $"placements[{i}]", unlockPlaces);
                 if (placement.Stage > 0)
                 {
-                    stages.areaOpen[placement.Stage - 1].itemsToOpen.Add(placement.Unlock is null ? built : unlockPlaces[placement.Name!]);
+                    var area = stages.areaOpen[placement.Stage - 1];
+                    area.itemsToOpen.Add(placement.Unlock is null ? built : unlockPlaces[placement.Name!]);
+                    area.workerSpawner ??= built.GetComponentInChildren<WorkerSpawner>(includeInactive: true);
                 }
 
                 if (placement.Name is { } name)

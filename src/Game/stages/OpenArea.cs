@@ -27,8 +27,11 @@ public sealed class OpenArea : Component
     /// <summary>The area's showcase camera, optional.</summary>
     public VirtualCamera? virtualCamera;
 
-    /// <summary>The worker spawner of this area, optional (the workers' side gives it its behaviour).</summary>
-    public GameObject? workerSpawner;
+    /// <summary>Real seconds after the area is switched on before its worker spawner starts counting to the next applicant.</summary>
+    public const float SpawnerDelay = 1f;
+
+    /// <summary>The worker spawner of this area (the workers' room), optional.</summary>
+    public WorkerSpawner? workerSpawner;
 
     /// <summary>Shows the area through its own camera for a few seconds while the player waits.</summary>
     public void ShowCameraIfExist()

@@ -41,9 +41,21 @@ public static class StructurePrefabs
             renderer.SharedMaterial = material;
         }
 
-        // A dark margin under the walls, so the floor's edge never shows a seam against the background.
-        FloorKit.Decal(root.Transform, "Margin", Vector3.Zero, new Vector2(size.X + 0.6f, size.Z + 0.6f),
-            FloorKit.Plain("Floor Margin", FloorKit.Shade(FloorKit.Hex(floor.Grout, FloorKit.DarkWood), -0.35f)), lift: -0.02f);
+        // A dark margin under the walls, so the floor's edge never shows a seam against the background: four
+        // strips round the tiles, reaching a little under them, rather than a plane under the whole floor that
+        // the tiles would cover again pixel for pixel.
+        var margin = FloorKit.Plain("Floor Margin", FloorKit.Shade(FloorKit.Hex(floor.Grout, FloorKit.DarkWood), -0.35f));
+        const float outside = 0.3f;
+        const float under = 0.1f;
+        var band = outside + under;
+        var alongX = new Vector2(size.X + (2f * outside), band);
+        var alongZ = new Vector2(band, size.Z + (2f * outside));
+        var offX = (size.X / 2f) + outside - (band / 2f);
+        var offZ = (size.Z / 2f) + outside - (band / 2f);
+        FloorKit.Decal(root.Transform, "Margin North", new Vector3(0f, 0f, offZ), alongX, margin, lift: -0.02f);
+        FloorKit.Decal(root.Transform, "Margin South", new Vector3(0f, 0f, -offZ), alongX, margin, lift: -0.02f);
+        FloorKit.Decal(root.Transform, "Margin East", new Vector3(offX, 0f, 0f), alongZ, margin, lift: -0.02f);
+        FloorKit.Decal(root.Transform, "Margin West", new Vector3(-offX, 0f, 0f), alongZ, margin, lift: -0.02f);
         return root;
     }
 

@@ -231,11 +231,11 @@ public static class GameCanvasPrefab
             {
                 // The colour-blind marks of the wanted yarns, along the bottom of the picture's well.
                 var disc = UiBuilder.Image(well.Rect, $"Mark{m}", Color.White);
-                disc.CornerRadius = 11f;
+                disc.CornerRadius = 12f;
                 disc.OutlineColor = Ink.WithAlpha(0.6f);
                 disc.OutlineWidth = 1.5f;
                 disc.RaycastTarget = false;
-                disc.Place(UiAnchor.BottomLeft, new Vector2(-2f + (m * 21f), 6f), new Vector2(22f, 22f));
+                disc.Place(UiAnchor.BottomLeft, new Vector2(1f + (m * 20f), -1f), new Vector2(24f, 24f));
                 var symbol = UiBuilder.Image(disc.Rect, "Symbol", Ink, UiIcons.ShapeDots);
                 symbol.RaycastTarget = false;
                 symbol.PreserveAspect = true;

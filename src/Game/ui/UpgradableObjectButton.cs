@@ -13,8 +13,11 @@ namespace Stitchworks.Game.UI;
 /// </summary>
 public class UpgradableObjectButton : Component
 {
-    /// <summary>The price on the button (optional).</summary>
+    /// <summary>The price on the button (optional), in the short form past 9,999.</summary>
     public UiText? upgradeCostText;
+
+    /// <summary>The exact price beside the button, shown while the button's price is in the short form (optional).</summary>
+    public UiText? exactCostText;
 
     /// <summary>The clickable part; the one on this object when not set.</summary>
     public UiButton? button;
@@ -40,6 +43,7 @@ public class UpgradableObjectButton : Component
     /// <summary>The price's colour while it cannot (the player is short of coins).</summary>
     public Color notPressableTextColor = Color.White;
 
+    private readonly ExactMoneyText _exact = new();
     private List<UiGraphic>? _hidden;
     private bool _wasInteractable;
 
@@ -49,15 +53,25 @@ public class UpgradableObjectButton : Component
     /// <summary>True while a delayed button still waits to show.</summary>
     public bool IsWaitingToShow => _hidden is { Count: > 0 };
 
-    /// <summary>How every price of the upgrade panels is written: the whole number.</summary>
-    public static string CostText(int cost) => MoneyFormat.Exact(cost);
+    /// <summary>How every price on the upgrade panels' buttons is written: exact to 9,999, then short (12.3K).</summary>
+    public static string CostText(int cost) => MoneyFormat.Short(cost);
 
-    /// <summary>Writes <paramref name="cost"/> on the button, when it has a price text.</summary>
+    /// <summary>Writes <paramref name="cost"/> on the button, and the exact figure beside it while the button shows it short.</summary>
     public void SetUpgradeCostText(int cost)
     {
         if (upgradeCostText is not null)
         {
             upgradeCostText.Text = CostText(cost);
+        }
+
+        if (exactCostText is not null)
+        {
+            var shortened = cost >= MoneyFormat.ShortFrom;
+            exactCostText.GameObject.SetActive(shortened);
+            if (shortened)
+            {
+                exactCostText.Text = _exact.Get(cost);
+            }
         }
     }
 

@@ -259,6 +259,13 @@ public static class UpgradePanelsPrefab
         price.Stretch(left: 58f, right: 12f);
         var coin = button.GameObject.AddComponent<UpgradableObjectButton>();
         coin.upgradeCostText = price;
+
+        // Just under the button, in the row's margin: the exact price while the button shows it short (12.3K).
+        var exact = UiBuilder.FittedText(button.Rect, "ExactPrice", string.Empty, 18f, 11f, GameCanvasPrefab.Gold, bold: false);
+        exact.RaycastTarget = false;
+        exact.Place(UiAnchor.Bottom, new Vector2(0f, 21f), new Vector2(184f, 19f));
+        exact.GameObject.SetActive(false);
+        coin.exactCostText = exact;
         coin.recolorWhenNotPressable = true;
         coin.pressableColor = CoinColor;
         coin.notPressableColor = CoinDisabledColor;

@@ -74,9 +74,16 @@ public class MoneyFormatTests
         }
     }
 
+    [Theory]
+    [InlineData(25L, "+25")]
+    [InlineData(12_345L, "+12.3K")]
+    [InlineData(-3L, "+0")]
+    public void Money_earned_shows_with_a_plus(long amount, string expected) => Assert.Equal(expected, MoneyFormat.ShortGain(amount));
+
     [Fact]
     public void The_same_figure_is_the_same_string_each_time()
     {
+        Assert.Same(MoneyFormat.ShortGain(45_678), MoneyFormat.ShortGain(45_699));
         Assert.Same(MoneyFormat.Short(45_678), MoneyFormat.Short(45_699));
         var exact = new ExactMoneyText();
         Assert.Same(exact.Get(45_678), exact.Get(45_678));

@@ -231,6 +231,19 @@ public class CustomerTests
         Assert.True(line.CanAddCustomer());
     }
 
+    [Fact]
+    public void A_queue_point_inside_something_solid_still_lets_the_customer_arrive_and_buy()
+    {
+        using var floor = OpenWithoutCalls();
+        var model = FirstModel(floor);
+        model.customerLine!.customerLineList[0].linePoint!.Position = model.Transform.Position;
+        var head = Call(model);
+        Deliver(model, Enums.ClothType.Tshirt, 10, Pools.RopeColorType.Red);
+
+        Assert.True(FloorPlay.WaitUntil(floor.Runtime, () => head.CustomerCloth!.WornType is not null, 15), "the customer never got to buy");
+        Assert.True(FloorPlay.WaitUntil(floor.Runtime, () => !head.GameObject.ActiveSelf, 20), "it did not leave");
+    }
+
     private static FloorFixture OpenWithoutCalls()
     {
         var floor = FloorFixture.Open();

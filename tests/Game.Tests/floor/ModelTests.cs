@@ -97,11 +97,12 @@ public class ModelTests
     }
 
     [Fact]
-    public void A_model_dresses_at_load_from_its_saved_box_and_a_garment_saved_with_a_negative_value_sells_for_nothing()
+    public void A_model_dresses_at_load_from_its_saved_box_leaving_out_an_entry_of_no_garment_pool_and_selling_a_negative_value_for_nothing()
     {
         using var floor = FloorFixture.Open(state =>
         {
             state.newInLevelSaves[0].clothTypeEntry.Add(new ClothTypeEntry { objectName = Enums.ObjectName.Model1, poolType = Pools.Types.Skirt, colorTypeList = [Pools.RopeColorType.Green], value = 14 });
+            state.newInLevelSaves[0].clothTypeEntry.Add(new ClothTypeEntry { objectName = Enums.ObjectName.Model1, poolType = Pools.Types.Customer, colorTypeList = [Pools.RopeColorType.Red], value = 30 });
             state.newInLevelSaves[0].clothTypeEntry.Add(new ClothTypeEntry { objectName = Enums.ObjectName.Model1, poolType = Pools.Types.Tank, colorTypeList = [Pools.RopeColorType.Red], value = -20 });
         });
         CustomerManager.Instance!.Enabled = false;
@@ -113,6 +114,8 @@ public class ModelTests
         Assert.Equal(0, model.ActiveCloth.value);
         Assert.Equal(Enums.ClothType.Skirt, model.clothBox!.clothList.Single().clothType);
         Assert.Equal(1, floor.Runtime.CountLog("value: -20 is below 0"));
+        Assert.Equal(1, floor.Runtime.CountLog("names the pool Customer, which holds no garments"));
+        Assert.DoesNotContain(floor.Runtime.FindObjectsOfType<Customer>(), c => c.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Stitchworks.Game.Production;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Input;
+using Stitchworks.Platform.Mathematics;
 
 namespace Stitchworks.Game.Tests.Stages;
 
@@ -29,6 +30,31 @@ internal static class FloorPlay
         input.GamepadStick = Vector2.Zero;
         runtime.Step(Frame);
         return done();
+    }
+
+    /// <summary>
+    /// Walks round what stands in the way: along the navigation path to a point <paramref name="approach"/> metres
+    /// short of <paramref name="target"/> on the avatar's side, then straight into it, until <paramref name="done"/>.
+    /// </summary>
+    public static bool WalkAroundUntil(Runtime runtime, Vector3 target, Func<bool> done, double seconds, float approach = 1.6f)
+    {
+        var from = Player.Instance!.Transform.Position;
+        var away = from - target;
+        away.Y = 0f;
+        var near = target + (away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) * MathF.Min(approach, away.Length()) : Vector3.Zero);
+        var corners = new List<Vector3>();
+        runtime.Navigation.CalculatePath(from, near, corners);
+        var next = 1;
+        return WalkUntil(runtime, () =>
+        {
+            var at = Player.Instance!.Transform.Position;
+            while (next < corners.Count && Mathx.FlatDistance(at, corners[next]) < 0.3f)
+            {
+                next++;
+            }
+
+            return next < corners.Count ? corners[next] : target;
+        }, done, seconds);
     }
 
     /// <summary>Steps frames until <paramref name="done"/> or <paramref name="seconds"/> of game time have passed.</summary>

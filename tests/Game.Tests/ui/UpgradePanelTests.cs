@@ -83,6 +83,30 @@ public class UpgradePanelTests
         }
     }
 
+    [Theory]
+    [InlineData(760, "760", null)]
+    [InlineData(9_999, "9,999", null)]
+    [InlineData(12_345, "12.3K", "12,345")]
+    [InlineData(4_560_000, "4.56M", "4,560,000")]
+    public void A_coin_button_prices_short_past_9999_with_the_exact_figure_under_it(int cost, string onButton, string? exact)
+    {
+        using var runtime = TestGame.Create();
+        UiTestKit.Start(runtime);
+        var ui = UiTestKit.GameCanvas();
+        var buttons = new List<UpgradableObjectButton>();
+        ui.upgradeBuildingPanel!.GameObject.GetComponentsInChildren(includeInactive: true, buttons);
+        var button = buttons.First(b => b.exactCostText is not null);
+
+        button.SetUpgradeCostText(cost);
+
+        Assert.Equal(onButton, button.upgradeCostText!.Text);
+        Assert.Equal(exact is not null, button.exactCostText!.GameObject.ActiveSelf);
+        if (exact is not null)
+        {
+            Assert.Equal(exact, button.exactCostText.Text);
+        }
+    }
+
     [Fact]
     public void A_coin_purchase_pays_raises_the_level_speeds_the_machine_refreshes_the_rows_and_is_reported()
     {
