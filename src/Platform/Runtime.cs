@@ -34,6 +34,7 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _pendingStarts = new();
     private readonly List<GameObject> _pendingDestroys = new();
     private readonly Dictionary<Type, object> _services = new();
+    private readonly ComponentIndex _index = new();
     private readonly bool _strict;
     private int _nextObjectId;
     private int _nextComponentId;
@@ -243,36 +244,57 @@ public sealed class Runtime : IDisposable
 
     // ---- finding ----
 
+    /// <summary>
+    /// The first object's first <typeparamref name="T"/> (objects in creation order), skipping switched-off
+    /// objects and a disabled component unless <paramref name="includeInactive"/>; null when there is none.
+    /// </summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var obj in _objects)
+        // Only each object's first component of the type counts, as GetComponent would find it.
+        var found = _index.Of(typeof(T), _objects);
+        GameObject? seen = null;
+        for (var i = 0; i < found.Count; i++)
         {
+            var c = found[i];
+            if (c.IsDestroyed || ReferenceEquals(c.GameObject, seen))
+            {
+                continue;
+            }
+
+            var obj = c.GameObject;
+            seen = obj;
             if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
             {
                 continue;
             }
 
-            var found = obj.GetComponent<T>();
-            if (found is not null && (includeInactive || found is not Component { Enabled: false }))
+            if (includeInactive || c.Enabled)
             {
-                return found;
+                return (T)(object)c;
             }
         }
 
         return null;
     }
 
+    /// <summary>
+    /// Every <typeparamref name="T"/> on the objects (switched-off ones only with <paramref name="includeInactive"/>),
+    /// objects in creation order, added to <paramref name="results"/> (a new list when null).
+    /// </summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false, List<T>? results = null) where T : class
     {
         results ??= new List<T>();
-        foreach (var obj in _objects)
+        var found = _index.Of(typeof(T), _objects);
+        for (var i = 0; i < found.Count; i++)
         {
-            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
+            var c = found[i];
+            var obj = c.GameObject;
+            if (c.IsDestroyed || obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
             {
                 continue;
             }
 
-            obj.GetComponents(results);
+            results.Add((T)(object)c);
         }
 
         return results;
@@ -330,6 +352,7 @@ public sealed class Runtime : IDisposable
 
     internal void OnComponentAdded(Component c)
     {
+        _index.Changed(c);
         if ((c.Callbacks & ComponentCallbacks.Update) != 0)
         {
             _updaters.Add(c);
@@ -420,6 +443,7 @@ public sealed class Runtime : IDisposable
         }
 
         c.IsDestroyed = true;
+        _index.Changed(c);
         _componentsNeedCompaction = true;
     }
 
@@ -485,6 +509,7 @@ public sealed class Runtime : IDisposable
             }
 
             c.IsDestroyed = true;
+            _index.Changed(c);
             i = SameSlotOrRestart(components, i, c);
         }
     }
