@@ -170,7 +170,7 @@ public sealed class Runtime : IDisposable
         for (var i = 0; i < updateCount; i++)
         {
             var c = _updaters[i];
-            if (c.IsStarted && c.IsActiveAndEnabled)
+            if (!c.UpdateAsleep && c.IsStarted && c.IsActiveAndEnabled)
             {
                 Call(c, CallKind.Update);
             }
@@ -538,6 +538,7 @@ public sealed class Runtime : IDisposable
         if (c.Enabled && !c.IsEnabledCalled && c.GameObject.ActiveInHierarchy && !c.IsDestroyed)
         {
             c.IsEnabledCalled = true;
+            c.UpdateAsleep = false;
             Call(c, CallKind.OnEnable);
             if (!c.IsStarted)
             {

@@ -49,6 +49,13 @@ public abstract class Component
 
     internal ComponentCallbacks Callbacks { get; set; }
 
+    /// <summary>
+    /// While set, the runtime passes this component by in the Update pass: for one that has nothing to do until
+    /// something wakes it (FixedUpdate and LateUpdate still run). The component sets and clears it itself; a
+    /// switched-off component wakes when switched on again.
+    /// </summary>
+    protected internal bool UpdateAsleep { get; set; }
+
     internal int RoutineCount { get; set; }
 
     public bool Enabled
@@ -97,6 +104,7 @@ public abstract class Component
         copy.IsStarted = false;
         copy.IsEnabledCalled = false;
         copy.IsDestroyed = false;
+        copy.UpdateAsleep = false;
         return copy;
     }
 

@@ -112,6 +112,52 @@ public class LifecycleTests
         protected internal override void Awake() => woke = true;
     }
 
+    private sealed class Sleeper : Component
+    {
+        public int updates;
+        public int lateUpdates;
+
+        public void Wake() => UpdateAsleep = false;
+
+        protected internal override void Update()
+        {
+            updates++;
+            UpdateAsleep = true;
+        }
+
+        protected internal override void LateUpdate() => lateUpdates++;
+    }
+
+    private sealed class Waker : Component
+    {
+        public Sleeper? sleeper;
+
+        protected internal override void Update() => sleeper?.Wake();
+    }
+
+    [Fact]
+    public void A_component_asleep_misses_only_its_updates_until_woken_or_switched_on_again()
+    {
+        using var runtime = TestRuntime.Create();
+        var waker = new GameObject("waker").AddComponent<Waker>();
+        var sleeper = new GameObject("sleeper").AddComponent<Sleeper>();
+
+        runtime.Frames(5);
+        Assert.Equal((1, 5), (sleeper.updates, sleeper.lateUpdates));
+
+        // Woken earlier in the same Update pass, it runs in that pass, as it would have without sleeping.
+        waker.sleeper = sleeper;
+        runtime.Frames(1);
+        waker.sleeper = null;
+        runtime.Frames(3);
+        Assert.Equal((2, 9), (sleeper.updates, sleeper.lateUpdates));
+
+        sleeper.Enabled = false;
+        sleeper.Enabled = true;
+        runtime.Frames(2);
+        Assert.Equal((3, 11), (sleeper.updates, sleeper.lateUpdates));
+    }
+
     [Fact]
     public void Scene_load_keeps_only_objects_kept_across_loads()
     {
