@@ -31,7 +31,7 @@ public sealed class RuntimeOptions
 
     /// <summary>
     /// Whether a window draws the frames. A headless run turns it off, and work that only shapes the picture (the
-    /// hanging ropes) is skipped; nothing the game decides depends on it.
+    /// hanging ropes, the swing of the characters' limbs) is skipped; nothing the game decides depends on it.
     /// </summary>
     public bool Drawn { get; init; } = true;
 

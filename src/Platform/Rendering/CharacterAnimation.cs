@@ -7,7 +7,8 @@ namespace Stitchworks.Platform.Rendering;
 /// <summary>
 /// Procedural walk for the block characters: legs and arms swing and the body bobs with the animator's
 /// "MoveSpeed" float (the avatar) or "Move" bool (everyone else); with "Holding" set the arms reach forward
-/// to carry a stack. Only the limb pivots move, so the meshes themselves are built once and shared.
+/// to carry a stack. Only the limb pivots move, so the meshes themselves are built once and shared. A run
+/// that draws nothing (<see cref="RenderWorld.IsDrawn"/> off) leaves the limbs at rest.
 /// </summary>
 public sealed class CharacterAnimation : Component
 {
@@ -55,6 +56,12 @@ public sealed class CharacterAnimation : Component
 
     protected internal override void LateUpdate()
     {
+        if (!Runtime.Rendering.IsDrawn)
+        {
+            // Only the picture shows the swing of the limbs; nothing stands on them but what is drawn.
+            return;
+        }
+
         var dt = Runtime.Time.FrameDeltaTime;
         var targetStride = 0f;
         var holding = false;
