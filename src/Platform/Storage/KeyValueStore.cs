@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -14,10 +15,12 @@ namespace Stitchworks.Platform.Storage;
 /// waits until the file is written. A file that cannot be read is moved aside (never overwritten) and the
 /// store starts empty.
 /// <para>
-/// A value set with <see cref="SetUtf8Later"/> is made only when the store needs it: at once while the writer is
-/// free, otherwise when the writer is free again (looked at after every frame), when it is read, or when the
-/// store is flushed and waited for. A large value changed faster than the disk is then made once per file
-/// written rather than once per change.
+/// A value set with <see cref="SetUtf8Later"/> is made only when the store needs it: at the flush, unless the
+/// writer is still busy or the last such value went to it less than <see cref="LaterGap"/> of real time ago;
+/// then after the first frame once both have passed (looked at after every frame), when it is read, or when the
+/// store is flushed and waited for. A large value changed many times a second (the save of a busy floor, a
+/// headless run) is then made and written a few times a second rather than at every change; one changed now and
+/// then is written at once.
 /// </para>
 /// </summary>
 public sealed class KeyValueStore : IDisposable
@@ -31,6 +34,7 @@ public sealed class KeyValueStore : IDisposable
     private readonly StoreFileWriter? _writer;
     private readonly StoreBufferPool _buffers = new();
     private readonly Dictionary<string, StoreValueSource> _later = new(StringComparer.Ordinal);
+    private long _laterHandedOver;
     private bool _dirty;
     private bool _failing;
     private int _writesAtFailure;
@@ -151,8 +155,8 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>
     /// Sets a value that <paramref name="source"/> makes when the store needs it (see the class notes): the
-    /// latest call for a key wins, and a value set for the key in another way drops it. A store in memory, or
-    /// one whose writer is free at the next <see cref="Flush"/>, makes it at once.
+    /// latest call for a key wins, and a value set for the key in another way drops it. A store in memory makes it
+    /// at once; so does the next <see cref="Flush"/> while the writer is free and the gap has passed.
     /// </summary>
     public void SetUtf8Later(string key, StoreValueSource source)
     {
@@ -223,10 +227,14 @@ public sealed class KeyValueStore : IDisposable
 
     public bool IsDirty => _dirty || _later.Count > 0;
 
+    /// <summary>The least real time between two flushes that make values set later (the save).</summary>
+    public TimeSpan LaterGap { get; set; } = TimeSpan.FromSeconds(0.1);
+
     /// <summary>
     /// Hands the store to the writer thread if anything changed since the last flush (or the last write
     /// failed) and returns at once; the file is written in the background. While the writer is still busy
-    /// with an earlier file, values set with <see cref="SetUtf8Later"/> wait for it (<see cref="EndFrame"/>).
+    /// with an earlier file (or the last of them was made moments ago), values set with <see cref="SetUtf8Later"/>
+    /// wait (<see cref="EndFrame"/>).
     /// </summary>
     public void Flush()
     {
@@ -247,12 +255,13 @@ public sealed class KeyValueStore : IDisposable
 
         if (_later.Count > 0)
         {
-            if (_writer.IsBusy)
+            if (_writer.IsBusy || (_laterHandedOver != 0 && Stopwatch.GetElapsedTime(_laterHandedOver) < LaterGap))
             {
                 return;
             }
 
             Settle();
+            _laterHandedOver = Stopwatch.GetTimestamp();
         }
 
         if (!_dirty)
@@ -299,7 +308,7 @@ public sealed class KeyValueStore : IDisposable
         _log?.Info($"The store {FilePath} is written again.");
     }
 
-    /// <summary>After each frame: values waiting for the writer are made and handed over once it is free.</summary>
+    /// <summary>After each frame: values set later are made and handed over once the writer is free and the gap has passed.</summary>
     internal void EndFrame()
     {
         if (_later.Count > 0)

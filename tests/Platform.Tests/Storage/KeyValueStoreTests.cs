@@ -143,6 +143,7 @@ public sealed class KeyValueStoreTests : IDisposable
     {
         using var runtime = new Runtime(new RuntimeOptions { DataFolder = _folder });
         var store = runtime.Store;
+        store.LaterGap = TimeSpan.Zero;
         using var entered = new ManualResetEventSlim();
         using var release = new ManualResetEventSlim();
         var first = true;
@@ -189,6 +190,34 @@ public sealed class KeyValueStoreTests : IDisposable
         store.FlushNow();
         Assert.Equal(2, made);
         Assert.Equal("save 30", new KeyValueStore(_folder).GetString("save"));
+    }
+
+    [Fact]
+    public void Values_set_later_go_to_the_disk_no_more_often_than_the_gap_allows()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { DataFolder = _folder });
+        var store = runtime.Store;
+        store.LaterGap = TimeSpan.FromHours(1);
+        var made = 0;
+
+        // The first is written at once; within the gap the next ones wait, however free the disk is.
+        for (var i = 1; i <= 20; i++)
+        {
+            var text = $"save {i}";
+            store.SetUtf8Later("save", () => { made++; return Encoding.UTF8.GetBytes(text); });
+            store.Flush();
+            runtime.Step(1f / 60f);
+        }
+
+        Assert.True(SpinWait.SpinUntil(() => store.WriteStats.Writes == 1, 5000));
+        Assert.Equal(1, made);
+        Assert.Equal("save 1", new KeyValueStore(_folder).GetString("save"));
+
+        // Asked for, or at the end, the latest is made once and written.
+        Assert.Equal("save 20", store.GetString("save"));
+        Assert.True(store.FlushNow());
+        Assert.Equal(2, made);
+        Assert.Equal("save 20", new KeyValueStore(_folder).GetString("save"));
     }
 
     [Fact]
