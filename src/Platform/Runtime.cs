@@ -210,6 +210,7 @@ public sealed class Runtime : IDisposable
     {
         // Waits for the store's writer thread, so nothing saved is lost when the run ends.
         Store.Dispose();
+        Log.FlushRepeats();
         if (_current == this)
         {
             _current = null;
