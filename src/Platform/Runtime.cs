@@ -39,6 +39,11 @@ public sealed class Runtime : IDisposable
     private int _nextObjectId;
     private int _nextComponentId;
     private bool _objectsNeedCompaction;
+
+    // Where the Update pass stands while it runs (-1 outside it), and how far it goes: a sleeper woken during the
+    // pass goes back into the list, and the pass must neither run anything twice nor miss what lies ahead.
+    private int _updateIndex = -1;
+    private int _updateCount;
     private bool _componentsNeedCompaction;
 
     public Runtime(RuntimeOptions? options = null)
@@ -166,15 +171,31 @@ public sealed class Runtime : IDisposable
         Ui.ProcessInput();
         Navigation.FrameStep();
 
-        var updateCount = _updaters.Count;
-        for (var i = 0; i < updateCount; i++)
+        _updateCount = _updaters.Count;
+        for (_updateIndex = 0; _updateIndex < _updateCount; _updateIndex++)
         {
-            var c = _updaters[i];
-            if (!c.UpdateAsleep && c.IsStarted && c.IsActiveAndEnabled)
+            var c = _updaters[_updateIndex];
+            if (c.UpdateAsleep)
+            {
+                // Out of the list until woken: the pass no longer steps over it every frame.
+                if (!c.IsDestroyed)
+                {
+                    _updaters.RemoveAt(_updateIndex);
+                    c.OutOfUpdatePass = true;
+                    _updateIndex--;
+                    _updateCount--;
+                }
+
+                continue;
+            }
+
+            if (c.IsStarted && c.IsActiveAndEnabled)
             {
                 Call(c, CallKind.Update);
             }
         }
+
+        _updateIndex = -1;
 
         Routines.FrameStep();
         Delays.FrameStep();
@@ -399,6 +420,43 @@ public sealed class Runtime : IDisposable
                 Call(c, CallKind.OnDisable);
                 i = SameSlotOrRestart(components, i, c);
             }
+        }
+    }
+
+    /// <summary>Puts a woken sleeper back into the Update pass's list at its place in creation order.</summary>
+    internal void ReturnToUpdatePass(Component c)
+    {
+        c.OutOfUpdatePass = false;
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        // The list is in creation order (ids rise as components are added), so the place is found by halving.
+        int low = 0, high = _updaters.Count;
+        while (low < high)
+        {
+            var mid = (low + high) >>> 1;
+            if (_updaters[mid].ComponentId < c.ComponentId)
+            {
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+
+        _updaters.Insert(low, c);
+        if (_updateIndex >= 0)
+        {
+            // Behind the pass it waits for the next frame, as it would have awake; ahead, the pass reaches it.
+            if (low <= _updateIndex)
+            {
+                _updateIndex++;
+            }
+
+            _updateCount++;
         }
     }
 
