@@ -29,12 +29,6 @@ public sealed class RuntimeOptions
     /// </summary>
     public bool StrictErrors { get; init; }
 
-    /// <summary>
-    /// Whether a window draws the frames. A headless run turns it off, and work that only shapes the picture (the
-    /// hanging ropes, the swing of the characters' limbs) is skipped; nothing the game decides depends on it.
-    /// </summary>
-    public bool Drawn { get; init; } = true;
-
     /// <summary>Screen size in pixels for headless runs (the window host updates it every frame).</summary>
     public int ScreenWidth { get; init; } = 1280;
 

@@ -54,7 +54,7 @@ public class CommandLineTests
     [InlineData("--seconds: 'NaN' is not a positive number of seconds", "--seconds", "NaN")]
     [InlineData("--seed: '1.5' is not a whole number", "--seed", "1.5")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
-    [InlineData("--scene: unknown scene 'moon' (known: game, demo, stress, sewing)", "--scene", "moon")]
+    [InlineData("--scene: unknown scene 'moon' (known: game, demo, stress, sewing, sale)", "--scene", "moon")]
     [InlineData("--ads: 'maybe' is not one of fill, nofill, fail, skip", "--ads", "maybe")]
     [InlineData("--quality: 'ultra' is not one of low, medium, high", "--quality", "ultra")]
     [InlineData("--store: 'free' is not one of ok, cancel, fail", "--store", "free")]

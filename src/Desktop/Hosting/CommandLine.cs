@@ -8,7 +8,7 @@ namespace Stitchworks.Desktop.Hosting;
 public static class CommandLine
 {
     /// <summary>Scenes --scene accepts.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = new[] { GameScene, "demo", "stress", "sewing" };
+    public static readonly IReadOnlyList<string> SceneNames = new[] { GameScene, "demo", "stress", "sewing", "sale" };
 
     /// <summary>The game itself, the default scene.</summary>
     public const string GameScene = "game";

@@ -17,17 +17,15 @@ public static class GameSession
     /// <summary>Seconds of play within which an info line said again is only counted (see <see cref="Log.RepeatWindow"/>).</summary>
     public const double RepeatedLineSeconds = 60;
 
-    public static Runtime Create(LaunchOptions options, string saveDir, IInput input, DeviceProfile device)
+    /// <summary>The runtime of a run; <paramref name="logToConsole"/> off keeps the log in the save folder's file only (the pacing runs' output is their progress).</summary>
+    public static Runtime Create(LaunchOptions options, string saveDir, IInput input, DeviceProfile device, bool logToConsole = true)
     {
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
             DataFolder = saveDir,
             Input = input,
-            LogToConsole = true,
-
-            // Headless, nothing is drawn, so what only shapes the picture is left out.
-            Drawn = !options.Headless,
+            LogToConsole = logToConsole,
         });
         runtime.Time.TimeScale = options.TimeScale;
 

@@ -15,6 +15,7 @@ public static class HeadlessHost
 
         // Disposing the runtime waits for the store's last write, however the run ends.
         using var runtime = GameSession.Create(options, saveDir, new ScriptedInput(), DeviceProfile.ReadThisMachine());
+        runtime.Rendering.SkipUndrawnWork = true;
         var stats = new FrameStats();
         var limit = GameSession.Limit(options, runtime);
         var load = new LoadFrames(runtime, GameSession.WaitsForLevel(options));

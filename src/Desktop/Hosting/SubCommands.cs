@@ -14,7 +14,8 @@ public static class SubCommands
         new SubCommand("save", "save decode | save encode FILE [--save-dir DIR]", "print the stored save as XML, or store an XML file as the save", RunSave),
         new SubCommand("export-tables", "export-tables DIR [--data FOLDER]", "write the designer tables as text files into DIR (never overwriting)", static args => ExportTablesCommand.Run(args.ToArray(), Console.Out, Console.Error)),
         new SubCommand("bench-save", "bench-save", "measure writing a full late-game save (one JSON line)", RunBenchSave),
-        new SubCommand("pacing", "pacing --runs N [--remote-config FILE] --out DIR", "play N autoplay runs headless from fresh saves; write pacing.csv and pacing.png into DIR", static args => PacingCommand.Run(args, Console.Out, Console.Error)),
+        new SubCommand("pacing", PacingOptions.Usage, "play N seeds of the autoplay bot headless side by side from fresh saves (at most S game seconds each, 3 hours unless given); write pacing.csv and pacing.png into DIR", PacingCommand.Run),
+        new SubCommand("pacing-run", PacingRunOptions.Usage, "play one run of a pacing report into the empty folder DIR (what pacing starts once per seed)", static args => PacingRunCommand.Run(args, Console.Out, Console.Error)),
 
         new SubCommand("image-check", "image-check FILE", "exit 1 if the PNG FILE is blank, 0 if it shows a picture", ImageCheck.Run),
     };

@@ -10,6 +10,7 @@ public static class SceneCatalog
         ("demo", DemoScene.Build),
         ("stress", StressScene.Build),
         ("sewing", SewingShowcase.Build),
+        ("sale", SaleScene.Build),
     };
 
     public static void RegisterAll(Runtime runtime)

@@ -1,254 +1,388 @@
+using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using ScottPlot;
 using Stitchworks.Desktop.Hosting;
-using Stitchworks.Game;
 using Stitchworks.Game.Core;
-using Stitchworks.Game.Stages;
-using Stitchworks.Platform;
-using Stitchworks.Platform.Input;
 
 namespace Stitchworks.Desktop.Tools;
 
 /// <summary>
-/// The command line's <c>pacing --runs N [--remote-config FILE] --out DIR</c>: plays N seeds of the autoplay bot
-/// headless, side by side, each from a fresh save kept in memory, until the last floor is done (or four game
-/// hours), and writes <c>pacing.csv</c> (per run and floor: minutes to each stage and each mission, the floor's
-/// minutes, money earned and spent) and <c>pacing.png</c> (money and stage over play time for every run).
+/// The command line's <c>pacing --runs N [--remote-config FILE] [--seconds S] --out DIR</c>, a pacing report for
+/// whoever tunes the tables: N seeds (1 to N) of the autoplay bot, each from a fresh save in a temporary folder of
+/// its own and in a process of its own (a run's collections and faults stay in it), as many at a time as the
+/// machine has cores, until the game is finished or the run's game seconds (three game hours unless given) are
+/// over. It then writes <c>DIR/pacing.csv</c> (<see cref="PacingCsv"/>) and <c>DIR/pacing.png</c>
+/// (<see cref="PacingPlot"/>) from what each run's game recorded, prints a line per floor, and removes the
+/// temporary folders. A progress line shows while the runs play.
 /// </summary>
 public static class PacingCommand
 {
-    /// <summary>Game seconds after which a run that has not finished the game is stopped.</summary>
-    public const double GameSecondsCap = 4 * 3600;
+    /// <summary>The table the report is written to in the output folder.</summary>
+    public const string CsvName = "pacing.csv";
 
-    /// <summary>The most runs one call plays.</summary>
-    public const int MaxRuns = 200;
+    /// <summary>The picture the report is drawn to in the output folder.</summary>
+    public const string PngName = "pacing.png";
 
-    private const float Frame = 1f / 60f;
-    private const int Stages = 4;
+    private static readonly TimeSpan _progressEvery = TimeSpan.FromMilliseconds(500);
+    private static readonly TimeSpan _plainProgressEvery = TimeSpan.FromSeconds(5);
 
-    /// <summary>Runs with the arguments after <c>pacing</c>; 0 when written, 2 on bad input, 1 when writing failed.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    /// <summary>Runs with the words after <c>pacing</c>, the progress redrawn in place when the output is a terminal.</summary>
+    public static int Run(IReadOnlyList<string> args) =>
+        Run(args, Console.Out, Console.Error, interactive: !Console.IsOutputRedirected);
+
+    /// <summary>Runs with the words after <c>pacing</c>; 0 when written, 2 on bad input, 1 when a run failed or the report could not be written.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, bool interactive = false)
     {
-        if (!TryParse(args, out var runs, out var remote, out var outDir, out var problem))
+        if (!PacingOptions.TryParse(args, out var options, out var problem))
         {
-            error.WriteLine($"stitchworks pacing: {problem}");
-            error.WriteLine("usage: stitchworks pacing --runs N [--remote-config FILE] --out DIR");
+            error.WriteLine($"stitchworks pacing: {problem} (usage: {PacingOptions.Usage})");
             return App.UsageError;
         }
 
+        string outDir;
         try
         {
+            outDir = Path.GetFullPath(options!.OutDir);
             Directory.CreateDirectory(outDir);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"stitchworks pacing: --out: '{outDir}' cannot be made: {ex.Message}");
-            return 1;
+            error.WriteLine($"stitchworks pacing: --out: '{options!.OutDir}' cannot be made: {ex.Message}");
+            return App.UsageError;
         }
 
-        var results = new RunResult[runs];
-        var progress = new RunProgress[runs];
-        var wall = Stopwatch.StartNew();
-        var worker = Task.Run(() => Parallel.For(0, runs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
-            results[i] = PlayOne(i + 1, remote, progress, i)));
-        while (!worker.Wait(500))
-        {
-            output.Write($"\r{ProgressLine(progress, wall.Elapsed)}");
-        }
-
-        worker.GetAwaiter().GetResult();
-        output.WriteLine($"\r{ProgressLine(progress, wall.Elapsed)}");
+        var temporary = Directory.CreateTempSubdirectory("stitchworks-pacing-");
         try
         {
-            var csv = Path.Combine(outDir, "pacing.csv");
-            File.WriteAllText(csv, Csv(results));
-            var png = Path.Combine(outDir, "pacing.png");
-            Plot(results, png);
-            output.WriteLine($"Wrote {csv} and {png}.");
+            return Report(options, outDir, temporary.FullName, output, error, interactive);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        finally
         {
-            error.WriteLine($"stitchworks pacing: the results cannot be written to '{outDir}': {ex.Message}");
-            return 1;
-        }
-
-        output.Write(Summary(results));
-        return 0;
-    }
-
-    /// <summary>Reads the arguments; false with the first fault named.</summary>
-    public static bool TryParse(IReadOnlyList<string> args, out int runs, out string? remote, out string outDir, out string problem)
-    {
-        runs = 0;
-        remote = null;
-        outDir = string.Empty;
-        problem = string.Empty;
-        string? runsText = null;
-        for (var i = 0; i < args.Count; i++)
-        {
-            var name = args[i];
-            if (name is not ("--runs" or "--remote-config" or "--out"))
+            try
             {
-                problem = $"'{name}' is not an option of pacing";
-                return false;
+                temporary.Delete(recursive: true);
             }
-
-            if (i + 1 >= args.Count)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                problem = $"{name} needs a value";
-                return false;
-            }
-
-            var value = args[++i];
-            switch (name)
-            {
-                case "--runs": runsText = value; break;
-                case "--remote-config": remote = value; break;
-                default: outDir = value; break;
+                error.WriteLine($"stitchworks pacing: the runs' temporary folder {temporary.FullName} could not be removed: {ex.Message}");
             }
         }
-
-        if (runsText is null || !int.TryParse(runsText, NumberStyles.None, CultureInfo.InvariantCulture, out runs) || runs < 1 || runs > MaxRuns)
-        {
-            problem = $"--runs must be a whole number from 1 to {MaxRuns}" + (runsText is null ? "" : $", not '{runsText}'");
-            return false;
-        }
-
-        if (outDir.Length == 0)
-        {
-            problem = "--out DIR is missing";
-            return false;
-        }
-
-        if (remote is not null && !File.Exists(remote))
-        {
-            problem = $"--remote-config: there is no file '{remote}'";
-            return false;
-        }
-
-        return true;
     }
 
-    private static RunResult PlayOne(int seed, string? remote, RunProgress[] progress, int slot)
+    private static int Report(PacingOptions options, string outDir, string temporary, TextWriter output, TextWriter error, bool interactive)
     {
-        using var runtime = new Runtime(new RuntimeOptions { Seed = seed, Input = new ScriptedInput() });
-        GameBootstrap.Install(runtime, new GameLaunchOptions
+        var wall = Stopwatch.StartNew();
+        var children = new List<PacingChild>();
+        for (var i = 1; i <= options.Runs; i++)
         {
-            RemoteConfigFile = remote,
-            Autoplay = true,
-            AdsAutoClose = true,
-            StoreAutoConfirm = true,
-        });
-        var recorder = PacingRecorder.Create();
-        var frames = 0;
-        while (!recorder.GameFinished && runtime.Time.Time < GameSecondsCap)
+            children.Add(new PacingChild(i, i, Path.Combine(temporary, string.Create(CultureInfo.InvariantCulture, $"run-{i}"))));
+        }
+
+        try
         {
-            runtime.Step(Frame);
-            if (++frames % 600 == 0)
+            if (!PlayAll(options, children, output, error, interactive, wall))
             {
-                progress[slot] = new RunProgress(true, recorder.CurrentFloor, recorder.PlaySeconds, false);
+                return 1;
             }
-        }
 
-        progress[slot] = new RunProgress(true, recorder.CurrentFloor, recorder.PlaySeconds, true);
-        return new RunResult(seed, recorder.GameFinished, recorder.PlaySeconds, recorder.Floors.ToList(), recorder.Samples.ToList());
-    }
-
-    private static string ProgressLine(RunProgress[] progress, TimeSpan wall)
-    {
-        var done = progress.Count(p => p.Done);
-        var playing = progress.Where(p => p.Started && !p.Done).ToList();
-        var floors = playing.Count == 0 ? "" : " · playing: " + string.Join(", ", playing.Take(6).Select(p => $"floor {p.Floor + 1} at {p.Seconds / 60d:0} min"));
-        return $"pacing: {done}/{progress.Length} runs done in {wall.TotalSeconds:0} s{floors}".PadRight(100);
-    }
-
-    private static string Csv(RunResult[] results)
-    {
-        var text = new StringBuilder();
-        text.Append("run,seed,floor,reached_min");
-        for (var s = 1; s <= Stages; s++)
-        {
-            text.Append(CultureInfo.InvariantCulture, $",stage{s}_min");
-        }
-
-        text.AppendLine(",mission0_min,mission1_min,done_min,floor_minutes,earned,spent,game_finished");
-        for (var r = 0; r < results.Length; r++)
-        {
-            var result = results[r];
-            foreach (var floor in result.Floors)
+            var results = new List<PacingRunResult>();
+            foreach (var child in children)
             {
-                text.Append(CultureInfo.InvariantCulture, $"{r + 1},{result.Seed},{floor.Level + 1},{floor.ArrivedAt / 60d:0.00}");
-                for (var s = 1; s <= Stages; s++)
+                if (child.ExitCode != 0)
                 {
-                    text.Append(',').Append(Since(floor, floor.StageAt.TryGetValue(s, out var t) ? t : null));
+                    error.WriteLine($"stitchworks pacing: run {child.Run} (seed {child.Seed}) failed with exit code {child.ExitCode}: {child.ErrorTail}");
+                }
+                else if (PacingRunResult.Read(child.Run, child.Folder, out var readProblem) is { } result)
+                {
+                    if (results.Count == 0)
+                    {
+                        // Every run reads the same remote values; the first one tells how they were taken.
+                        foreach (var note in PacingLogNotes.RemoteNotes(child.Folder))
+                        {
+                            error.WriteLine($"stitchworks pacing: --remote-config: {note}");
+                        }
+                    }
+
+                    if (PacingLogNotes.ErrorNote(child.Folder) is { } errorNote)
+                    {
+                        error.WriteLine($"stitchworks pacing: run {child.Run} (seed {child.Seed}): {errorNote}");
+                    }
+
+                    results.Add(result);
+                }
+                else
+                {
+                    error.WriteLine($"stitchworks pacing: run {child.Run} (seed {child.Seed}) left no figures: {readProblem}");
+                }
+            }
+
+            if (results.Count == 0)
+            {
+                error.WriteLine("stitchworks pacing: no run could be played; nothing was written");
+                return 1;
+            }
+
+            var written = Write(results, outDir, output, error);
+            output.Write(Summary(results, options.Seconds));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{results.Count} run(s) in {wall.Elapsed.TotalSeconds:0.0} s."));
+            return written && results.Count == children.Count ? 0 : 1;
+        }
+        finally
+        {
+            foreach (var child in children)
+            {
+                child.Stop();
+                child.Dispose();
+            }
+        }
+    }
+
+    /// <summary>Plays every run, as many at a time as there are cores; false when stopped (Ctrl+C) or a run could not be started.</summary>
+    private static bool PlayAll(PacingOptions options, List<PacingChild> children, TextWriter output, TextWriter error, bool interactive, Stopwatch wall)
+    {
+        using var exit = new ExitSignals();
+        using var exited = new ManualResetEventSlim();
+        var parallel = Math.Min(children.Count, Environment.ProcessorCount);
+        var next = 0;
+        TimeSpan? lastShown = null;
+        while (true)
+        {
+            // Cleared before the runs are looked at, so a run ending from here on cuts the wait below short.
+            exited.Reset();
+            var running = 0;
+            foreach (var child in children)
+            {
+                if (child.Started && !child.Poll())
+                {
+                    running++;
+                }
+            }
+
+            if (exit.StopRequested)
+            {
+                EndLine(output, interactive);
+                error.WriteLine("stitchworks pacing: stopped; the runs were ended and nothing was written");
+                return false;
+            }
+
+            while (running < parallel && next < children.Count)
+            {
+                var child = children[next++];
+                try
+                {
+                    child.Start(PacingLauncher.StartInfo(ChildArguments(options, child)), exited);
+                }
+                catch (Exception ex) when (ex is Win32Exception or InvalidOperationException)
+                {
+                    EndLine(output, interactive);
+                    error.WriteLine($"stitchworks pacing: run {child.Run} could not be started: {ex.Message}");
+                    return false;
                 }
 
-                text.Append(',').Append(Since(floor, floor.MissionAt.TryGetValue(0, out var m0) ? m0 : null));
-                text.Append(',').Append(Since(floor, floor.MissionAt.TryGetValue(1, out var m1) ? m1 : null));
-                text.Append(',').Append(Since(floor, floor.DoneAt));
-                text.Append(',').Append(floor.Minutes is { } minutes ? minutes.ToString("0.00", CultureInfo.InvariantCulture) : "");
-                text.AppendLine(CultureInfo.InvariantCulture, $",{floor.Earned},{floor.Spent},{(result.Finished ? 1 : 0)}");
+                running++;
             }
-        }
 
-        return text.ToString();
+            var allDone = running == 0 && next == children.Count;
+            var every = interactive ? _progressEvery : _plainProgressEvery;
+            if (allDone || lastShown is not { } shown || wall.Elapsed - shown >= every)
+            {
+                lastShown = wall.Elapsed;
+                var line = ProgressLine(children, wall.Elapsed);
+                if (interactive)
+                {
+                    output.Write($"\r{line.PadRight(110)}");
+                }
+                else
+                {
+                    output.WriteLine(line);
+                }
+
+                output.Flush();
+            }
+
+            if (allDone)
+            {
+                EndLine(output, interactive);
+                return true;
+            }
+
+            exited.Wait(_progressEvery);
+        }
     }
 
-    /// <summary>Minutes from reaching the floor to <paramref name="at"/>, or empty.</summary>
-    private static string Since(FloorPacing floor, double? at) =>
-        at is { } t ? ((t - floor.ArrivedAt) / 60d).ToString("0.00", CultureInfo.InvariantCulture) : "";
-
-    private static void Plot(RunResult[] results, string path)
+    private static IEnumerable<string> ChildArguments(PacingOptions options, PacingChild child)
     {
-        var plot = new ScottPlot.Plot();
-        plot.Title("Money and stage over play time");
-        plot.XLabel("game minutes");
-        plot.YLabel("money");
-        plot.Axes.Right.Label.Text = "stage (floor × 5 + stage)";
-        var palette = new ScottPlot.Palettes.Category10();
-        for (var r = 0; r < results.Length; r++)
+        yield return "pacing-run";
+        yield return "--seed";
+        yield return child.Seed.ToString(CultureInfo.InvariantCulture);
+        yield return "--seconds";
+        yield return options.Seconds.ToString("R", CultureInfo.InvariantCulture);
+        yield return "--save-dir";
+        yield return child.Folder;
+        if (options.RemoteConfig is { } remote)
         {
-            var samples = results[r].Samples;
-            if (samples.Count == 0)
+            yield return "--remote-config";
+            yield return remote;
+        }
+    }
+
+    private static void EndLine(TextWriter output, bool interactive)
+    {
+        if (interactive)
+        {
+            output.WriteLine();
+        }
+    }
+
+    /// <summary>"pacing: 3/10 runs done, 7 playing: floor 1 stage 2 to floor 2 stage 1, 20 to 37 game min · 14 s".</summary>
+    public static string ProgressLine(IReadOnlyList<PacingChild> children, TimeSpan wall)
+    {
+        var done = 0;
+        var playing = 0;
+        PacingChild.Progress? least = null;
+        PacingChild.Progress? most = null;
+        foreach (var child in children)
+        {
+            if (child.Done)
+            {
+                done++;
+                continue;
+            }
+
+            if (!child.Started)
             {
                 continue;
             }
 
-            var minutes = samples.Select(s => s.Seconds / 60d).ToArray();
-            var color = palette.GetColor(r);
-            var money = plot.Add.ScatterLine(minutes, samples.Select(s => (double)s.Money).ToArray(), color);
-            money.LineWidth = 1.5f;
-            money.LegendText = $"run {r + 1} (seed {results[r].Seed})";
-            var stage = plot.Add.ScatterLine(minutes, samples.Select(s => (double)((Math.Max(0, s.Level) * 5) + s.Stage)).ToArray(), color.WithAlpha(0.55));
-            stage.LinePattern = LinePattern.Dashed;
-            stage.Axes.YAxis = plot.Axes.Right;
+            playing++;
+            var p = child.Latest;
+            least = least is null || Ahead(least, p) ? p : least;
+            most = most is null || Ahead(p, most) ? p : most;
         }
 
-        plot.ShowLegend(Alignment.UpperLeft);
-        plot.SavePng(path, 1400, 800);
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"pacing: {done}/{children.Count} runs done");
+        if (least is not null && most is not null)
+        {
+            text.Append(CultureInfo.InvariantCulture, $", {playing} playing: floor {least.Floor + 1} stage {least.Stage}");
+            if (most != least)
+            {
+                text.Append(CultureInfo.InvariantCulture, $" to floor {most.Floor + 1} stage {most.Stage}");
+            }
+
+            text.Append(CultureInfo.InvariantCulture, $", {MinSeconds(children) / 60d:0} to {MaxSeconds(children) / 60d:0} game min");
+        }
+
+        text.Append(CultureInfo.InvariantCulture, $" · {wall.TotalSeconds:0} s");
+        return text.ToString();
     }
 
-    private static string Summary(RunResult[] results)
+    private static bool Ahead(PacingChild.Progress a, PacingChild.Progress b) =>
+        a.Floor != b.Floor ? a.Floor > b.Floor : a.Stage > b.Stage;
+
+    private static double MinSeconds(IReadOnlyList<PacingChild> children)
+    {
+        var min = double.MaxValue;
+        foreach (var child in children)
+        {
+            if (child.Started && !child.Done)
+            {
+                min = Math.Min(min, child.Latest.Seconds);
+            }
+        }
+
+        return min == double.MaxValue ? 0 : min;
+    }
+
+    private static double MaxSeconds(IReadOnlyList<PacingChild> children)
+    {
+        var max = 0d;
+        foreach (var child in children)
+        {
+            if (child.Started && !child.Done)
+            {
+                max = Math.Max(max, child.Latest.Seconds);
+            }
+        }
+
+        return max;
+    }
+
+    /// <summary>Writes the table and the picture; false, with the fault named, when either could not be written (the table is written first).</summary>
+    private static bool Write(List<PacingRunResult> results, string outDir, TextWriter output, TextWriter error)
+    {
+        var csv = Path.Combine(outDir, CsvName);
+        var png = Path.Combine(outDir, PngName);
+        try
+        {
+            File.WriteAllText(csv, PacingCsv.Write(results));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"stitchworks pacing: {csv} cannot be written: {ex.Message}");
+            return false;
+        }
+
+        try
+        {
+            PacingPlot.Write(results, png);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException or TypeInitializationException)
+        {
+            error.WriteLine($"stitchworks pacing: wrote {csv}, but {png} cannot be drawn: {ex.Message}");
+            return false;
+        }
+
+        output.WriteLine($"Wrote {csv} and {png}.");
+        return true;
+    }
+
+    /// <summary>A line per floor (in how many runs it was completed, and in how many game minutes) and one for the whole game.</summary>
+    public static string Summary(IReadOnlyList<PacingRunResult> results, double seconds)
     {
         var text = new StringBuilder();
         for (var level = 0; level < SaveState.LevelCount; level++)
         {
-            var minutes = results.SelectMany(r => r.Floors).Where(f => f.Level == level && f.Minutes is not null).Select(f => f.Minutes!.Value).ToList();
-            text.AppendLine(minutes.Count == 0
-                ? $"floor {level + 1}: not finished in any run"
-                : string.Create(CultureInfo.InvariantCulture, $"floor {level + 1}: {minutes.Count} run(s), {minutes.Min():0.0} to {minutes.Max():0.0} game minutes, mean {minutes.Average():0.0}"));
+            var reached = 0;
+            var minutes = new List<double>();
+            foreach (var run in results)
+            {
+                foreach (var floor in run.Floors)
+                {
+                    if (floor.Floor == level)
+                    {
+                        reached++;
+                        if (floor.Minutes is { } m)
+                        {
+                            minutes.Add(m);
+                        }
+                    }
+                }
+            }
+
+            text.Append(CultureInfo.InvariantCulture, $"floor {level + 1}: reached in {reached} of {results.Count} run(s), completed in {minutes.Count}");
+            text.AppendLine(minutes.Count == 0 ? "" : Spread(minutes));
         }
 
-        var finished = results.Where(r => r.Finished).Select(r => r.PlaySeconds / 60d).ToList();
-        text.AppendLine(finished.Count == 0
-            ? $"whole game: no run finished within {GameSecondsCap / 3600d:0} game hours"
-            : string.Create(CultureInfo.InvariantCulture, $"whole game: {finished.Count} of {results.Length} run(s) finished, {finished.Min():0.0} to {finished.Max():0.0} game minutes"));
+        var finished = new List<double>();
+        foreach (var run in results)
+        {
+            if (run.Finished)
+            {
+                finished.Add(run.PlaySeconds / 60d);
+            }
+        }
+
+        text.Append(CultureInfo.InvariantCulture, $"whole game: finished in {finished.Count} of {results.Count} run(s) within {seconds / 60d:0} game minutes");
+        text.AppendLine(finished.Count == 0 ? "" : Spread(finished));
         return text.ToString();
     }
 
-    private sealed record RunResult(int Seed, bool Finished, double PlaySeconds, List<FloorPacing> Floors, List<PacingSample> Samples);
-
-    private readonly record struct RunProgress(bool Started, int Floor, double Seconds, bool Done);
+    private static string Spread(List<double> minutes)
+    {
+        minutes.Sort();
+        var median = minutes.Count % 2 == 1 ? minutes[minutes.Count / 2] : (minutes[(minutes.Count / 2) - 1] + minutes[minutes.Count / 2]) / 2;
+        return string.Create(CultureInfo.InvariantCulture, $": {minutes[0]:0.0} to {minutes[^1]:0.0} game minutes, median {median:0.0}");
+    }
 }

@@ -48,7 +48,7 @@ public sealed class UiRenderer : IDisposable
         _bold = UiFont.Upload(prepared.Bold, runtime.Log);
         _measurer = new RaylibTextMeasurer(_regular, _bold);
         _shapes = new UiShapeRenderer(runtime.Log);
-        _sprites = new UiSpriteCache(assetsFolder, runtime.Log, prepared);
+        _sprites = new UiSpriteCache(assetsFolder, runtime.Log, prepared, runtime);
     }
 
     /// <summary>Makes the runtime lay its text out with the fonts drawn here (call on the thread that runs the runtime).</summary>

@@ -1,14 +1,15 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
+using Stitchworks.Platform;
 using Stitchworks.Platform.Diagnostics;
+using Stitchworks.Platform.Rendering;
 using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Desktop.UI;
 
 /// <summary>
-/// Textures for sprite names: a drawn icon (<see cref="UiIcons"/>) painted on first use, or an image file
-/// under the assets folder loaded on first use. A name that resolves to nothing is logged once and drawn as
-/// a plain shape.
+/// Textures for sprite names: a picture the game registered (<see cref="UiSpriteLibrary"/>) uploaded on first
+/// use, a drawn icon (<see cref="UiIcons"/>) painted on first use, or an image file under the assets folder
+/// loaded on first use. A name that resolves to nothing is logged once and drawn as a plain shape.
 /// </summary>
 internal sealed class UiSpriteCache : IDisposable
 {
@@ -19,12 +20,15 @@ internal sealed class UiSpriteCache : IDisposable
     private readonly string _assetsRoot;
     private readonly Log _log;
     private readonly UiPreparation? _prepared;
+    private readonly Runtime? _runtime;
 
-    public UiSpriteCache(string assetsFolder, Log log, UiPreparation? prepared = null)
+    /// <param name="runtime">The runtime whose <see cref="UiSpriteLibrary"/> is asked first, when given.</param>
+    public UiSpriteCache(string assetsFolder, Log log, UiPreparation? prepared = null, Runtime? runtime = null)
     {
         _assetsRoot = Path.GetFullPath(assetsFolder);
         _log = log;
         _prepared = prepared;
+        _runtime = runtime;
     }
 
     /// <summary>The texture of a sprite name, or null when there is none.</summary>
@@ -35,7 +39,7 @@ internal sealed class UiSpriteCache : IDisposable
             return texture;
         }
 
-        texture = PaintIcon(name, _prepared) ?? LoadFile(name);
+        texture = Upload(_runtime?.GetService<UiSpriteLibrary>()?.Get(name)) ?? PaintIcon(name, _prepared) ?? LoadFile(name);
         _textures[name] = texture;
         return texture;
     }
@@ -53,17 +57,21 @@ internal sealed class UiSpriteCache : IDisposable
         _textures.Clear();
     }
 
-    private static unsafe Texture2D? PaintIcon(string name, UiPreparation? prepared)
+    /// <summary>A window texture of a picture made in code (taken as it is now: registered pictures do not change).</summary>
+    private static Texture2D? Upload(TextureData? data) =>
+        data is null || data.AssetName is not null || data.Width <= 0 ? null : FromPixels(data.Pixels, data.Width, data.Height);
+
+    private static Texture2D? PaintIcon(string name, UiPreparation? prepared)
     {
         var painter = prepared is not null && prepared.HasIcon(name) ? prepared.Icon(name) : UiIconLibrary.Paint(name, IconSize);
-        if (painter is null)
-        {
-            return null;
-        }
+        return painter is null ? null : FromPixels(painter.ToBytes(), IconSize, IconSize);
+    }
 
-        var pixels = painter.ToBytes();
-        var image = Raylib.GenImageColor(IconSize, IconSize, Raylib_cs.Color.Blank);
-        Marshal.Copy(pixels, 0, (IntPtr)image.Data, pixels.Length);
+    /// <summary>A smooth, clamped, mipmapped texture of RGBA pixels.</summary>
+    private static unsafe Texture2D FromPixels(ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        var image = Raylib.GenImageColor(width, height, Raylib_cs.Color.Blank);
+        pixels.CopyTo(new Span<byte>(image.Data, width * height * 4));
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref texture);

@@ -44,14 +44,13 @@ internal static class GameDataDefaults
             tables.EnvironmentVariables.inLevelEnvironmentVariablesList.Add(new InLevelEnvironmentVariables { materialEnvironment = level - 1, styleEnvironment = level - 1 });
         }
 
+        // As the shipped table: the plain look holds order 0, which the brand offers never hand out, and each
+        // brand shows under the game's own name.
         tables.LogoStatsEntriesHolder.logoValue = 2;
-        var order = 0;
-        foreach (var logo in Enum.GetValues<Enums.ClothLogoType>())
+        string[] brandNames = ["Plain", "Nova", "Triad", "Toby", "Leap", "Atelier"];
+        for (var order = 0; order < brandNames.Length; order++)
         {
-            if (logo != Enums.ClothLogoType.Null)
-            {
-                tables.LogoStatsEntriesHolder.logoOrderHolder.Add(new LogoOrderHolder { logoName = logo.ToString(), clothLogoType = logo, orderNum = order++ });
-            }
+            tables.LogoStatsEntriesHolder.logoOrderHolder.Add(new LogoOrderHolder { logoName = brandNames[order], clothLogoType = (Enums.ClothLogoType)order, orderNum = order });
         }
 
         return tables;

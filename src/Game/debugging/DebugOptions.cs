@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Floor;
+using Stitchworks.Game.Offers;
 using Stitchworks.Game.Services;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
@@ -136,11 +137,32 @@ public sealed class DebugOptions : INotifyPropertyChanged
         Say($"{MoneyGift} coins given.");
     }
 
-    /// <summary>Opens the brand offer now, on a floor that has one.</summary>
-    public void CallBrandOffer() => Say("This floor has no brand offer to open.");
+    /// <summary>Opens the all-machines brand offer now with the next brand in order, on a floor that has one.</summary>
+    public void CallBrandOffer()
+    {
+        if (BrandOfferSpawner.Instance is not { } spawner)
+        {
+            Say("This floor has no brand offer to open.");
+            return;
+        }
 
-    /// <summary>Opens the next shop-event offer now, on a floor that has one.</summary>
-    public void ShopOffer() => Say("This floor has no shop-event offer to open.");
+        spawner.OpenPopUp();
+        Say($"Brand offer opened: {spawner.ShownBrand?.brandName ?? "no brand"}.");
+    }
+
+    /// <summary>Opens the next shop-event offer now (its rotation moves on), on a floor that has one, even with the sales switched off.</summary>
+    public void ShopOffer()
+    {
+        if (ShopEventsOfferSpawner.Instance is not { } sales)
+        {
+            Say("This floor has no shop-event offer to open.");
+            return;
+        }
+
+        var index = SaveManager.Instance?.state.shopEventOfferIndex ?? 0;
+        sales.OpenPopUp();
+        Say($"Shop-event offer opened (rotation place {index}).");
+    }
 
     /// <summary>Tells the listeners that a property changed.</summary>
     public void OnPropertyChanged(string propertyName) => PropertyChanged?.Invoke(this, new PropertyChangedEventArgs(propertyName));

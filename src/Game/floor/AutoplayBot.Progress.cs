@@ -152,12 +152,15 @@ public sealed partial class AutoplayBot
         }
 
         var limit = CheapestPlacePrice();
-        _spots.Clear();
-        Runtime.FindObjectsOfType(false, _spots);
         UpgradableObjectUpgradeBox? best = null;
         var bestCost = int.MaxValue;
         foreach (var spot in _spots)
         {
+            if (!spot.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             if (spot.Transform == _skippedSpot && Runtime.Time.Time < _skipSpotUntil)
             {
                 continue;
@@ -202,12 +205,10 @@ public sealed partial class AutoplayBot
     /// <summary>The price still due on the cheapest unlock place of the floor (any, affordable or not); none left is no limit.</summary>
     private int CheapestPlacePrice()
     {
-        _places.Clear();
-        Runtime.FindObjectsOfType(false, _places);
         var cheapest = int.MaxValue;
         foreach (var place in _places)
         {
-            if (!place.IsUnlocked && !place.isRewarded && place.CanGiveMoney() && place.GetCost() < cheapest)
+            if (place.GameObject.ActiveInHierarchy && !place.IsUnlocked && !place.isRewarded && place.CanGiveMoney() && place.GetCost() < cheapest)
             {
                 cheapest = place.GetCost();
             }
@@ -249,7 +250,7 @@ public sealed partial class AutoplayBot
         var most = 0;
         foreach (var clothBox in _clothBoxes)
         {
-            if (!clothBox.CompareTag(PlayerStackController.ClothBoxTag) || clothBox.ClothCount() <= most || clothBox.SewingMachine is not { } machine)
+            if (!clothBox.IsActiveAndEnabled || !clothBox.CompareTag(PlayerStackController.ClothBoxTag) || clothBox.ClothCount() <= most || clothBox.SewingMachine is not { } machine)
             {
                 continue;
             }
@@ -287,7 +288,7 @@ public sealed partial class AutoplayBot
     {
         foreach (var machine in _machines)
         {
-            if (machine.ConnectedRopeCount == 0 || machine.GetClothBox() is not { } box)
+            if (!machine.IsActiveAndEnabled || machine.ConnectedRopeCount == 0 || machine.GetClothBox() is not { } box)
             {
                 continue;
             }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Stitchworks.Game.Offers;
 using Stitchworks.Game.Production;
+using Stitchworks.Game.Services;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
@@ -13,12 +15,16 @@ namespace Stitchworks.Game.Floor;
 /// matters most: a carried rope goes into the nearest machine with a free slot; a free rope is fetched while
 /// a machine has room for it; a dry roller is refilled by standing at it; the cheapest unlock place the money
 /// pays for is bought; garments are carried from the machines' boxes to the models' boxes; the money boxes
-/// are emptied. Paths go round what stands in the way; the last stretch goes straight to the spot (into a
+/// are emptied; an offer's marker or the stage manager is walked into, and offers are accepted whenever a video
+/// is to be had (every third of each kind declined). Paths go round what stands in the way; the last stretch goes straight to the spot (into a
 /// roller or a machine, onto a place or a box). It lives across level loads and follows whichever avatar the
 /// floor has, so a headless run can play for an hour.
 /// </summary>
 public sealed partial class AutoplayBot : Component, IJoystickInput
 {
+    /// <summary>Seconds the bot stands on an upgrade spot whose panel does not open before it walks on.</summary>
+    public const float UpgradeSpotPatience = 1.5f;
+
     /// <summary>Money in the boxes worth a walk even while garments wait.</summary>
     public const int CollectWorth = 30;
 
@@ -41,6 +47,9 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     public float standReach = 0.3f;
 
     private double _panelSince = -1d;
+    private bool _videoAsked;
+    private readonly Dictionary<Panel.Type, int> _offersSeen = new();
+    private readonly List<OfferMarker> _markers = new();
     private readonly List<Vector3> _corners = new();
     private readonly List<RollerController> _rollers = new();
     private readonly List<SewingMachine> _machines = new();
@@ -50,6 +59,8 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     private PlayerJoystickMovement? _movement;
     private Transform? _goal;
     private Vector3 _spot;
+    private PlayerJoystickMovement? _lookedAt;
+    private double _onSpotSince = -1d;
     private bool _stand;
     private BotTask _task;
     private int _corner;
@@ -96,6 +107,9 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
 
         /// <summary>Held by a panel, the boss's talk or his tour.</summary>
         Wait,
+
+        /// <summary>Walking into an object that carries an offer (under its marker, or the stage manager).</summary>
+        Offer,
     }
 
     /// <summary>What the bot walks to now, or null while it stands still.</summary>
@@ -181,16 +195,32 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     }
 
     /// <summary>
-    /// A panel over the heads-up display (an offer, an upgrade spot stepped on) is closed after a second, as a
-    /// player would close it (an offer is declined): the bot plays on the floor. True while one is up.
+    /// A panel over the heads-up display is answered after a second, as a player would: an offer popup is accepted
+    /// through its video button when a video is to be had, except every third offer of each kind, which is declined
+    /// (so both answers are played); any other panel is answered as <see cref="Answer"/> says. A video that did not
+    /// pay out leaves its panel up: it is declined a second later. True while a panel or an advertisement is up.
     /// </summary>
     private bool AnswerPanel()
     {
+        // An advertisement on the screen is watched to its end and closed as soon as it can be, as a player would.
+        if (Runtime.GetService<LocalAdNetwork>() is { IsShowing: true } network)
+        {
+            Release();
+            if (network.Overlay?.closeButton is { GameObject.ActiveInHierarchy: true })
+            {
+                network.Close();
+            }
+
+            _panelSince = Runtime.Time.UnscaledTime;
+            return true;
+        }
+
         var ui = UIManager.Instance;
         var top = ui?.GetTopPanelOrPopupType() ?? Panel.Type.None;
         if (ui is null || top is Panel.Type.None or Panel.Type.Game or Panel.Type.Transition or Panel.Type.LockUI or Panel.Type.Empty)
         {
             _panelSince = -1d;
+            _videoAsked = false;
             return false;
         }
 
@@ -202,10 +232,43 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         else if (Runtime.Time.UnscaledTime - _panelSince >= PanelAnswerDelay)
         {
             _panelSince = -1d;
-            ui.GetPanel(top)?.Close();
+            var panel = ui.GetPanel(top);
+            if (!_videoAsked && OfferRow(panel) is { } row)
+            {
+                _videoAsked = true;
+                var seen = _offersSeen.TryGetValue(top, out var count) ? count : 0;
+                _offersSeen[top] = seen + 1;
+                if (seen % 3 != 2 && row.upgradeButtonRewarded is { IsLoading: false, IsWaitingToShow: false, GameObject.ActiveInHierarchy: true } video
+                    && video.Button is { } button && button.Click())
+                {
+                    return true;
+                }
+            }
+
+            _videoAsked = false;
+            Answer(ui, top);
         }
 
         return true;
+    }
+
+    /// <summary>The offer row of a popup panel, or null for any other panel.</summary>
+    private static UpgradesContainerUpgradeHolder? OfferRow(Panel? panel)
+    {
+        if ((panel as PanelUpgrade)?.GetUpgradesContainer()?.Rows is not { } rows)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].isPopup && rows[i].Upgrade is not null)
+            {
+                return rows[i];
+            }
+        }
+
+        return null;
     }
 
     protected override void OnDestroy()
@@ -220,10 +283,7 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     private void Plan(Player player)
     {
         var from = player.Transform.Position;
-        _machines.Clear();
-        Runtime.FindObjectsOfType(false, _machines);
-        _rollers.Clear();
-        Runtime.FindObjectsOfType(false, _rollers);
+        LookAround();
         var previous = _task;
         var previousGoal = _goal;
         Choose(player, from, previous, previousGoal);
@@ -280,6 +340,20 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
             return;
         }
 
+        if (OfferToTouch(from) is { } offer)
+        {
+            if (offer.GameObject.GetComponent<Model>()?.clothBox is { } modelBox)
+            {
+                GoToBox(BotTask.Offer, modelBox.GameObject);
+            }
+            else
+            {
+                Go(BotTask.Offer, offer, offer.Position, stand: false);
+            }
+
+            return;
+        }
+
         var money = PlayerMoneyController.Money;
         if (Ride(from))
         {
@@ -301,12 +375,45 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
 
         if (machine is not null && RollerToRefill(from, money) is { } dry)
         {
+            // A refill is paid as the avatar walks onto the roller, so one already standing there steps off first.
+            if (StepOutOf(player, dry.GameObject) is { } off && _task != BotTask.Refill)
+            {
+                Go(BotTask.Refill, dry.Transform, off, stand: true);
+                return;
+            }
+
             Go(BotTask.Refill, dry.Transform, dry.Transform.Position, stand: false);
             return;
         }
 
+        // What the dry spools still need stays in hand: a purchase must not stop the line for want of yarn.
+        money -= DryDebt();
         var place = PlaceToBuy(from, money, previous == BotTask.Buy ? previousGoal : null);
-        if (UpgradeToBuy(money, place) is { } spot)
+
+        // A spot opens its panel as the avatar walks onto it: one stood on a while with no panel (the avatar was on
+        // it already) is passed over for a while, so the bot walks off and may come back to it.
+        if (_task == BotTask.Upgrade && _goal is { } onSpot && StepOutOf(player, onSpot.GameObject) is not null)
+        {
+            if (_onSpotSince < 0d)
+            {
+                _onSpotSince = Runtime.Time.Time;
+            }
+            else if (Runtime.Time.Time - _onSpotSince > UpgradeSpotPatience)
+            {
+                _skippedSpot = onSpot;
+                _skipSpotUntil = Runtime.Time.Time + SkipSpotSeconds;
+                _onSpotSince = -1d;
+            }
+        }
+        else
+        {
+            _onSpotSince = -1d;
+        }
+
+        // Upgrades wait while garments pile up at the machines: carrying them is what earns the money.
+        FullestMachineBox(from, out var piled);
+        var stackNow = player.GetComponent<PlayerStackController>();
+        if (piled < (stackNow?.Capacity ?? 5) && UpgradeToBuy(money, place) is { } spot)
         {
             Go(BotTask.Upgrade, spot.Transform, spot.Transform.Position, stand: true);
             return;
@@ -321,7 +428,6 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         var stack = player.GetComponent<PlayerStackController>();
         var carrying = stack?.StackedCloths.Count ?? 0;
         var capacity = stack?.Capacity ?? 0;
-        FindClothBoxes();
         if (Missions(from, stack, capacity))
         {
             return;
@@ -365,15 +471,27 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         _stand = stand;
     }
 
-    /// <summary>Stands in a box's trigger: at its middle, or a step further from the machine a machine's box stands by.</summary>
+    /// <summary>
+    /// Stands in a box's trigger: at its middle, or for a machine's box beside it, across the line from the machine
+    /// on the avatar's side, so the avatar neither stands in the machine's own trigger (where it would take the
+    /// machine's rope) nor has to pass by the machine on the way on.
+    /// </summary>
     private void GoToBox(BotTask task, GameObject box)
     {
         var spot = TriggerCentre(box);
         if (box.GetComponent<ClothBox>() is { SewingMachine: { } owner })
         {
-            var away = spot - owner.Transform.Position;
-            away.Y = 0f;
-            spot = OpenSpotBeside(spot, Mathx.NormalizedOrZero(away), 0.9f);
+            var along = spot - owner.Transform.Position;
+            along.Y = 0f;
+            along = Mathx.NormalizedOrZero(along);
+            var across = new Vector3(-along.Z, 0f, along.X);
+            var from = Player.Instance?.Transform.Position ?? spot;
+            if (Vector3.Dot(across, from - spot) < 0f)
+            {
+                across = -across;
+            }
+
+            spot = OpenSpotBeside(spot, across, 1.2f);
         }
 
         Go(task, box.Transform, spot, stand: true);
@@ -414,6 +532,40 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         _held = true;
     }
 
+    /// <summary>
+    /// The nearest object that carries an offer to walk into: one under a shown offer marker, or the stage manager
+    /// while he stands at his place (couriers come to the player by themselves).
+    /// </summary>
+    private Transform? OfferToTouch(Vector3 from)
+    {
+        Transform? best = null;
+        var bestDistance = float.MaxValue;
+        if (OfferStageManager.Instance?.offerStageManagerSpawner is { IsShown: true, offerStageGuy: { } guy })
+        {
+            best = guy.Transform;
+            bestDistance = Mathx.FlatDistance(from, guy.Transform.Position);
+        }
+
+        _markers.Clear();
+        Runtime.FindObjectsOfType(false, _markers);
+        foreach (var marker in _markers)
+        {
+            if (marker.Transform.Parent is not { } owner)
+            {
+                continue;
+            }
+
+            var distance = Mathx.FlatDistance(from, owner.Position);
+            if (distance < bestDistance)
+            {
+                best = owner;
+                bestDistance = distance;
+            }
+        }
+
+        return best;
+    }
+
     /// <summary>The nearest machine with a free slot; with a roller given, only one its rope reaches.</summary>
     private SewingMachine? NearestMachineWithRoom(Vector3 from, Vector3? roller = null, float reach = float.MaxValue)
     {
@@ -421,6 +573,11 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         var bestDistance = float.MaxValue;
         foreach (var machine in _machines)
         {
+            if (!machine.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var room = machine.ConnectedRopeCount <= machine.RopeLevel && machine.ConnectedRopeCount < machine.ropeList.Count
                 && (roller is not { } at || Mathx.FlatDistance(at, machine.Transform.Position) < reach);
             var distance = Mathx.FlatDistance(from, machine.Transform.Position);
@@ -441,6 +598,11 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         var bestDistance = float.MaxValue;
         foreach (var roller in _rollers)
         {
+            if (!roller.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var distance = Mathx.FlatDistance(from, roller.Transform.Position);
             if (roller.CanTakeRope() && distance < bestDistance && NearestMachineWithRoom(from, roller.Transform.Position, reach) is not null)
             {
@@ -459,6 +621,11 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         var bestDistance = float.MaxValue;
         foreach (var roller in _rollers)
         {
+            if (!roller.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var due = roller.CanRefillFree() || (roller.CanRefill() && !roller.IsInfiniteRope() && money >= Math.Min(PlayerMoneyController.FirstStep, roller.RefillValue));
             var distance = Mathx.FlatDistance(from, roller.Transform.Position);
             if (due && !roller.CanTakeRope() && distance < bestDistance)
@@ -474,11 +641,14 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     /// <summary>The unlock place to pay now: the one being paid while the money lasts, else the cheapest the money buys outright.</summary>
     private UnlockPlace? PlaceToBuy(Vector3 from, int money, Transform? paying)
     {
-        _places.Clear();
-        Runtime.FindObjectsOfType(false, _places);
         UnlockPlace? best = null;
         foreach (var place in _places)
         {
+            if (place.IsDestroyed || !place.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
             if (place.IsUnlocked || place.isRewarded || !place.CanGiveMoney() || place.GetComponent<Collider>() is not { Enabled: true })
             {
                 continue;
@@ -499,10 +669,51 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         return best;
     }
 
-    private void FindClothBoxes()
+    /// <summary>
+    /// What stands on the floor: machines, rollers, unlock places, upgrade spots, garment and money boxes, switched
+    /// on or not (what is for sale stands hidden from the start). A scan of the whole scene is dear, so it is made
+    /// once a floor; what is switched off is passed over where it is used.
+    /// </summary>
+    private void LookAround()
     {
+        if (_lookedAt == _movement && _machines.Count > 0)
+        {
+            return;
+        }
+
+        _lookedAt = _movement;
+        _machines.Clear();
+        Runtime.FindObjectsOfType(true, _machines);
+        _rollers.Clear();
+        Runtime.FindObjectsOfType(true, _rollers);
+        _places.Clear();
+        Runtime.FindObjectsOfType(true, _places);
         _clothBoxes.Clear();
-        Runtime.FindObjectsOfType(false, _clothBoxes);
+        Runtime.FindObjectsOfType(true, _clothBoxes);
+        _moneyBoxes.Clear();
+        Runtime.FindObjectsOfType(true, _moneyBoxes);
+        _spots.Clear();
+        Runtime.FindObjectsOfType(true, _spots);
+    }
+
+    /// <summary>The refill money the dry rollers still need.</summary>
+    private int DryDebt()
+    {
+        var debt = 0;
+        foreach (var roller in _rollers)
+        {
+            if (!roller.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (roller.CanRefill() && !roller.IsInfiniteRope())
+            {
+                debt += roller.RefillValue;
+            }
+        }
+
+        return debt;
     }
 
     /// <summary>The machine's box with the most garments (the nearer of equals), or null when every box is empty.</summary>
@@ -512,6 +723,11 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         garments = 0;
         foreach (var box in _clothBoxes)
         {
+            if (!box.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             if (!box.CompareTag(PlayerStackController.ClothBoxTag) || box.ClothCount() == 0)
             {
                 continue;
@@ -535,6 +751,11 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         var bestScore = float.MaxValue;
         foreach (var box in _clothBoxes)
         {
+            if (!box.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             if (!box.CompareTag(PlayerStackController.ModelBoxTag))
             {
                 continue;
@@ -553,13 +774,16 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
 
     private MoneyBox? RichestMoneyBox(out int total)
     {
-        _moneyBoxes.Clear();
-        Runtime.FindObjectsOfType(false, _moneyBoxes);
         MoneyBox? best = null;
         var most = 0;
         total = 0;
         foreach (var box in _moneyBoxes)
         {
+            if (!box.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             var value = box.TotalValue;
             total += value;
             if (value > most)

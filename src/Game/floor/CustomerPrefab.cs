@@ -16,8 +16,11 @@ namespace Stitchworks.Game.Floor;
 /// </summary>
 public static class CustomerPrefab
 {
-    /// <summary>Copies the customer pool makes up front (it grows one at a time after that).</summary>
-    public const int PoolCopies = 24;
+    /// <summary>
+    /// Copies the customer pool makes up front (it grows one at a time after that): the queues of the floor
+    /// with the most models (six of four slots) and the customers walking in and out of them.
+    /// </summary>
+    public const int PoolCopies = 40;
 
     /// <summary>A customer's strolling speed.</summary>
     public const float WalkSpeed = 2.8f;

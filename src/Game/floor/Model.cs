@@ -2,6 +2,7 @@ using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
 using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Game.Offers;
 using Stitchworks.Game.Production;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform.Mathematics;
@@ -65,6 +66,7 @@ public sealed partial class Model : UpgradableObject, IClothWearer
     private Vector3 _moneyUIOffset;
     private Action? _hideMoneyUI;
     private int _reservedBills;
+    private Routine? _powerUp;
 
     /// <summary>The garment worn and for sale, or null.</summary>
     public ClothController? ActiveCloth => _activeCloth;
@@ -147,17 +149,52 @@ public sealed partial class Model : UpgradableObject, IClothWearer
         return sold;
     }
 
-    /// <summary>Starts the model power-up when its offer was bought: the queue rushes and the fire plays for the power-up's time.</summary>
+    /// <summary>
+    /// Starts the model power-up when its offer was bought (its saved level above the starting level): the queue
+    /// rushes and the fire plays for the power-up's time. A failed or skipped video raised no level and starts
+    /// nothing, and a power-up already running is not started twice.
+    /// </summary>
     public override void CheckUpgrades()
     {
         var duration = GameDataManager.instance?.ModelPowerUpData.powerUpDuration ?? 0f;
-        if (duration > 0f && GameObject.ActiveInHierarchy)
+        var type = updateOffer?.upgradeType ?? UpgradeType.ModelOffer;
+        if (duration <= 0f || !GameObject.ActiveInHierarchy || _powerUp is { IsRunning: true } || !IsOfferBought(type))
         {
-            StartRoutine(PowerUp(updateOffer?.upgradeType ?? UpgradeType.ModelOffer, objectName, duration));
+            return;
+        }
+
+        _powerUp = StartRoutine(PowerUp(type, objectName, duration));
+    }
+
+    /// <summary>The model's own power-up runs.</summary>
+    public bool IsPowerUpRunning => _powerUp is { IsRunning: true };
+
+    /// <summary>
+    /// A seasonal sale starts or ends: the queue rushes and the fire burns while either the sale or the model's own
+    /// power-up runs.
+    /// </summary>
+    public void SetSaleRush(bool on)
+    {
+        var rush = on || IsPowerUpRunning;
+        if (_line is not null && _line.MarauderCustomer != rush)
+        {
+            _line.MarauderCustomer = rush;
+        }
+
+        if (rush)
+        {
+            modelFireParticle?.Play();
+        }
+        else
+        {
+            modelFireParticle?.Stop();
         }
     }
 
-    /// <summary>The player stepped onto the model's box: open the offer when its bubble is up and no popup holds the player.</summary>
+    /// <summary>
+    /// The player stepped onto the model's box: open the offer when its bubble is up and no popup holds the player.
+    /// The very first model offer needs no bubble: it opens on the first step once enough models stand on the floor.
+    /// </summary>
     public void CanShowOffer()
     {
         if (Player.Instance is { isPopUpOn: true })
@@ -168,6 +205,12 @@ public sealed partial class Model : UpgradableObject, IClothWearer
         if (offerPopUp is { ActiveSelf: true })
         {
             ShowMethod();
+        }
+        else if (ModelManager.Instance is { HasEnoughModels: true } && SaveManager.Instance is { state.isModelOffered: false } save)
+        {
+            ShowMethod();
+            save.state.isModelOffered = true;
+            save.Save();
         }
     }
 
@@ -207,6 +250,7 @@ public sealed partial class Model : UpgradableObject, IClothWearer
     {
         customerLine ??= GetComponent<CustomerLine>();
         updateOffer ??= GameUpgradesManager.Instance?.GetUpgradeByUpgradeType(UpgradeType.ModelOffer);
+        ModelManager.Instance?.AddToModelList(this);
         if (moneyUITxt is not null)
         {
             _moneyUIOffset = moneyUITxt.Offset;
@@ -216,8 +260,19 @@ public sealed partial class Model : UpgradableObject, IClothWearer
 
     protected override void OnDisable()
     {
-        // A model switched off mid-rush stops its fire; the timer of its power-up goes with its routines.
+        // A model switched off mid-rush stops its fire; its power-up ends with it, so the offer counts again.
         modelFireParticle?.Stop();
+        if (_powerUp is { IsRunning: true } running)
+        {
+            StopRoutine(running);
+            _powerUp = null;
+            if (ModelManager.Instance is { } manager)
+            {
+                manager.IsOfferTime = false;
+            }
+
+            SaveManager.Instance?.ResetUpgradeLevelByUpgradeType(updateOffer?.upgradeType ?? UpgradeType.ModelOffer, objectName);
+        }
     }
 
     private void ActivateCloth(ClothController cloth, GameObject display)
@@ -274,6 +329,9 @@ public sealed partial class Model : UpgradableObject, IClothWearer
         }
     }
 
+    private bool IsOfferBought(UpgradeType type) =>
+        SaveManager.Instance is { } save && save.GetUpgradeLevelByUpgradeType(type, objectName) > (updateOffer?.startingLevel ?? 0);
+
     private IEnumerator<object?> PowerUp(UpgradeType upgradeType, Enums.ObjectName offerObject, float duration)
     {
         if (_line is not null)
@@ -282,12 +340,20 @@ public sealed partial class Model : UpgradableObject, IClothWearer
         }
 
         UIManager.Instance?.ReturnToPreviousPanel();
+        if (ModelManager.Instance is { } manager)
+        {
+            manager.IsOfferTime = true;
+        }
+
         modelFireParticle?.Play();
         yield return Wait.Seconds(duration);
-        modelFireParticle?.Stop();
-        if (_line is not null)
+        _powerUp = null;
+
+        // A seasonal sale running meanwhile keeps the rush and the fire.
+        SetSaleRush(ModelManager.IsSaleRunning);
+        if (ModelManager.Instance is { } after)
         {
-            _line.MarauderCustomer = false;
+            after.IsOfferTime = false;
         }
 
         SaveManager.Instance?.ResetUpgradeLevelByUpgradeType(upgradeType, offerObject);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Offers;
 using Stitchworks.Game.Production;
 using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
@@ -105,8 +106,8 @@ public static class ModelPrefab
         model.clothBox = Box(root.Transform);
         model.moneyBox = MoneyPrefabs.BuildBox(root.Transform, MoneyBoxPosition);
         model.moneyUITxt = PriceText(root.Transform);
-        model.offerPopUp = OfferBubble(root.Transform);
-        model.modelFireParticle = Fire(root.Transform);
+        model.offerPopUp = OfferMarker.Build(root.Transform, new Vector3(0f, 2.6f, 0f), UiIcons.Fire, ringRadius: 1.35f);
+        model.modelFireParticle = OfferFire.Build(root.Transform, radius: 1.05f, name: "ModelFire");
 
         var normal = new GameObject(QueueName, root.Transform);
         var rush = new GameObject(MarauderQueueName, root.Transform);
@@ -240,37 +241,5 @@ public static class ModelPrefab
         text.OutlineWidth = 3f;
         text.OutlineColor = new Color(0.05f, 0.2f, 0.05f, 0.9f);
         return text;
-    }
-
-    private static GameObject OfferBubble(Transform root)
-    {
-        var bubble = new GameObject("OfferPopUp", root);
-        bubble.Transform.LocalPosition = new Vector3(0f, 2.75f, 0f);
-        FloorKit.DrawChild(bubble.Transform, "Bubble", Vector3.Zero, "model.offerbubble", static m => m
-            .Add(PrimitiveType.Sphere, new Vector3(0f, 0.35f, 0f), new Vector3(0.7f, 0.6f, 0.3f), Color.White)
-            .Add(PrimitiveType.Cone, new Vector3(0f, 0f, 0f), new Vector3(0.22f, 0.25f, 0.12f), Color.White, Rotations.Euler(180f, 0f, 0f), lowDetail: true)
-            .Add(PrimitiveType.Cube, new Vector3(0f, 0.35f, 0.14f), new Vector3(0.12f, 0.36f, 0.04f), FloorKit.SafetyRed, Rotations.Euler(0f, 0f, 22f)), castShadows: false);
-        bubble.SetActive(false);
-        return bubble;
-    }
-
-    /// <summary>The fire of the model power-up: tall flames licking up round the plinth, bright enough to spot across the floor.</summary>
-    private static ParticleEffect Fire(Transform root)
-    {
-        var host = new GameObject("ModelFire", root);
-        host.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
-        var fire = host.AddComponent<ParticleEffect>();
-        fire.BurstCount = 0;
-        fire.Rate = 70f;
-        fire.Duration = 0f;
-        fire.Lifetime = 0.9f;
-        fire.Speed = 2.6f;
-        fire.SpreadAngle = 32f;
-        fire.Gravity = -2f;
-        fire.StartSize = 0.62f;
-        fire.EndSize = 0.12f;
-        fire.StartColor = new Color(1f, 0.86f, 0.3f, 0.95f);
-        fire.EndColor = new Color(1f, 0.25f, 0.05f, 0f);
-        return fire;
     }
 }

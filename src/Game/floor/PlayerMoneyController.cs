@@ -295,6 +295,8 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
         var movement = Player.Instance?.PlayerJoystickMovement ?? GetComponent<PlayerJoystickMovement>();
         if (place is null || place.IsDestroyed || movement is { canMove: false })
         {
+            // However the run ends, the next one starts from the first step again.
+            EndPayingRun();
             return;
         }
 
@@ -304,9 +306,7 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
         var amount = moneyBoxValue + StepGrowth >= cost ? cost : moneyBoxValue;
         if (!place.CanGiveMoney() || _money < moneyBoxValue || _money < amount)
         {
-            _waitedTime = 0f;
-            moneyBoxValue = FirstStep;
-            _givingMoney = false;
+            EndPayingRun();
             return;
         }
 
@@ -315,7 +315,21 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
         place.ChangeValue(amount);
         ThrowMoney(place.Transform);
         SaveManager.Instance?.SaveMoney(_money);
+        if (!place.CanGiveMoney())
+        {
+            // Bought: the place's trigger goes off with it, so no leaving ends the run.
+            EndPayingRun();
+            return;
+        }
+
         _spendMoney = Invoke(_payPlace!, spendMoneyTime, realTime: true);
+    }
+
+    private void EndPayingRun()
+    {
+        _waitedTime = 0f;
+        moneyBoxValue = FirstStep;
+        _givingMoney = false;
     }
 
     private void FillAdsStep()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stitchworks.Game.Offers;
 using Stitchworks.Game.Production;
 using Stitchworks.Game.Stages;
 using Stitchworks.Platform.Mathematics;
@@ -21,6 +22,9 @@ public static class PlayerPrefab
     /// <summary>Height of the avatar's origin above the floor.</summary>
     public const float CenterHeight = 1f;
 
+    /// <summary>The radius of the avatar's body, the width its triggers see.</summary>
+    public const float BodyRadius = 0.4f;
+
     /// <summary>The child that draws the rope take-wait fill under the avatar's feet.</summary>
     public const string RopeTimerName = "RopeTimer";
 
@@ -31,13 +35,13 @@ public static class PlayerPrefab
     public const string StackFullText = "MAX";
 
     /// <summary>Height of the first carried garment relative to the avatar's origin.</summary>
-    public const float StackBottom = -0.12f;
+    public const float StackBottom = 0.1f;
 
     /// <summary>Where the stack's holder sits along the avatar's facing; a garment rests 0.7 behind it.</summary>
-    public const float StackHolderZ = 0.18f;
+    public const float StackHolderZ = 0.28f;
 
     /// <summary>Height of one folded garment in the stack.</summary>
-    public const float StackStep = 0.09f;
+    public const float StackStep = 0.1f;
 
     /// <summary>The avatar's right arm, below the avatar: the carried rope is tied at its hand.</summary>
     public const string RightArmPath = "Character/Body/RightArm";
@@ -58,7 +62,7 @@ public static class PlayerPrefab
         var body = root.AddComponent<KinematicBody>();
         body.FreezeY = true;
         var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.4f;
+        capsule.Radius = BodyRadius;
         capsule.Height = 1.9f;
         capsule.Center = new Vector3(0f, -0.03f, 0f);
         var agent = root.AddComponent<NavAgent>();
@@ -92,6 +96,7 @@ public static class PlayerPrefab
         var rope = root.AddComponent<PlayerRopeController>();
         rope.timer = AddRopeTimer(root.Transform);
         root.AddComponent<PlayerMoneyController>();
+        root.AddComponent<PlayerOfferController>();
         AddStack(root);
         return root;
     }

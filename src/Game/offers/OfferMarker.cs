@@ -1,5 +1,7 @@
 using System.Numerics;
+using Stitchworks.Game.Stages;
 using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Rendering;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.UI;
 
@@ -27,12 +29,17 @@ public sealed class OfferMarker : Component
     private Vector3 _rest;
     private float _phase;
     private UiRect? _glow;
+    private GameObject? _ring;
+
+    /// <summary>The offer's picture on the badge, for an object whose offers change (a roller's two yarn offers).</summary>
+    public UiImage? Icon { get; private set; }
 
     /// <summary>
     /// A hidden marker under <paramref name="parent"/> at <paramref name="localPosition"/>, showing
-    /// <paramref name="icon"/> (a <see cref="UiIcons"/> name) on the badge. Its object is what the scheduler shows.
+    /// <paramref name="icon"/> (a <see cref="UiIcons"/> name) on the badge, and, with a <paramref name="ringRadius"/>
+    /// above 0, a gold ring on the floor round the parent's foot shown with it. Its object is what the scheduler shows.
     /// </summary>
-    public static GameObject Build(Transform parent, Vector3 localPosition, string icon, string name = "OfferPopUp")
+    public static GameObject Build(Transform parent, Vector3 localPosition, string icon, string name = "OfferPopUp", float ringRadius = 0f)
     {
         var canvas = UiBuilder.WorldCanvas(name, new Vector2(170f, 170f), worldScale: 0.01f, parent: parent);
         canvas.Transform.LocalPosition = localPosition;
@@ -65,6 +72,14 @@ public sealed class OfferMarker : Component
 
         var marker = canvas.GameObject.AddComponent<OfferMarker>();
         marker._glow = glow.Rect;
+        marker.Icon = picture;
+        if (ringRadius > 0f)
+        {
+            marker._ring = FloorKit.Shape(parent, name + "Ring", Mesh.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(ringRadius * 2f, 0.01f, ringRadius * 2f),
+                FloorKit.Plain("Offer Ring", BadgeColor, emission: 0.6f));
+            marker._ring.SetActive(false);
+        }
+
         canvas.GameObject.SetActive(false);
         return canvas.GameObject;
     }
@@ -75,7 +90,10 @@ public sealed class OfferMarker : Component
     {
         _phase = 0f;
         Transform.LocalPosition = _rest;
+        _ring?.SetActive(true);
     }
+
+    protected override void OnDisable() => _ring?.SetActive(false);
 
     protected override void Update()
     {

@@ -108,6 +108,29 @@ public abstract class OfferScheduler : UpgradableObject
         _time = 0f;
     }
 
+    /// <summary>
+    /// Puts every saved level of <paramref name="upgradeType"/> on the current floor back to 0, as giving an
+    /// offer does, so only the answer to the offer now given raises one.
+    /// </summary>
+    protected static void ClearOfferLevels(UpgradeType upgradeType)
+    {
+        var save = SaveManager.Instance;
+        if (save?.GetCurrentLevelSaves() is not { } record)
+        {
+            return;
+        }
+
+        foreach (var entry in record.upgradeTypeUpgradeLevelEntries)
+        {
+            if (entry.upgradeType == upgradeType)
+            {
+                entry.upgradeLevel = 0;
+            }
+        }
+
+        save.Save();
+    }
+
     /// <summary>Restarts the count (a due offer without a target).</summary>
     protected void RestartCount() => _time = 0f;
 

@@ -3,6 +3,7 @@ using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Rendering;
 using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Game.Production;
 
@@ -35,6 +36,12 @@ public sealed partial class ColorTextureData : MonoSingleton<ColorTextureData>
 
     public ColorTextureData() => _onMarksChanged = OnMarksChanged;
 
+    /// <summary>The sprite name under which a brand's badge can be shown on panels (<see cref="UiSpriteLibrary"/>).</summary>
+    public static string LogoSpriteName(Enums.ClothLogoType logoType) => "logo/" + logoType;
+
+    /// <summary>The sprite name of a brand's dark badge (printed on light yarn).</summary>
+    public static string DarkLogoSpriteName(Enums.ClothLogoType logoType) => "logo-dark/" + logoType;
+
     /// <summary>Adds a colour table filled from <paramref name="table"/> to <paramref name="host"/>.</summary>
     public static ColorTextureData AddTo(GameObject host, ColorTable table)
     {
@@ -65,16 +72,22 @@ public sealed partial class ColorTextureData : MonoSingleton<ColorTextureData>
         }
 
         logoStructList = new List<LogoStruct>(table.logos.Count);
+        var sprites = UiSpriteLibrary.Of(Runtime);
         foreach (var logo in table.logos)
         {
             var light = Color.FromHex(logo.color);
             var dark = Color.FromHex(logo.darkColor);
-            logoStructList.Add(new LogoStruct
+            var entry = new LogoStruct
             {
                 logoType = logo.logoType,
                 logoTexture = GarmentTextures.Logo(logo.shape, light, dark, "Logo " + logo.logoType),
                 logoBlackTexture = GarmentTextures.Logo(logo.shape, dark, light, "Dark logo " + logo.logoType),
-            });
+            };
+            logoStructList.Add(entry);
+
+            // The badges are sprites too, so the brand offer's panel shows the very badge the garments get.
+            sprites.Register(LogoSpriteName(logo.logoType), entry.logoTexture);
+            sprites.Register(DarkLogoSpriteName(logo.logoType), entry.logoBlackTexture);
         }
     }
 

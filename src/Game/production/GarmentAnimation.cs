@@ -23,6 +23,12 @@ public sealed class GarmentAnimation : Component
     {
         _animator = GetComponent<Animator>();
         _wake = Wake;
+
+        // Nothing draws the garment in a run without a window: its bounces and folds need not play.
+        if (Runtime.Rendering.SkipUndrawnWork)
+        {
+            Enabled = false;
+        }
     }
 
     protected override void OnEnable()
@@ -57,6 +63,7 @@ public sealed class GarmentAnimation : Component
             Play(Transform.TweenScale(Vector3.One, 0.2f));
         }
 
+        // Nothing left to take: asleep until the animator sets a trigger.
         UpdateAsleep = !_animator.HasTriggers;
     }
 

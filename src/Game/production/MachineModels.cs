@@ -126,10 +126,4 @@ public static class MachineModels
         .Add(PrimitiveType.Cone, new Vector3(0f, -0.02f, -0.01f), new Vector3(0.6f, 0.52f, 0.07f), new Color(1f, 0.86f, 0.3f))
         .Add(PrimitiveType.Cube, new Vector3(0f, 0.0f, -0.05f), new Vector3(0.08f, 0.24f, 0.02f), _rubber)
         .Add(PrimitiveType.Cube, new Vector3(0f, -0.2f, -0.05f), new Vector3(0.08f, 0.07f, 0.02f), _rubber)).Mesh;
-
-    /// <summary>The offer bubble: a round badge on a stem.</summary>
-    public static Mesh OfferBubble(Runtime runtime) => runtime.Rendering.Models.GetOrAdd("machine.offer", static name => new ModelDefinition(name)
-        .Add(PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.25f), new Color(0.3f, 0.6f, 1f))
-        .Add(PrimitiveType.Cube, new Vector3(0f, 0f, -0.12f), new Vector3(0.34f, 0.08f, 0.02f), Color.White)
-        .Add(PrimitiveType.Cube, new Vector3(0f, 0f, -0.12f), new Vector3(0.08f, 0.34f, 0.02f), Color.White)).Mesh;
 }

@@ -97,6 +97,24 @@ public partial class RollerController : UpgradableObject
     /// <summary>The upgrade the value offer applies.</summary>
     public Upgrade? updateOffer;
 
+    /// <summary>The picture on the offer marker (optional): it shows which of the two yarn offers waits here.</summary>
+    public UiImage? offerIcon;
+
+    /// <summary>The marker's picture while the value offer waits here (a sprite name).</summary>
+    public string? valueOfferIconSprite;
+
+    /// <summary>The marker's picture while the endless-yarn offer waits here (a sprite name).</summary>
+    public string? infiniteOfferIconSprite;
+
+    /// <summary>Shown while this roller's value boost runs: the roller glows gold and says how much more it is worth (optional).</summary>
+    public GameObject? boostEffect;
+
+    /// <summary>The multiplier text on <see cref="boostEffect"/> (optional).</summary>
+    public UiText? boostText;
+
+    /// <summary>Shown once the roller is endless, beside <see cref="infiniteRopeOpenSprite"/>: a ring of light round it (optional).</summary>
+    public GameObject? infiniteEffect;
+
     /// <summary>The part that turns while yarn is drawn off the spool (optional; the wound yarn).</summary>
     public Transform? spoolSpin;
 
@@ -119,6 +137,8 @@ public partial class RollerController : UpgradableObject
     private int _goWay = 1;
     private double _targetClip;
     private RopeOfferValueIncrease? _ropeOfferValueIncrease;
+    private RopeOfferType _shownOffer;
+    private bool _isBoosted;
 
     // The running consumption step: where it started and ends, and for which machine slot.
     private double _stepFrom;
@@ -149,6 +169,9 @@ public partial class RollerController : UpgradableObject
 
     /// <summary>What the rope's far end is pinned to now.</summary>
     public Transform? RopeTarget => _target;
+
+    /// <summary>The value boost of an accepted value offer runs on this roller.</summary>
+    public bool IsBoosted => _isBoosted;
 
     /// <summary>The player may pick the rope up: it is free and the spool has yarn.</summary>
     public bool CanTakeRope() => _canTakeRope && YarnLevel > 0d;
@@ -332,15 +355,33 @@ public partial class RollerController : UpgradableObject
 
     // ---- upgrades and offers ----
 
-    /// <summary>Re-reads the upgrade levels after an upgrade was bought or an offer answered, and starts a value boost.</summary>
+    /// <summary>
+    /// Re-reads the upgrade levels after an upgrade was bought or an offer answered. A value offer shown here
+    /// and accepted (its level raised) starts the value boost; a coin upgrade, or a video that failed or was
+    /// skipped, starts none.
+    /// </summary>
     public override void CheckUpgrades()
     {
         UpgradeCheckAtStart();
         var duration = GameDataManager.instance?.YarnPowerUpData.powerUpDuration ?? 0f;
-        if (duration > 0f && GameObject.ActiveInHierarchy)
+        if (duration > 0f && GameObject.ActiveInHierarchy && !_isBoosted && _shownOffer == RopeOfferType.IncreaseValue &&
+            updateOffer is not null && updateOffer.GetCurrentLevel(objectName) > updateOffer.startingLevel)
         {
-            StartRoutine(OfferIncreaseStarted(updateOffer?.upgradeType ?? UpgradeType.RopeOffer, objectName, duration));
+            _shownOffer = RopeOfferType.None;
+            StartRoutine(OfferIncreaseStarted(updateOffer.upgradeType, objectName, duration));
         }
+    }
+
+    /// <summary>Puts up the offer marker with the picture of the yarn offer that now waits here.</summary>
+    public void ShowOfferMarker()
+    {
+        var icon = ropeOfferType == RopeOfferType.Infinite ? infiniteOfferIconSprite : valueOfferIconSprite;
+        if (offerIcon is not null && icon is not null)
+        {
+            offerIcon.Sprite = icon;
+        }
+
+        offerPopUp?.SetActive(true);
     }
 
     /// <summary>The player touched this roller: show a pending offer, or the first value offer once enough rollers exist.</summary>
@@ -357,6 +398,7 @@ public partial class RollerController : UpgradableObject
         if (save is not null && _ropeOfferValueIncrease is { } increase && increase.unlockedRopes >= need && !save.state.isRopeOffered)
         {
             ropeOfferType = RopeOfferType.IncreaseValue;
+            increase.FirstOfferShown(this);
             ShowOffer();
             save.state.isRopeOffered = true;
             save.Save();
@@ -659,6 +701,15 @@ public partial class RollerController : UpgradableObject
     private void ShowOffer()
     {
         offerPopUp?.SetActive(false);
+
+        // The offer shown is remembered, so its answer counts even when the mark is withdrawn meanwhile; its
+        // level is the starting one, so only this answer raises it.
+        _shownOffer = ropeOfferType;
+        if (ropeOfferType == RopeOfferType.IncreaseValue && updateOffer is not null)
+        {
+            SaveManager.Instance?.ResetUpgradeLevelByUpgradeType(updateOffer.upgradeType, objectName);
+        }
+
         switch (ropeOfferType)
         {
             case RopeOfferType.IncreaseValue:
@@ -702,13 +753,17 @@ public partial class RollerController : UpgradableObject
         }
 
         infiniteRopeOpenSprite?.SetActive(true);
+        infiniteEffect?.SetActive(true);
         if (Transform.ChildCount > 0)
         {
             Transform.GetChild(0).GameObject.SetActive(false);
         }
     }
 
-    /// <summary>The value offer: the roller's value is multiplied for a while, then the offer's level goes back.</summary>
+    /// <summary>
+    /// The value boost: for its time the roller adds the multiplied value to every garment started with its
+    /// yarn and glows; the value offer stands still meanwhile. Then the value, the glow and the offer's level go back.
+    /// </summary>
     private IEnumerator<object?> OfferIncreaseStarted(UpgradeType upgradeType, Enums.ObjectName offerObject, float duration)
     {
         if (!IsRopeUpgradePanelOpen())
@@ -716,11 +771,15 @@ public partial class RollerController : UpgradableObject
             UIManager.Instance?.ReturnToPreviousPanel();
         }
 
-        if (ropeOfferType == RopeOfferType.IncreaseValue)
+        var multiplier = GameDataManager.instance?.YarnPowerUpData.yarnValueMultiplier ?? 1;
+        _isBoosted = true;
+        value = _firstValue * multiplier;
+        if (boostText is not null)
         {
-            value = _firstValue * (GameDataManager.instance?.YarnPowerUpData.yarnValueMultiplier ?? 1);
+            boostText.Text = "x" + multiplier.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
+        boostEffect?.SetActive(true);
         if (_ropeOfferValueIncrease is not null)
         {
             _ropeOfferValueIncrease.valueIncreaseOn = true;
@@ -733,11 +792,16 @@ public partial class RollerController : UpgradableObject
             _ropeOfferValueIncrease.valueIncreaseOn = false;
         }
 
-        if (ropeOfferType == RopeOfferType.IncreaseValue)
-        {
-            value = _firstValue;
-        }
+        _isBoosted = false;
+        value = _firstValue;
+        boostEffect?.SetActive(false);
 
+        // An offer no longer pending here (the first one, shown without a mark) frees the roller for the next.
+        var stillPending = _ropeOfferValueIncrease is { IsOfferGived: true } increase && ReferenceEquals(increase.CurrentRope, this);
+        if (ropeOfferType == RopeOfferType.IncreaseValue && !stillPending)
+        {
+            ropeOfferType = RopeOfferType.None;
+        }
         SaveManager.Instance?.ResetUpgradeLevelByUpgradeType(upgradeType, offerObject);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Offers;
 using Stitchworks.Game.Stages;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
@@ -45,6 +46,12 @@ public static class RollerPrefab
         Pools.RopeColorType.Blue, Pools.RopeColorType.Red, Pools.RopeColorType.Green, Pools.RopeColorType.Yellow,
         Pools.RopeColorType.Orange, Pools.RopeColorType.Pink, Pools.RopeColorType.Turquoise, Pools.RopeColorType.Striped,
     };
+
+    /// <summary>The offer marker's picture while the value offer waits on a roller.</summary>
+    public const string ValueOfferIcon = UiIcons.Spool;
+
+    /// <summary>The offer marker's picture while the endless-yarn offer waits on a roller.</summary>
+    public const string InfiniteOfferIcon = UiIcons.Infinity;
 
     /// <summary>How far right of the roller its upgrade spot lies.</summary>
     public const float UpgradeSpotOffset = 2f;
@@ -117,7 +124,7 @@ public static class RollerPrefab
         var ropeMark = YarnMarkBadge.Add(rope.Transform, colour, Vector3.Zero, 0.42f, drawColour);
         ropeMark.rope = rope;
         ropeMark.ropeLine = rope.GetComponent<LineRenderer>();
-        var offer = BuildBadge(root.Transform, "OfferPopUp", 2.75f, Color.FromHex("#FF5A8A"), UiIcons.Video);
+        var offer = OfferMarker.Build(root.Transform, new Vector3(0f, 2.9f, 0f), ValueOfferIcon, ringRadius: 1f);
         var infinite = BuildBadge(root.Transform, "InfiniteSprite", 2.15f, Color.FromHex("#20B8D8"), null);
         DrawInfinity(infinite.GetComponent<UiCanvas>()!.Rect);
 
@@ -143,9 +150,14 @@ public static class RollerPrefab
         controller.refillCostTxt = refillText;
         controller.isFree = isFree;
         controller.offerPopUp = offer;
+        controller.offerIcon = offer.GetComponent<OfferMarker>()?.Icon;
+        controller.valueOfferIconSprite = ValueOfferIcon;
+        controller.infiniteOfferIconSprite = InfiniteOfferIcon;
+        controller.boostEffect = RollerOfferLooks.Boost(root.Transform, out var boostText);
+        controller.boostText = boostText;
+        controller.infiniteEffect = RollerOfferLooks.Endless(root.Transform);
         controller.infiniteRopeOpenSprite = infinite;
         refill.SetActive(false);
-        offer.SetActive(false);
         infinite.SetActive(false);
 
         // The upgrade spot lies at the roller's right, clear of the rope trigger; by a wall or a neighbour it

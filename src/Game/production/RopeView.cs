@@ -29,6 +29,12 @@ public sealed class RopeView : Component
     {
         _rope = GetComponent<VerletRope>();
         _line = GetComponent<LineRenderer>();
+
+        // Nothing draws the rope in a run without a window: its shape need not be kept.
+        if (Runtime.Rendering.SkipUndrawnWork)
+        {
+            Enabled = false;
+        }
     }
 
     protected override void Update()

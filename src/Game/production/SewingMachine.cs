@@ -2,6 +2,8 @@ using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
 using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Game.Floor;
+using Stitchworks.Game.Offers;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Rendering;
@@ -139,6 +141,9 @@ public partial class SewingMachine : UpgradableObject
     /// <summary>The brand the press shows when it is lowered without a brand of the offers (<see cref="OpenStampObj()"/>).</summary>
     public Enums.ClothLogoType stampLogoType = Enums.ClothLogoType.Nike;
 
+    private BrandOfferManager.BrandStruct? _offeredBrand;
+    private BrandOfferManager.BrandPictures _ownBrand;
+    private bool _brandPowerUp;
     private DelayedCall? _retryCall;
     private Tween? _pressTween;
     private Action? _retryStartSewing;
@@ -161,6 +166,12 @@ public partial class SewingMachine : UpgradableObject
 
     /// <summary>The logo garments finished now would get, or null.</summary>
     public TextureData? CurrentStampLogo => _stampLogo;
+
+    /// <summary>This machine's own brand power-up (the one-machine brand offer, accepted) is running.</summary>
+    public bool IsBrandPowerUpRunning => _brandPowerUp;
+
+    /// <summary>The brand the one-machine offer last showed on this machine, until its power-up has begun.</summary>
+    public BrandOfferManager.BrandStruct? OfferedBrand => _offeredBrand;
 
     /// <summary>Whether one of the yarns is light enough for the dark logo.</summary>
     public static bool HasLightYarn(List<Pools.RopeColorType> colorTypes)
@@ -426,13 +437,25 @@ public partial class SewingMachine : UpgradableObject
         WorkSurfaceStep();
     }
 
-    /// <summary>Lowers the press with the badge of <see cref="stampLogoType"/> from the colour table.</summary>
+    /// <summary>
+    /// Lowers the press with the pictures of the brand the all-machines offer handed out last; before any
+    /// was handed out, with the badge of <see cref="stampLogoType"/> from the colour table.
+    /// </summary>
     public void OpenStampObj()
     {
+        if (BrandOfferManager.Instance is { currentSprite: not null } manager)
+        {
+            OpenStampObj(manager.CurrentPictures);
+            return;
+        }
+
         var table = ColorTextureData.Instance;
         var logo = table?.GetTextureByLogoType(stampLogoType);
         OpenStampObj(logo, table?.GetBlackTextureByLogoType(stampLogoType), logo, null);
     }
+
+    /// <summary>Lowers the press with one brand's pictures.</summary>
+    public void OpenStampObj(BrandOfferManager.BrandPictures pictures) => OpenStampObj(pictures.Logo, pictures.DarkLogo, pictures.Alpha, pictures.Stamp);
 
     /// <summary>
     /// Lowers the press with a brand's pictures: the logo (the dark one when a plugged yarn is light), its
@@ -465,6 +488,21 @@ public partial class SewingMachine : UpgradableObject
         _pressTween = stampObj.Transform.TweenMove(new Vector3(p.X, 0f, p.Z), 0.5f).OnComplete(() => stamping = true);
     }
 
+    /// <summary>
+    /// The all-machines brand power-up let go of this machine: the press rises, unless the machine's own brand
+    /// power-up still runs, whose brand the press takes back.
+    /// </summary>
+    public void ReleaseStampObj()
+    {
+        if (_brandPowerUp)
+        {
+            OpenStampObj(_ownBrand);
+            return;
+        }
+
+        CloseStampObj();
+    }
+
     /// <summary>Raises the press; once up it no longer stamps and hides.</summary>
     public void CloseStampObj()
     {
@@ -479,10 +517,27 @@ public partial class SewingMachine : UpgradableObject
         _pressTween = stampObj.Transform.TweenMove(new Vector3(p.X, -4f, p.Z), 0.5f).OnComplete(PressUp);
     }
 
-    /// <summary>The player touched the machine: a pending brand offer opens.</summary>
+    /// <summary>
+    /// The player touched the machine: a pending brand offer opens; without one, the very first brand offer
+    /// opens once enough machines stand on the floor.
+    /// </summary>
     public void CanShowOffer()
     {
+        if (Player.Instance is { isPopUpOn: true })
+        {
+            return;
+        }
+
         if (offerPopUp is { ActiveSelf: true })
+        {
+            ShowBrandOffer();
+            return;
+        }
+
+        var save = SaveManager.Instance;
+        var manager = BrandOfferManager.Instance;
+        if (save is not null && manager is not null && !save.state.isBrandOffered &&
+            manager.unlockedMachines >= manager.OneMachineBrandOfferData.unlockAmountNeedForOffer)
         {
             ShowBrandOffer();
         }
@@ -507,10 +562,14 @@ public partial class SewingMachine : UpgradableObject
             goldParticle?.Play();
         }
 
+        // Only an accepted brand offer starts the power-up: a coin upgrade, or a video that failed or was
+        // skipped, leaves the offer's level where showing it put it.
         var duration = GameDataManager.instance?.OneMachineBrandOfferData.powerUpDuration ?? 0f;
-        if (duration > 0f)
+        if (duration > 0f && !_brandPowerUp && _offeredBrand is { } brand && updateOffer is not null &&
+            updateOffer.GetCurrentLevel(objectName) > updateOffer.startingLevel)
         {
-            StartRoutine(BrandPowerUp(updateOffer?.upgradeType ?? UpgradeType.OfferBrand, objectName, duration));
+            _offeredBrand = null;
+            StartRoutine(BrandPowerUp(updateOffer.upgradeType, objectName, duration, brand));
         }
     }
 
@@ -561,6 +620,7 @@ public partial class SewingMachine : UpgradableObject
         }
 
         value = BaseValue();
+        BrandOfferManager.Instance?.AddToMachineList(this);
         var logoTable = GameDataManager.instance?.LogoStatsEntriesHolder;
         if (logoTable is not null)
         {
@@ -797,7 +857,13 @@ public partial class SewingMachine : UpgradableObject
         slot.nodeTween = slot.node.Transform.TweenPunchScale(new Vector3(1f / 3f), 1.5f, 2, 1f).OnComplete(() => NodeAnim(slot));
     }
 
-    private IEnumerator<object?> BrandPowerUp(UpgradeType upgradeType, Enums.ObjectName name, float duration)
+    /// <summary>
+    /// The one-machine brand power-up: this machine's press comes down with the offered brand for the
+    /// power-up's time (garments started meanwhile are worth the logo value times more, garments finished
+    /// meanwhile get the logo) while both brand offers stand still; then the press rises, unless the
+    /// all-machines power-up holds it down, and the offer's level goes back.
+    /// </summary>
+    private IEnumerator<object?> BrandPowerUp(UpgradeType upgradeType, Enums.ObjectName name, float duration, BrandOfferManager.BrandStruct brand)
     {
         var ui = UIManager.Instance;
         if (ui is not null && ui.upgradeBuildingPanel is not { GameObject.ActiveInHierarchy: true })
@@ -805,10 +871,37 @@ public partial class SewingMachine : UpgradableObject
             ui.ReturnToPreviousPanel();
         }
 
+        var manager = BrandOfferManager.Instance;
+        if (manager is not null)
+        {
+            manager.IsOfferTime = true;
+        }
+
+        _brandPowerUp = true;
+        _ownBrand = BrandOfferManager.BrandPictures.Of(brand, Runtime);
+        OpenStampObj(_ownBrand);
+
         yield return Wait.Seconds(duration);
+
+        if (manager is not null)
+        {
+            manager.IsOfferTime = false;
+        }
+
+        _brandPowerUp = false;
+        if (BrandOfferSpawner.Instance is { IsOfferTime: true })
+        {
+            OpenStampObj();
+        }
+        else
+        {
+            CloseStampObj();
+        }
+
         SaveManager.Instance?.ResetUpgradeLevelByUpgradeType(upgradeType, name);
     }
 
+    /// <summary>Opens the one-machine brand offer with the next brand in order.</summary>
     private void ShowBrandOffer()
     {
         offerPopUp?.SetActive(false);
@@ -817,8 +910,15 @@ public partial class SewingMachine : UpgradableObject
         {
             save.state.isBrandOffered = true;
             save.Save();
+
+            // Shown afresh, the offer's level is the starting one: only an answer of this panel raises it.
+            if (updateOffer is not null)
+            {
+                save.ResetUpgradeLevelByUpgradeType(updateOffer.upgradeType, objectName);
+            }
         }
 
-        PanelUpgrade.Open(Panel.Type.OfferModel, this);
+        _offeredBrand = BrandOfferSpawner.Instance?.GetLogoInOrder() ?? default(BrandOfferManager.BrandStruct);
+        PanelUpgrade.Open(Panel.Type.OfferModel, this, _offeredBrand.Value);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Offers;
 using Stitchworks.Game.Stages;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
@@ -7,6 +8,7 @@ using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Physics;
 using Stitchworks.Platform.Rendering;
 using Stitchworks.Platform.Scene;
+using Stitchworks.Platform.UI;
 
 namespace Stitchworks.Game.Production;
 
@@ -29,6 +31,9 @@ public static class SewingMachinePrefab
 
     /// <summary>Where the cloth box's stack starts (machine space).</summary>
     public static readonly Vector3 ClothBoxPosition = new(-2.55f, 0.2f, -0.1f);
+
+    /// <summary>The offer marker's picture while the brand offer waits on a machine.</summary>
+    public const string BrandOfferIcon = UiIcons.Star;
 
     /// <summary>Where the machine's upgrade spot lies (machine space).</summary>
     public static readonly Vector3 UpgradeSpotPosition = new(0.9f, 0f, -2.4f);
@@ -64,10 +69,12 @@ public static class SewingMachinePrefab
         machine.machineNotWorkingMat = look.NotWorking;
         machine.machineLevelMatList = new List<Material>(look.Levels);
         machine.stampTime = 1f;
+        // The machine's trigger stops short of the cloth box's side by more than the avatar's width, so a
+        // player picking garments up from the box never touches the machine (which would pull its rope).
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(3.7f, 2.6f, 2.7f);
-        trigger.Center = new Vector3(0.2f, 1.2f, 0f);
+        trigger.Size = new Vector3(2.65f, 2.6f, 2.7f);
+        trigger.Center = new Vector3(0.725f, 1.2f, 0f);
 
         // The first child is the body: it shakes when a rope is plugged in.
         var body = new GameObject("Body", root.Transform);
@@ -110,11 +117,7 @@ public static class SewingMachinePrefab
         Part(warning, "Sign", MachineModels.Warning(runtime), look.Warning, Vector3.Zero);
         machine.warningMachineNotWorking = warning;
 
-        var offer = new GameObject("OfferPopUp", root.Transform);
-        offer.Transform.LocalPosition = new Vector3(0.9f, 3.1f, -0.2f);
-        Part(offer, "Bubble", MachineModels.OfferBubble(runtime), look.Fixed, Vector3.Zero);
-        offer.SetActive(false);
-        machine.offerPopUp = offer;
+        machine.offerPopUp = OfferMarker.Build(root.Transform, new Vector3(0.9f, 2.95f, -0.9f), BrandOfferIcon, ringRadius: 1.9f);
 
         var gold = new GameObject("GoldEffect", root.Transform);
         gold.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Game.Services.Sound;
@@ -17,6 +18,12 @@ public static class Events
 
     /// <summary>Name of an upgrade bought with a video.</summary>
     public const string UpgradeRewardedName = "upgrade_applied_rewarded";
+
+    /// <summary>Name of a stage of the floor opened (its area switched on).</summary>
+    public const string AreaOpenedName = "area_opened";
+
+    /// <summary>Name of a boss mission filled.</summary>
+    public const string BossMissionCompletedName = "boss_mission_completed";
 
     /// <summary>
     /// An offer was shown, accepted or declined: the offer's prefix and the stage's suffix make the name
@@ -74,6 +81,29 @@ public static class Events
             .Set("unlocked_Level", UnlockedLevel());
         Tarvo.Event(name, Level(), parameters);
         SoundCues.Play(SoundCue.PlaceBought);
+    }
+
+    /// <summary>Stage <paramref name="stage"/> of the floor opened: its area was switched on and the count saved.</summary>
+    public static void AreaOpenedEvent(int stage)
+    {
+        var parameters = Params.New()
+            .Set("area", stage.ToString(CultureInfo.InvariantCulture))
+            .Set("time", PlayTime())
+            .Set("unlocked_Level", UnlockedLevel());
+        Tarvo.Event(AreaOpenedName, Level(), parameters);
+    }
+
+    /// <summary>The boss's mission <paramref name="missionId"/> (0 or 1) of the floor has all the garments it asked for.</summary>
+    public static void BossMissionCompletedEvent(int missionId, Enums.ClothType clothType, int count)
+    {
+        var parameters = Params.New()
+            .Set("area", Area())
+            .Set("mission", missionId)
+            .Set("cloth_type", clothType.ToString())
+            .Set("count", count)
+            .Set("time", PlayTime())
+            .Set("unlocked_Level", UnlockedLevel());
+        Tarvo.Event(BossMissionCompletedName, Level(), parameters);
     }
 
     /// <summary>The event name of an unlock of that type, or null for a type outside the five.</summary>

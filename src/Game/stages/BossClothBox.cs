@@ -3,6 +3,7 @@ using Stitchworks.Game.Data;
 using Stitchworks.Game.Data.Upgrades;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Production;
+using Stitchworks.Game.Services;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Rendering;
@@ -78,7 +79,7 @@ public sealed class BossClothBox : ClothBox, IBossMissionBox
             UIManager.Instance?.gamePanel?.IncreaseMissionCount(id, m.collectedMaterials);
             if (m.collectedMaterials >= desiredValue)
             {
-                m.isCompleted = true;
+                Complete(m);
             }
 
             CheckIfCompleted(false);
@@ -90,7 +91,7 @@ public sealed class BossClothBox : ClothBox, IBossMissionBox
         ShowCount(m.collectedMaterials);
         if (!m.isCompleted)
         {
-            m.isCompleted = true;
+            Complete(m);
             CheckIfCompleted(false);
         }
 
@@ -184,7 +185,7 @@ public sealed class BossClothBox : ClothBox, IBossMissionBox
         ShowCount(c);
         if (c >= desiredValue)
         {
-            mission.isCompleted = true;
+            Complete(mission);
         }
 
         RebuildHandedOver(c);
@@ -201,6 +202,18 @@ public sealed class BossClothBox : ClothBox, IBossMissionBox
         // The card names the wanted yarns by their colour-blind symbols too, when the mission wants colours.
         panel?.SetMissionYarns(id, colored ? wantedColors : null);
         CheckIfCompleted(true);
+    }
+
+    /// <summary>Marks the mission filled; the first time, analytics hears of it.</summary>
+    private void Complete(BossMission mission)
+    {
+        if (mission.isCompleted)
+        {
+            return;
+        }
+
+        mission.isCompleted = true;
+        Events.BossMissionCompletedEvent(id, clothType, mission.collectedMaterials);
     }
 
     /// <summary>The level's record of this mission (the record at index <see cref="id"/>), or null.</summary>

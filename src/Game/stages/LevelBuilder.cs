@@ -82,8 +82,8 @@ public static class LevelBuilder
 
     /// <summary>
     /// The managers every floor has before its objects: the upgrade set and the level number (the objects read
-    /// them when they start), the yarn offers (rollers register with them when they wake) and the machines'
-    /// manager.
+    /// them when they start), the yarn offers (rollers register with them when they wake), the machines'
+    /// manager and the floor's other offers (models register with the model offer).
     /// </summary>
     public static void AddLevelManagers(Transform? root, int level)
     {
@@ -94,6 +94,7 @@ public static class LevelBuilder
         offers.AddComponent<RopeOfferValueIncrease>();
         offers.AddComponent<RopeOfferValueInfinite>();
         new GameObject("SewingMachineManager", root).AddComponent<SewingMachineManager>();
+        OfferPrefabs.AddLevelOffers(root);
     }
 
     /// <summary>Builds the scene of level <paramref name="levelId"/> from a checked definition.</summary>
@@ -249,7 +250,9 @@ public static class LevelBuilder
             PrefabName = "UnlockLook",
             ObjectName = null,
             Position = placement.Position,
-            Yaw = placement.Yaw,
+
+            // The look is round and faces the camera whichever way the object stands: its ring runs clockwise from the far side.
+            Yaw = 0f,
             Parent = holder.Transform,
             Floor = level.Floor,
             Settings = new UnlockLookSettings { Price = price is { } p ? UI.MoneyText.Format(p) : "" },
@@ -305,10 +308,11 @@ public static class LevelBuilder
     {
         if (level.Entrance is { } entrance)
         {
-            // Customers come in and leave at this point.
+            // Customers come in and leave at this point, and the brand courier sets out from it.
             var point = new GameObject("Entrance", root);
             point.Transform.Position = entrance.Position;
             point.Transform.Rotation = Rotations.Yaw(entrance.Yaw);
+            OfferPrefabs.PlaceAtEntrance(root, entrance.Position);
         }
 
         if (level.Office is { } office)

@@ -2,8 +2,8 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Stitchworks.Game.Core;
-using Stitchworks.Platform.Navigation;
 using Stitchworks.Game.Floor;
+using Stitchworks.Platform.Navigation;
 
 namespace Stitchworks.Game.Stages;
 

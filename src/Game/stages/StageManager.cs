@@ -1,4 +1,5 @@
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Services;
 using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Stages;
@@ -24,7 +25,7 @@ public sealed class StageManager : MonoSingleton<StageManager>
     /// <summary>The number of stages opened.</summary>
     public int StageIndex => _stageIndex;
 
-    /// <summary>Opens the next stage: its area appears, shows itself and its blocker goes; the count is saved.</summary>
+    /// <summary>Opens the next stage: its area appears, shows itself and its blocker goes; the count is saved and reported to analytics.</summary>
     public void NextStage()
     {
         _stageIndex++;
@@ -50,6 +51,8 @@ public sealed class StageManager : MonoSingleton<StageManager>
             record.stageCounter = _stageIndex;
             save.Save();
         }
+
+        Events.AreaOpenedEvent(_stageIndex);
     }
 
     /// <summary>Re-opens the stages already reached: their areas on, their blockers off, nothing shown or saved.</summary>

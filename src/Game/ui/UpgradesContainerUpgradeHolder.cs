@@ -198,6 +198,38 @@ public sealed class UpgradesContainerUpgradeHolder : Component
                 }
 
                 break;
+            case UpgradeType.RollerInfiniteRope when isPopup:
+                // The endless-yarn popup sells the roller's own upgrade: declined on the roller the offer marked,
+                // it ends that offer as its own type's decline would.
+                if ((_ropeOfferInfinite ??= Runtime.FindObjectOfType<RopeOfferValueInfinite>()) is { IsOfferGived: true } marked &&
+                    ReferenceEquals(marked.CurrentRope, obj))
+                {
+                    marked.IsOfferGived = false;
+                }
+
+                break;
+            case UpgradeType.OfferBrand:
+                // Declined, the all-machines brand offer counts toward its next courier from the start.
+                if (obj is BrandOfferSpawner spawner)
+                {
+                    spawner.IsOfferGived = false;
+                }
+
+                break;
+            case UpgradeType.ModelOffer:
+                if (ModelManager.Instance is { } models)
+                {
+                    models.IsOfferGived = false;
+                }
+
+                break;
+            case UpgradeType.BlackFriday or UpgradeType.SummerSale or UpgradeType.WinterSale or UpgradeType.PrideMonthSale:
+                if (ShopEventsOfferSpawner.Instance is { } sales)
+                {
+                    sales.IsOfferGived = false;
+                }
+
+                break;
         }
     }
 

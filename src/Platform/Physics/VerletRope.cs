@@ -10,7 +10,7 @@ namespace Stitchworks.Platform.Physics;
 /// follows them smoothly; the ends are interpolated across the sub-steps of a frame. Either end can be
 /// re-pinned at any time; an end without an anchor hangs free. A rope longer than the distance between
 /// its ends sags; the points stay above the floor when <see cref="KeepAboveFloor"/> is on. A run that draws
-/// nothing (<see cref="Rendering.RenderWorld.IsDrawn"/> off) does not move it.
+/// nothing (<see cref="Rendering.RenderWorld.SkipUndrawnWork"/>) does not move it.
 /// </summary>
 public sealed class VerletRope : Component
 {
@@ -233,9 +233,10 @@ public sealed class VerletRope : Component
 
     protected internal override void LateUpdate()
     {
-        if (!Runtime.Rendering.IsDrawn)
+        // Nothing draws the rope: its ends are read straight from their anchors, and the shape is laid out afresh
+        // should drawing start.
+        if (Runtime.Rendering.SkipUndrawnWork)
         {
-            // Only the picture shows the rope's shape; drawn again, it is laid out afresh between its ends.
             _needsReset = true;
             return;
         }

@@ -32,10 +32,10 @@ public sealed class Animator : Component
         TriggerSet?.Invoke();
     }
 
-    public void ResetTrigger(string name) => _triggers.Remove(name);
-
-    /// <summary>Whether any trigger is set, so a reader with nothing to take can stop early.</summary>
+    /// <summary>Whether any trigger waits to be consumed (a cheap look before asking for each by name).</summary>
     public bool HasTriggers => _triggers.Count > 0;
+
+    public void ResetTrigger(string name) => _triggers.Remove(name);
 
     /// <summary>Whether the trigger is set, without consuming it.</summary>
     public bool IsTriggerSet(string name) => _triggers.Contains(name);

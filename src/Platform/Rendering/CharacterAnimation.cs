@@ -7,8 +7,7 @@ namespace Stitchworks.Platform.Rendering;
 /// <summary>
 /// Procedural walk for the block characters: legs and arms swing and the body bobs with the animator's
 /// "MoveSpeed" float (the avatar) or "Move" bool (everyone else); with "Holding" set the arms reach forward
-/// to carry a stack. Only the limb pivots move, so the meshes themselves are built once and shared. A run
-/// that draws nothing (<see cref="RenderWorld.IsDrawn"/> off) leaves the limbs at rest.
+/// to carry a stack. Only the limb pivots move, so the meshes themselves are built once and shared.
 /// </summary>
 public sealed class CharacterAnimation : Component
 {
@@ -52,16 +51,19 @@ public sealed class CharacterAnimation : Component
     /// <summary>The current stride, 0 (standing) to 1 (full walk); exposed for tests and debug views.</summary>
     public float Stride => _stride;
 
+    /// <summary>Nothing draws the character in a run without a window: its limbs need not move.</summary>
+    protected internal override void Awake()
+    {
+        if (Runtime.Rendering.SkipUndrawnWork)
+        {
+            Enabled = false;
+        }
+    }
+
     protected internal override void Start() => Animator ??= GetComponentInChildren<Animator>() ?? GetComponentInParent<Animator>();
 
     protected internal override void LateUpdate()
     {
-        if (!Runtime.Rendering.IsDrawn)
-        {
-            // Only the picture shows the swing of the limbs; nothing stands on them but what is drawn.
-            return;
-        }
-
         var dt = Runtime.Time.FrameDeltaTime;
         var targetStride = 0f;
         var holding = false;

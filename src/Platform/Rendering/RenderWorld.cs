@@ -20,11 +20,14 @@ public sealed class RenderWorld
 
     internal Runtime Runtime => _runtime;
 
-    /// <summary>Whether a window draws the frames (<see cref="RuntimeOptions.Drawn"/>); off in headless runs.</summary>
-    public bool IsDrawn => _runtime.Options.Drawn;
-
     /// <summary>The rendering configuration the window draws with; the full one unless the game chose another.</summary>
     public RenderQuality Quality { get; set; } = new();
+
+    /// <summary>
+    /// Set when nothing draws this world (a headless run): work that only feeds the picture, such as a rope's
+    /// hanging shape, is skipped, so an hour of play runs in seconds.
+    /// </summary>
+    public bool SkipUndrawnWork { get; set; }
 
     public RenderSet<MeshRenderer> Renderers { get; } = new();
 

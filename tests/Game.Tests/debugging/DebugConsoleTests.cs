@@ -172,13 +172,29 @@ public class DebugConsoleTests
     }
 
     [Fact]
-    public void The_offer_options_answer_in_one_line_on_a_floor_without_those_offers()
+    public void CallBrandOffer_opens_the_all_machines_brand_offer_with_the_next_brand_in_order()
+    {
+        using var folder = new TempFolder();
+        using var runtime = StartGame(folder);
+        var save = SaveManager.Instance!;
+        save.state.offerBrandOrderNum = 2;
+
+        var line = DebugConsole.Instance!.Execute("CallBrandOffer");
+
+        Assert.Equal("Brand offer opened: Triad.", line);
+        Assert.Equal(3, save.state.offerBrandOrderNum);
+        Assert.Equal(Panel.Type.OfferBrand, UIManager.Instance!.GetTopPanelOrPopupType());
+    }
+
+    [Fact]
+    public void The_offer_options_answer_in_one_line_and_the_shop_option_opens_the_next_sale()
     {
         using var folder = new TempFolder();
         using var runtime = StartGame(folder);
 
-        Assert.Equal("This floor has no brand offer to open.", DebugConsole.Instance!.Execute("CallBrandOffer"));
-        Assert.Equal("This floor has no shop-event offer to open.", DebugConsole.Instance.Execute("ShopOffer"));
+        Assert.Equal("Shop-event offer opened (rotation place 0).", DebugConsole.Instance!.Execute("ShopOffer"));
+        Assert.Equal(UI.Panel.Type.BlackFriday, UI.UIManager.Instance!.GetTopPanelOrPopupType());
+        Assert.Equal(1, SaveManager.Instance!.state.shopEventOfferIndex);
         Assert.NotNull(PlayerMoneyController.Instance);
     }
 }

@@ -31,6 +31,23 @@ public class AutoplayBotTests
     }
 
     [Fact]
+    public void Headless_from_a_fresh_save_the_bot_finishes_the_tutorial_and_buys_every_place_of_the_first_floor()
+    {
+        using var runtime = TestGame.Create();
+        runtime.Rendering.SkipUndrawnWork = true;
+        GameBootstrap.Install(runtime, new GameLaunchOptions { Autoplay = true });
+        runtime.Run(0.5);
+        var places = runtime.FindObjectsOfType<UnlockPlace>(true);
+        Assert.Equal(14, places.Count);
+
+        Assert.True(Stages.FloorPlay.WaitUntil(runtime, () => places.All(p => p.IsUnlocked), 2400), $"still for sale: {string.Join(", ", places.Where(p => !p.IsUnlocked).Select(p => p.objectName))}");
+
+        Assert.True(SaveManager.Instance!.state.isTutorialPassed);
+        Assert.Equal(4, SaveManager.Instance.GetCurrentLevelSaves()!.stageCounter);
+        Assert.Equal(0, runtime.Log.ErrorCount);
+    }
+
+    [Fact]
     public void Without_the_switch_there_is_no_bot()
     {
         using var runtime = TestGame.Create();

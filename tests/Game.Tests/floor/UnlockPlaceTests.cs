@@ -94,6 +94,26 @@ public class UnlockPlaceTests
     }
 
     [Fact]
+    public void A_run_of_steps_cut_short_by_a_panel_starts_over_from_the_first_step_once_the_player_may_move_again()
+    {
+        using var floor = Open(money: 1000);
+        var place = Place(floor, "SewingMachine2");
+        var hands = floor.Level.Player.GetComponent<PlayerMoneyController>()!;
+        var paid = StandOn(floor, place, 0.75);
+        Assert.True(paid.Count >= 2, "the run had begun");
+
+        // A panel opens over the floor mid-run and closes again.
+        var movement = Player.Instance!.PlayerJoystickMovement!;
+        movement.CanMove(false);
+        floor.Runtime.RunReal(0.3);
+        movement.CanMove(true);
+        Assert.Equal(PlayerMoneyController.FirstStep, hands.moneyBoxValue);
+
+        var more = StandOn(floor, place, 0.7);
+        Assert.Equal(PlayerMoneyController.FirstStep, more[0]);
+    }
+
+    [Fact]
     public void A_part_payment_is_kept_and_a_reload_shows_what_is_still_due_on_text_and_ring()
     {
         SaveState stored;
@@ -184,6 +204,7 @@ public class UnlockPlaceTests
 
         var machine = place.GetComponentInChildren<SewingMachine>()!;
         Assert.Same(machine, SewingMachineManager.Instance!.GetSewingMachineByObjectName(machine.objectName));
+
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Floor;
 using Stitchworks.Game.Production;
 using Stitchworks.Game.Stages;
 using Stitchworks.Platform.Mathematics;
@@ -64,6 +65,21 @@ public class ProductionPartsTests
         Assert.Equal(new Vector3(4f, 0f, 2f), obj.Transform.Position);
         Assert.Equal(2, machine.workplace!.MaterialCount);
         Assert.NotNull(SewingMachineManager.Instance);
+    }
+
+    [Fact]
+    public void An_avatar_at_the_cloth_box_never_touches_the_machine_whose_rope_it_would_pull()
+    {
+        using var runtime = TestGame.Create();
+        var obj = PrefabLibrary.Build(new PrefabContext { PrefabName = "SewingMachine", ObjectName = Enums.ObjectName.SewingMachine1 });
+        var machine = obj.GetComponent<SewingMachine>()!;
+
+        // Both triggers along the line from the box to the machine: the gap between them is wider than the
+        // avatar, so no spot touches both.
+        var box = machine.clothBox!.GetComponent<BoxCollider>()!.Bounds;
+        var sewing = obj.GetComponent<BoxCollider>()!.Bounds;
+        Assert.True(box.Max.X < sewing.Min.X);
+        Assert.True(sewing.Min.X - box.Max.X > 2f * PlayerPrefab.BodyRadius, $"gap {sewing.Min.X - box.Max.X} m");
     }
 
     [Fact]

@@ -327,12 +327,15 @@ public class RollerTests
     [Fact]
     public void The_value_offer_multiplies_the_value_for_its_time_then_puts_everything_back()
     {
-        using var floor = new RopeFloor(prepareSave: save =>
-            save.SetUpgradeLevelByUpgradeType(UpgradeType.RopeOffer, Enums.ObjectName.Roller2, 1));
+        using var floor = new RopeFloor();
         var roller = floor.AddRoller(Enums.ObjectName.Roller2, _rollerSpot);
         floor.Settle();
         roller.ropeOfferType = RollerController.RopeOfferType.IncreaseValue;
+        roller.ShowOfferMarker();
 
+        // The player touches the marked roller and accepts: the video raises the offer's level.
+        roller.CanShowOffer();
+        floor.Save.IncreaseUpgradeLevelByUpgradeType(UpgradeType.RopeOffer, Enums.ObjectName.Roller2, 1);
         roller.CheckUpgrades();
 
         Assert.Equal(9, roller.value);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Floor;
+using Stitchworks.Game.Services;
 using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Game.Stages;
 using Stitchworks.Game.UI;
@@ -54,6 +55,9 @@ public class BossTests
     private static BossClothBox Box(FloorFixture floor, int id) => floor.Runtime.FindObjectsOfType<BossClothBox>().Single(b => b.id == id);
 
     private static List<BossMission> Missions(FloorFixture floor) => floor.Save.GetCurrentLevelSaves()!.bossMissions;
+
+    private static IEnumerable<AnalyticsEvent> MissionEvents() =>
+        PublisherAnalytics.GetInstance()!.Recent.Where(e => e.Name == Events.BossMissionCompletedName);
 
     [Fact]
     public void On_a_fresh_save_the_boss_walks_up_talks_leads_the_player_to_his_office_and_lets_them_go()
@@ -165,6 +169,7 @@ public class BossTests
         Assert.True(first.CheckIfCompletedIncreaseCount());
         Assert.Equal(1, floor.Save.state.levelCounter);
         Assert.Equal(1, PublisherAnalytics.GetInstance()!.Recent.Count(e => e.Name == "stage_completed"));
+        Assert.Equal([(0, 25), (1, 15)], MissionEvents().Select(e => (e.Parameters!.Ints["mission"], e.Parameters.Ints["count"])));
         var stored = TestGame.StoredState(floor.Runtime);
         Assert.Equal(1, stored.levelCounter);
         Assert.Equal([25, 15], stored.newInLevelSaves[0].bossMissions.Select(m => m.collectedMaterials));
@@ -176,6 +181,7 @@ public class BossTests
         Assert.True(reloaded.Runtime.Find("Missions Done")!.ActiveSelf);
         Assert.False(reloaded.Runtime.Find("BossBoxPlace0")!.Transform.Find(PlacePrefabs.BossBoxCounterName)!.GameObject.ActiveSelf);
         Assert.Equal(25, Box(reloaded, 0).ClothCount());
+        Assert.Empty(MissionEvents());
     }
 
     [Fact]
@@ -192,6 +198,7 @@ public class BossTests
         Assert.Equal(25, mission.targetValue);
         Assert.Equal(0, floor.Save.state.levelCounter);
         Assert.Equal("30 / 25", Box(floor, 0).collected!.Text);
+        Assert.Equal(0, Assert.Single(MissionEvents()).Parameters!.Ints["mission"]);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stitchworks.Game.Core;
-using Stitchworks.Game.Floor;
 using Stitchworks.Game.Data.Upgrades;
+using Stitchworks.Game.Floor;
 using Stitchworks.Game.Stages;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform.UI;

@@ -69,6 +69,18 @@ internal static class FloorPlay
         return done();
     }
 
+    /// <summary>Steps frames of real time until <paramref name="done"/> or <paramref name="seconds"/> of real time have passed (an advertisement holds game time).</summary>
+    public static bool WaitUntilReal(Runtime runtime, Func<bool> done, double seconds)
+    {
+        var end = runtime.Time.UnscaledTime + seconds;
+        while (runtime.Time.UnscaledTime < end && !done())
+        {
+            runtime.Step(Frame);
+        }
+
+        return done();
+    }
+
     /// <summary>The live object of that name on the floor.</summary>
     public static T Find<T>(Runtime runtime, Enums.ObjectName name) where T : UpgradableObject =>
         runtime.FindObjectsOfType<T>().First(o => o.objectName == name);

@@ -1,5 +1,7 @@
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Floor;
+using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Game.Stages;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Rendering;
@@ -41,6 +43,9 @@ public class StageManagerTests
     private static bool[] Open(Fixture f) => f.Stages.areaOpen.Select(a => a.GameObject.ActiveSelf).ToArray();
 
     private static bool[] Closed(Fixture f) => f.Stages.areaClose.Select(b => b.ActiveSelf).ToArray();
+
+    private static List<AnalyticsEvent> AreaEvents() =>
+        PublisherAnalytics.GetInstance()!.Recent.Where(e => e.Name == Events.AreaOpenedName).ToList();
 
     [Fact]
     public void A_level_that_reached_stage_two_opens_with_two_areas_on_and_their_blockers_gone_without_showcases()
@@ -86,6 +91,8 @@ public class StageManagerTests
         Assert.True(f.Stages.areaOpen[1].itemsToOpen[0].ActiveInHierarchy);
         Assert.Equal(2, TestGame.StoredState(runtime).newInLevelSaves[0].stageCounter);
         Assert.Equal(OpenArea.ShowcasePriority, showcase.Priority);
+        var opened = Assert.Single(AreaEvents());
+        Assert.Equal(("2", 0), (opened.Parameters!.Strings["area"], opened.Level));
 
         runtime.RunReal(0.4);
         Assert.False(walking.canMove);
@@ -121,6 +128,7 @@ public class StageManagerTests
         Assert.Equal(4, f.Stages.StageIndex);
         Assert.Equal(3, f.Save.state.newInLevelSaves[0].stageCounter);
         Assert.Equal(saves, f.Save.SaveCount);
+        Assert.Empty(AreaEvents());
     }
 
     [Theory]

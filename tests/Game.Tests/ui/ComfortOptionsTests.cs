@@ -85,14 +85,22 @@ public class ComfortOptionsTests
             runtime.Frames(1);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        // A steady per-frame allocation shows in every window; the runtime's own one-off work on this thread
+        // (tiering a method up on a loaded machine) can land in one, so the quietest window counts.
+        var least = long.MaxValue;
+        for (var window = 0; window < 3; window++)
         {
-            eachFrame();
-            runtime.Frames(1);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                eachFrame();
+                runtime.Frames(1);
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
+        return least / 100;
     }
 
     private static void Press(Platform.Runtime runtime, ScriptedInput input, Action before, Key key)

@@ -21,6 +21,27 @@ public class RopeTests
     }
 
     [Fact]
+    public void In_a_run_nothing_draws_a_rope_is_not_simulated_its_ends_follow_their_anchors_and_it_is_laid_out_once_drawing_starts()
+    {
+        using var runtime = TestRuntime.Create();
+        runtime.Rendering.SkipUndrawnWork = true;
+        var (rope, start, end) = HangRope(6f);
+        runtime.Run(1.0);
+        var before = rope.Points.ToArray();
+
+        end.Position += new Vector3(1f, 0f, 0f);
+        runtime.Run(1.0);
+
+        Assert.Equal(before, rope.Points);
+        Assert.Equal(end.Position, rope.EndPoint);
+
+        runtime.Rendering.SkipUndrawnWork = false;
+        runtime.Run(0.5);
+        Assert.Equal(start.Position, rope.Points[0]);
+        Assert.Equal(end.Position, rope.Points[^1]);
+    }
+
+    [Fact]
     public void A_slack_rope_keeps_its_ends_pinned_sags_in_the_middle_and_keeps_its_length()
     {
         using var runtime = TestRuntime.Create();
@@ -93,19 +114,5 @@ public class RopeTests
 
         Assert.Equal(middle, rope.Points[8]);
         Assert.Equal(start.Position, rope.Points[0]);
-    }
-
-    [Fact]
-    public void A_run_that_draws_nothing_leaves_the_rope_unsimulated_while_its_ends_follow_their_anchors()
-    {
-        using var headless = new Runtime(new RuntimeOptions { StrictErrors = true, Drawn = false });
-        var (rope, start, end) = HangRope(6f);
-
-        headless.Run(1.0);
-        end.Position += new Vector3(1f, 0f, 0f);
-
-        Assert.False(headless.Rendering.IsDrawn);
-        Assert.Empty(rope.Points);
-        Assert.Equal((start.Position, end.Position), (rope.StartPoint, rope.EndPoint));
     }
 }

@@ -34,21 +34,6 @@ public class CharacterAnimationTests
     }
 
     [Fact]
-    public void A_run_that_draws_nothing_leaves_a_walking_character_s_limbs_at_rest()
-    {
-        using var runtime = new Runtime(new RuntimeOptions { StrictErrors = true, Drawn = false });
-        var character = CharacterBuilder.Build("Worker", Color.Red, Color.White, Color.Blue);
-        var animation = character.GetComponent<CharacterAnimation>()!;
-        var body = animation.Body!.LocalPosition;
-        character.GetComponent<Animator>()!.SetBool(CharacterAnimation.MoveParameter, true);
-
-        runtime.Frames(20);
-
-        Assert.Equal(Quaternion.Identity, animation.LeftLeg!.LocalRotation);
-        Assert.Equal(body, animation.Body.LocalPosition);
-    }
-
-    [Fact]
     public void Walking_swings_the_legs_and_holding_lifts_the_arms_forward()
     {
         using var runtime = TestRuntime.Create();

@@ -1,0 +1,150 @@
+using System.Globalization;
+using Stitchworks.Game.Core;
+using Stitchworks.Platform.Scene;
+
+namespace Stitchworks.Desktop.Tools;
+
+/// <summary>
+/// Watches a pacing run through the save: every change of the player's money is counted as earned or spent on
+/// the floor being played, the money is sampled every few game seconds for the plot, and a progress line is due
+/// every half game minute. It tells when the game is finished (the last floor's missions done). It lives across
+/// level loads and touches nothing of the game.
+/// </summary>
+public sealed class PacingObserver : Component
+{
+    /// <summary>Game seconds between two money samples.</summary>
+    public float sampleInterval = 10f;
+
+    /// <summary>Game seconds between two progress lines.</summary>
+    public float progressInterval = 30f;
+
+    private readonly long[] _earned = new long[SaveState.LevelCount];
+    private readonly long[] _spent = new long[SaveState.LevelCount];
+    private readonly bool[] _played = new bool[SaveState.LevelCount];
+    private readonly List<PacingMoneySample> _money = new();
+    private readonly Action<int> _onMoney;
+    private SaveManager? _save;
+    private int _lastMoney;
+    private double _nextSample;
+    private double _nextProgress;
+    private bool _progressDue;
+
+    public PacingObserver() => _onMoney = OnMoney;
+
+    /// <summary>True once the last floor's missions are done.</summary>
+    public bool GameFinished => _save is { } save && save.state.levelCounter >= SaveState.LevelCount;
+
+    /// <summary>Game seconds of play (the save's play-time clock).</summary>
+    public double PlaySeconds => _save?.state.currentTime ?? 0d;
+
+    /// <summary>Makes the observer on an object of its own, kept across level loads, in the current runtime.</summary>
+    public static PacingObserver Create()
+    {
+        var obj = new GameObject("PacingObserver");
+        GameObject.KeepAlive(obj);
+        return obj.AddComponent<PacingObserver>();
+    }
+
+    /// <summary>The progress line, once per <see cref="progressInterval"/>: "progress SECONDS FLOOR STAGE" (floor and stage as the save has them); false when none is due.</summary>
+    public bool TakeProgressLine(out string line)
+    {
+        // Before the first level opens the save names none; the line waits for it.
+        if (!_progressDue || _save is not { } save || save.GetCurrentLevelSaves() is null)
+        {
+            line = string.Empty;
+            return false;
+        }
+
+        _progressDue = false;
+        line = string.Create(CultureInfo.InvariantCulture, $"progress {save.state.currentTime:0} {save.GetCurrentLevel()} {save.GetLevelStage()}");
+        return true;
+    }
+
+    /// <summary>The run's record so far, with a last money sample at its end.</summary>
+    public PacingRunRecord Record(int seed)
+    {
+        if (_save is { } save && (_money.Count == 0 || _money[^1].Seconds < save.state.currentTime))
+        {
+            _money.Add(new PacingMoneySample(save.state.currentTime, save.state.currentCurrencyAmount));
+        }
+
+        var floors = new List<PacingFloorMoney>();
+        for (var floor = 0; floor < SaveState.LevelCount; floor++)
+        {
+            if (_played[floor])
+            {
+                floors.Add(new PacingFloorMoney(floor, _earned[floor], _spent[floor]));
+            }
+        }
+
+        return new PacingRunRecord(seed, PlaySeconds, GameFinished, floors, _money.ToArray());
+    }
+
+    protected override void Update()
+    {
+        var save = SaveManager.Instance;
+        if (!ReferenceEquals(save, _save))
+        {
+            Attach(save);
+        }
+
+        if (save is null)
+        {
+            return;
+        }
+
+        _played[Floor(save)] = true;
+        var time = save.state.currentTime;
+        if (time >= _nextSample)
+        {
+            _nextSample = time + sampleInterval;
+            _money.Add(new PacingMoneySample(time, save.state.currentCurrencyAmount));
+        }
+
+        if (time >= _nextProgress)
+        {
+            _nextProgress = time + progressInterval;
+            _progressDue = true;
+        }
+    }
+
+    protected override void OnDisable() => Attach(null);
+
+    private void Attach(SaveManager? save)
+    {
+        if (_save is not null)
+        {
+            _save.MoneyChanged -= _onMoney;
+        }
+
+        _save = save;
+        if (save is not null)
+        {
+            _lastMoney = save.state.currentCurrencyAmount;
+            save.MoneyChanged += _onMoney;
+        }
+    }
+
+    private static int Floor(SaveManager save) => Math.Clamp(save.GetCurrentLevel(), 0, SaveState.LevelCount - 1);
+
+    private void OnMoney(int money)
+    {
+        var change = (long)money - _lastMoney;
+        _lastMoney = money;
+        if (_save is null)
+        {
+            return;
+        }
+
+        var floor = Floor(_save);
+        _played[floor] = true;
+        if (change > 0)
+        {
+            _earned[floor] += change;
+        }
+        else
+        {
+            _spent[floor] -= change;
+        }
+    }
+}
