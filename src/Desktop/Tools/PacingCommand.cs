@@ -100,7 +100,7 @@ public static class PacingCommand
                         // Every run reads the same remote values; the first one tells how they were taken.
                         foreach (var note in PacingLogNotes.RemoteNotes(child.Folder))
                         {
-                            error.WriteLine($"stitchworks pacing: --remote-config: {note}");
+                            error.WriteLine($"stitchworks pacing: remote values: {note}");
                         }
                     }
 
@@ -376,6 +376,12 @@ public static class PacingCommand
 
         text.Append(CultureInfo.InvariantCulture, $"whole game: finished in {finished.Count} of {results.Count} run(s) within {seconds / 60d:0} game minutes");
         text.AppendLine(finished.Count == 0 ? "" : Spread(finished));
+        var stuck = results.Count(static r => r.End == PacingRunRecord.EndStuck);
+        if (stuck > 0)
+        {
+            text.AppendLine(CultureInfo.InvariantCulture, $"{stuck} run(s) stopped after staying {PacingObserver.StayAfterCompletionSeconds / 60:0} game minutes on a floor they had completed, with the next one open");
+        }
+
         return text.ToString();
     }
 

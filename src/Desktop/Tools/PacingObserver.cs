@@ -18,6 +18,12 @@ public sealed class PacingObserver : Component
     /// <summary>Game seconds between two progress lines.</summary>
     public float progressInterval = 30f;
 
+    /// <summary>Game seconds a run may stay on a floor it has completed, with the next one open, before it counts as stuck there.</summary>
+    public const float StayAfterCompletionSeconds = 600f;
+
+    /// <summary>Game seconds this run may stay on a completed floor (<see cref="StayAfterCompletionSeconds"/> unless changed).</summary>
+    public float stayAfterCompletion = StayAfterCompletionSeconds;
+
     private readonly long[] _earned = new long[SaveState.LevelCount];
     private readonly long[] _spent = new long[SaveState.LevelCount];
     private readonly bool[] _played = new bool[SaveState.LevelCount];
@@ -28,11 +34,18 @@ public sealed class PacingObserver : Component
     private double _nextSample;
     private double _nextProgress;
     private bool _progressDue;
+    private double? _completedFloorSince;
 
     public PacingObserver() => _onMoney = OnMoney;
 
     /// <summary>True once the last floor's missions are done.</summary>
     public bool GameFinished => _save is { } save && save.state.levelCounter >= SaveState.LevelCount;
+
+    /// <summary>
+    /// True once the run has stayed <see cref="stayAfterCompletion"/> on a floor whose missions are done while the
+    /// next floor is open: the bot rides up when a floor is done, so nothing more is measured after that.
+    /// </summary>
+    public bool StuckOnCompletedFloor => _completedFloorSince is { } since && PlaySeconds - since >= stayAfterCompletion;
 
     /// <summary>Game seconds of play (the save's play-time clock).</summary>
     public double PlaySeconds => _save?.state.currentTime ?? 0d;
@@ -63,9 +76,13 @@ public sealed class PacingObserver : Component
     /// <summary>The run's record so far, with a last money sample at its end.</summary>
     public PacingRunRecord Record(int seed)
     {
-        if (_save is { } save && (_money.Count == 0 || _money[^1].Seconds < save.state.currentTime))
+        if (_save is { } save)
         {
-            _money.Add(new PacingMoneySample(save.state.currentTime, save.state.currentCurrencyAmount));
+            var last = new PacingMoneySample(save.state.currentTime, save.state.currentCurrencyAmount);
+            if (_money.Count == 0 || _money[^1] != last)
+            {
+                _money.Add(last);
+            }
         }
 
         var floors = new List<PacingFloorMoney>();
@@ -77,7 +94,8 @@ public sealed class PacingObserver : Component
             }
         }
 
-        return new PacingRunRecord(seed, PlaySeconds, GameFinished, floors, _money.ToArray());
+        var end = GameFinished ? PacingRunRecord.EndFinished : StuckOnCompletedFloor ? PacingRunRecord.EndStuck : PacingRunRecord.EndTimeLimit;
+        return new PacingRunRecord(seed, PlaySeconds, GameFinished, end, floors, _money.ToArray());
     }
 
     protected override void Update()
@@ -95,6 +113,8 @@ public sealed class PacingObserver : Component
 
         _played[Floor(save)] = true;
         var time = save.state.currentTime;
+        var done = save.GetCurrentLevelSaves() is not null && save.GetCurrentLevel() < save.state.levelCounter && save.state.levelCounter < SaveState.LevelCount;
+        _completedFloorSince = !done ? null : _completedFloorSince ?? time;
         if (time >= _nextSample)
         {
             _nextSample = time + sampleInterval;

@@ -7,7 +7,7 @@ namespace Stitchworks.Desktop.Tools;
 /// <summary>
 /// The command line's <c>pacing-run</c>: one run of a pacing report, as <c>pacing</c> starts it once per seed in
 /// a process of its own. The autoplay bot plays headless from a fresh save in the given folder until the game
-/// is finished or the game seconds are over; the game keeps its save, log and analytics events there as always,
+/// is finished, the game seconds are over or the bot stays on a floor it has completed (it would ride up); the game keeps its save, log and analytics events there as always,
 /// and the run adds its money record (<see cref="PacingRunRecord"/>). Standard output carries only the progress
 /// lines.
 /// </summary>
@@ -60,7 +60,7 @@ public static class PacingRunCommand
         {
             var observer = PacingObserver.Create();
             var limit = GameSession.Limit(launch, runtime);
-            while (!exit.StopRequested && !observer.GameFinished && !limit.IsOver(runtime))
+            while (!exit.StopRequested && !observer.GameFinished && !observer.StuckOnCompletedFloor && !limit.IsOver(runtime))
             {
                 runtime.Step(HeadlessHost.FrameSeconds);
                 if (observer.TakeProgressLine(out var line))
