@@ -59,6 +59,8 @@ public static class PacingRunCommand
         PacingRunRecord record;
         using (var runtime = GameSession.Create(launch, options.SaveDir, new ScriptedInput(), DeviceProfile.ReadThisMachine(), logToConsole: false))
         {
+            // Nothing draws a pacing run, as nothing draws a headless one.
+            runtime.Rendering.SkipUndrawnWork = true;
             var observer = PacingObserver.Create();
             var limit = GameSession.Limit(launch, runtime);
             while (!exit.StopRequested && observer.End == PacingRunRecord.EndTimeLimit && !limit.IsOver(runtime))
