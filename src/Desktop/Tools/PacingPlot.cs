@@ -118,12 +118,13 @@ public static class PacingPlot
             progress.ShowLegend(Alignment.UpperLeft);
         }
 
+        // A little room past the last minute keeps the marks at the runs' ends whole.
         money.ShowLegend(Alignment.UpperLeft);
-        money.Axes.SetLimitsX(0, lastMinute);
+        money.Axes.SetLimitsX(0, lastMinute * 1.02);
         var top = Math.Ceiling(MoneyScale(MaxMoney(runs)) + 0.05);
         money.Axes.SetLimitsY(0, Math.Max(1, top));
         money.Axes.Left.SetTicks(MoneyTicks(top, out var moneyLabels), moneyLabels);
-        progress.Axes.SetLimitsX(0, lastMinute);
+        progress.Axes.SetLimitsX(0, lastMinute * 1.02);
         progress.Axes.SetLimitsY(-0.5, Finished + 0.5);
         progress.Axes.Left.SetTicks(ProgressTicks(out var labels), labels);
 
