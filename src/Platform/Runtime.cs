@@ -19,7 +19,7 @@ namespace Stitchworks.Platform;
 /// A frame (<see cref="Step"/>) runs: pending scene load; Start calls; as many fixed steps as the scaled
 /// frame time holds (FixedUpdate, physics and trigger calls, routines waiting for a fixed step); UI input;
 /// navigation agents; Update; routines; delayed calls; tweens; LateUpdate; cameras, ropes and effects;
-/// then the objects destroyed during the frame go.
+/// then the objects destroyed during the frame go, and store values waiting for its writer are handed over.
 /// </para>
 /// </summary>
 public sealed class Runtime : IDisposable
@@ -34,10 +34,16 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _pendingStarts = new();
     private readonly List<GameObject> _pendingDestroys = new();
     private readonly Dictionary<Type, object> _services = new();
+    private readonly ComponentIndex _index = new();
     private readonly bool _strict;
     private int _nextObjectId;
     private int _nextComponentId;
     private bool _objectsNeedCompaction;
+
+    // Where the Update pass stands while it runs (-1 outside it), and how far it goes: a sleeper woken during the
+    // pass goes back into the list, and the pass must neither run anything twice nor miss what lies ahead.
+    private int _updateIndex = -1;
+    private int _updateCount;
     private bool _componentsNeedCompaction;
 
     public Runtime(RuntimeOptions? options = null)
@@ -165,15 +171,31 @@ public sealed class Runtime : IDisposable
         Ui.ProcessInput();
         Navigation.FrameStep();
 
-        var updateCount = _updaters.Count;
-        for (var i = 0; i < updateCount; i++)
+        _updateCount = _updaters.Count;
+        for (_updateIndex = 0; _updateIndex < _updateCount; _updateIndex++)
         {
-            var c = _updaters[i];
+            var c = _updaters[_updateIndex];
+            if (c.UpdateAsleep)
+            {
+                // Out of the list until woken: the pass no longer steps over it every frame.
+                if (!c.IsDestroyed)
+                {
+                    _updaters.RemoveAt(_updateIndex);
+                    c.OutOfUpdatePass = true;
+                    _updateIndex--;
+                    _updateCount--;
+                }
+
+                continue;
+            }
+
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
                 Call(c, CallKind.Update);
             }
         }
+
+        _updateIndex = -1;
 
         Routines.FrameStep();
         Delays.FrameStep();
@@ -191,6 +213,7 @@ public sealed class Runtime : IDisposable
 
         Rendering.LateFrame();
         ProcessDestroys();
+        Store.EndFrame();
         Time.EndFrame();
     }
 
@@ -208,6 +231,7 @@ public sealed class Runtime : IDisposable
     {
         // Waits for the store's writer thread, so nothing saved is lost when the run ends.
         Store.Dispose();
+        Log.FlushRepeats();
         if (_current == this)
         {
             _current = null;
@@ -242,36 +266,57 @@ public sealed class Runtime : IDisposable
 
     // ---- finding ----
 
+    /// <summary>
+    /// The first object's first <typeparamref name="T"/> (objects in creation order), skipping switched-off
+    /// objects and a disabled component unless <paramref name="includeInactive"/>; null when there is none.
+    /// </summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var obj in _objects)
+        // Only each object's first component of the type counts, as GetComponent would find it.
+        var found = _index.Of(typeof(T), _objects);
+        GameObject? seen = null;
+        for (var i = 0; i < found.Count; i++)
         {
+            var c = found[i];
+            if (c.IsDestroyed || ReferenceEquals(c.GameObject, seen))
+            {
+                continue;
+            }
+
+            var obj = c.GameObject;
+            seen = obj;
             if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
             {
                 continue;
             }
 
-            var found = obj.GetComponent<T>();
-            if (found is not null && (includeInactive || found is not Component { Enabled: false }))
+            if (includeInactive || c.Enabled)
             {
-                return found;
+                return (T)(object)c;
             }
         }
 
         return null;
     }
 
+    /// <summary>
+    /// Every <typeparamref name="T"/> on the objects (switched-off ones only with <paramref name="includeInactive"/>),
+    /// objects in creation order, added to <paramref name="results"/> (a new list when null).
+    /// </summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false, List<T>? results = null) where T : class
     {
         results ??= new List<T>();
-        foreach (var obj in _objects)
+        var found = _index.Of(typeof(T), _objects);
+        for (var i = 0; i < found.Count; i++)
         {
-            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
+            var c = found[i];
+            var obj = c.GameObject;
+            if (c.IsDestroyed || obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
             {
                 continue;
             }
 
-            obj.GetComponents(results);
+            results.Add((T)(object)c);
         }
 
         return results;
@@ -329,6 +374,7 @@ public sealed class Runtime : IDisposable
 
     internal void OnComponentAdded(Component c)
     {
+        _index.Changed(c);
         if ((c.Callbacks & ComponentCallbacks.Update) != 0)
         {
             _updaters.Add(c);
@@ -377,6 +423,43 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Puts a woken sleeper back into the Update pass's list at its place in creation order.</summary>
+    internal void ReturnToUpdatePass(Component c)
+    {
+        c.OutOfUpdatePass = false;
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        // The list is in creation order (ids rise as components are added), so the place is found by halving.
+        int low = 0, high = _updaters.Count;
+        while (low < high)
+        {
+            var mid = (low + high) >>> 1;
+            if (_updaters[mid].ComponentId < c.ComponentId)
+            {
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+
+        _updaters.Insert(low, c);
+        if (_updateIndex >= 0)
+        {
+            // Behind the pass it waits for the next frame, as it would have awake; ahead, the pass reaches it.
+            if (low <= _updateIndex)
+            {
+                _updateIndex++;
+            }
+
+            _updateCount++;
+        }
+    }
+
     internal void OnComponentEnabledChanged(Component c)
     {
         if (c.IsDestroyed)
@@ -419,6 +502,7 @@ public sealed class Runtime : IDisposable
         }
 
         c.IsDestroyed = true;
+        _index.Changed(c);
         _componentsNeedCompaction = true;
     }
 
@@ -484,6 +568,7 @@ public sealed class Runtime : IDisposable
             }
 
             c.IsDestroyed = true;
+            _index.Changed(c);
             i = SameSlotOrRestart(components, i, c);
         }
     }
@@ -512,6 +597,7 @@ public sealed class Runtime : IDisposable
         if (c.Enabled && !c.IsEnabledCalled && c.GameObject.ActiveInHierarchy && !c.IsDestroyed)
         {
             c.IsEnabledCalled = true;
+            c.UpdateAsleep = false;
             Call(c, CallKind.OnEnable);
             if (!c.IsStarted)
             {

@@ -27,5 +27,10 @@ public class FrameStatsTests
         Assert.Equal(100, root.GetProperty("frame_ms_max").GetDouble());
         Assert.True(root.GetProperty("cpu_ms").GetDouble() >= 0);
         Assert.True(root.GetProperty("rss_mb").GetDouble() > 0);
+        Assert.False(root.TryGetProperty("play_x", out _));
+
+        // A headless run adds how many game seconds it played per wall second after loading.
+        using var headless = JsonDocument.Parse(stats.ToJson(1.5, 0.25, 412.34, 655, playSpeed: 2345.67));
+        Assert.Equal(2345.7, headless.RootElement.GetProperty("play_x").GetDouble());
     }
 }

@@ -88,14 +88,15 @@ public sealed class FrameStats
 
     /// <summary>
     /// The one-line JSON report: frames, game_s, wall_s, load_ms (the loading frames, summed), start_ms (launch
-    /// to the end of loading), frame_ms_p50/p99/max of the frames of play, cpu_ms (see <see cref="CpuMsPerFrame"/>), rss_mb.
+    /// to the end of loading), frame_ms_p50/p99/max of the frames of play, cpu_ms (see <see cref="CpuMsPerFrame"/>), rss_mb;
+    /// with <paramref name="playSpeed"/> given (headless runs), play_x last: game seconds played per wall second after loading.
     /// </summary>
-    public string ToJson(double gameSeconds, double wallSeconds, double loadMs, double startMs)
+    public string ToJson(double gameSeconds, double wallSeconds, double loadMs, double startMs, double? playSpeed = null)
     {
         using var process = Process.GetCurrentProcess();
         var rssMb = process.WorkingSet64 / (1024d * 1024d);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{{\"frames\":{_count},\"game_s\":{gameSeconds:0.###},\"wall_s\":{wallSeconds:0.###},\"load_ms\":{loadMs:0.#},\"start_ms\":{startMs:0.#},\"frame_ms_p50\":{Percentile(50):0.###},\"frame_ms_p99\":{Percentile(99):0.###},\"frame_ms_max\":{Max:0.###},\"cpu_ms\":{CpuMsPerFrame():0.###},\"rss_mb\":{rssMb:0.#}}}");
+            $"{{\"frames\":{_count},\"game_s\":{gameSeconds:0.###},\"wall_s\":{wallSeconds:0.###},\"load_ms\":{loadMs:0.#},\"start_ms\":{startMs:0.#},\"frame_ms_p50\":{Percentile(50):0.###},\"frame_ms_p99\":{Percentile(99):0.###},\"frame_ms_max\":{Max:0.###},\"cpu_ms\":{CpuMsPerFrame():0.###},\"rss_mb\":{rssMb:0.#}{(playSpeed is { } speed ? $",\"play_x\":{speed:0.#}" : string.Empty)}}}");
     }
 }

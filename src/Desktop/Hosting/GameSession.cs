@@ -14,6 +14,9 @@ namespace Stitchworks.Desktop.Hosting;
 /// <summary>Makes the runtime a run plays in and opens its first scene.</summary>
 public static class GameSession
 {
+    /// <summary>Seconds of play within which an info line said again is only counted (see <see cref="Log.RepeatWindow"/>).</summary>
+    public const double RepeatedLineSeconds = 60;
+
     /// <summary>The runtime of a run; <paramref name="logToConsole"/> off keeps the log in the save folder's file only (the pacing runs' output is their progress).</summary>
     public static Runtime Create(LaunchOptions options, string saveDir, IInput input, DeviceProfile device, bool logToConsole = true)
     {
@@ -25,6 +28,9 @@ public static class GameSession
             LogToConsole = logToConsole,
         });
         runtime.Time.TimeScale = options.TimeScale;
+
+        // An hour of headless play, or a long evening in the window, would write the same line thousands of times.
+        runtime.Log.RepeatWindow = RepeatedLineSeconds;
         runtime.TryRegisterService(device);
 
         // F3 shows the frame figures in every scene and build, so no binding may take it.

@@ -20,6 +20,10 @@ public static class HeadlessHost
         var limit = GameSession.Limit(options, runtime);
         var load = new LoadFrames(runtime, GameSession.WaitsForLevel(options));
         var startMs = 0d;
+
+        // What the play after loading makes of the wall clock: start-up would otherwise weigh on a short run's figure.
+        var playFromGame = 0d;
+        var playFromWall = TimeSpan.Zero;
         var runStats = options.StatsEvery is double every ? new RunStats(every) : null;
         var wall = Stopwatch.StartNew();
         while (!exit.StopRequested && !limit.IsOver(runtime))
@@ -35,6 +39,8 @@ public static class HeadlessHost
             else if (!load.Loading)
             {
                 startMs = StartupClock.SinceLaunchMs;
+                playFromGame = runtime.Time.Time;
+                playFromWall = wall.Elapsed;
             }
         }
 
@@ -42,7 +48,9 @@ public static class HeadlessHost
         GameSession.End(runtime);
         if (options.Bench)
         {
-            Console.Out.WriteLine(stats.ToJson(runtime.Time.Time, wall.Elapsed.TotalSeconds, load.Milliseconds, startMs));
+            var playWall = (wall.Elapsed - playFromWall).TotalSeconds;
+            var playSpeed = playWall > 0 ? (runtime.Time.Time - playFromGame) / playWall : 0;
+            Console.Out.WriteLine(stats.ToJson(runtime.Time.Time, wall.Elapsed.TotalSeconds, load.Milliseconds, startMs, playSpeed));
         }
 
         return 0;

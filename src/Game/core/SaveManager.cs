@@ -37,6 +37,7 @@ public sealed class SaveManager : Component
 
     private readonly HashSet<UpgradeType> _missingUpgradesReported = new();
     private SaveCodec? _codec;
+    private StoreValueSource? _encode;
     private int _finishedLevelsToFill;
     private string? _noCodecReason;
     private bool _storeNoticeShown;
@@ -145,8 +146,10 @@ public sealed class SaveManager : Component
 
     /// <summary>
     /// Writes the whole save to the store and flushes it, unless <see cref="preventSaving"/>. The store
-    /// takes the text at once and writes its file on its writer thread, so the frame never waits for the
-    /// disk; the run's end waits for the last write (<see cref="KeyValueStore.FlushNow"/>).
+    /// takes the text and writes its file on its writer thread, so the frame never waits for the disk; the
+    /// run's end waits for the last write (<see cref="KeyValueStore.FlushNow"/>). While the writer is still
+    /// busy with the last file, the save is enciphered once the writer is free, as it then stands, so events
+    /// that come faster than the disk cost one encoding per file written (<see cref="KeyValueStore.SetUtf8Later"/>).
     /// </summary>
     public void Save()
     {
@@ -156,7 +159,8 @@ public sealed class SaveManager : Component
         }
 
         var store = Runtime.Store;
-        store.SetUtf8(SaveKey, _codec.EncodeUtf8(state));
+        _encode ??= Encode;
+        store.SetUtf8Later(SaveKey, _encode);
         store.Flush();
         SaveCount++;
         ShowStoreFailure(store);
@@ -662,11 +666,17 @@ public sealed class SaveManager : Component
     protected override void OnDestroy()
     {
         Runtime.RemoveService(this);
+
+        // A save still waiting for the store's writer is enciphered while the codec is there.
+        Runtime.Store.Settle();
         _codec?.Dispose();
         _codec = null;
     }
 
     // ---- helpers ----
+
+    /// <summary>The stored text of the save as it stands now.</summary>
+    private ReadOnlySpan<byte> Encode() => _codec!.EncodeUtf8(state);
 
     /// <summary>While the store's file cannot be written, the screen says progress is not being saved.</summary>
     private void ShowStoreFailure(KeyValueStore store)

@@ -7,7 +7,8 @@ namespace Stitchworks.Game.Production;
 
 /// <summary>
 /// Plays a garment's cloth triggers: "Drop" (a soft bounce as it lands in a box), "Fold" (folds to a
-/// small square for carrying) and "Open" (unfolds again).
+/// small square for carrying) and "Open" (unfolds again). Most garments lie still in a box or a stack, so
+/// with no trigger set it sleeps through the Update pass until its animator sets one.
 /// </summary>
 public sealed class GarmentAnimation : Component
 {
@@ -16,10 +17,12 @@ public sealed class GarmentAnimation : Component
 
     private Animator? _animator;
     private Tween? _tween;
+    private Action? _wake;
 
     protected override void Awake()
     {
         _animator = GetComponent<Animator>();
+        _wake = Wake;
 
         // Nothing draws the garment in a run without a window: its bounces and folds need not play.
         if (Runtime.Rendering.SkipUndrawnWork)
@@ -28,11 +31,20 @@ public sealed class GarmentAnimation : Component
         }
     }
 
+    protected override void OnEnable()
+    {
+        if (_animator is not null)
+        {
+            _animator.TriggerSet += _wake;
+        }
+    }
+
     protected override void Update()
     {
-        // Most garments lie still in a box: nothing to ask for by name.
-        if (_animator is not { Enabled: true, HasTriggers: true })
+        if (_animator is not { Enabled: true })
         {
+            // Without an animator there is never anything to play; a switched-off one may still be switched on.
+            UpdateAsleep = _animator is null;
             return;
         }
 
@@ -50,13 +62,23 @@ public sealed class GarmentAnimation : Component
         {
             Play(Transform.TweenScale(Vector3.One, 0.2f));
         }
+
+        // Nothing left to take: asleep until the animator sets a trigger.
+        UpdateAsleep = !_animator.HasTriggers;
     }
 
     protected override void OnDisable()
     {
+        if (_animator is not null)
+        {
+            _animator.TriggerSet -= _wake;
+        }
+
         _tween?.Kill();
         _tween = null;
     }
+
+    private void Wake() => UpdateAsleep = false;
 
     private void Play(Tween tween)
     {

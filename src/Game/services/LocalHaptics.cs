@@ -6,15 +6,17 @@ using Stitchworks.Platform.Scene;
 namespace Stitchworks.Game.Services;
 
 /// <summary>
-/// Haptics on a computer, which has no haptic device: each pulse is written to the log (quick runs of
-/// pulses are summed up once a second) and felt as a small nudge of the camera.
+/// Haptics on a computer, which has no haptic device: a pulse is written to the log (the pulses after it are
+/// summed up once a minute, so an hour of play writes a line a minute rather than one a second) and felt as a
+/// small nudge of the camera.
 /// </summary>
 public sealed class LocalHaptics : Component, IHapticDevice
 {
     /// <summary>Seconds a nudge lasts.</summary>
     public const float NudgeSeconds = 0.16f;
 
-    private const double LogInterval = 1.0;
+    /// <summary>Seconds of real time between two haptic lines in the log.</summary>
+    public const double LogInterval = 60.0;
 
     private double _lastLogTime = double.NegativeInfinity;
     private int _unlogged;

@@ -9,7 +9,8 @@ namespace Stitchworks.Platform.Physics;
 /// It runs in its own LateUpdate in game time, after everything that moves its ends has moved, so it
 /// follows them smoothly; the ends are interpolated across the sub-steps of a frame. Either end can be
 /// re-pinned at any time; an end without an anchor hangs free. A rope longer than the distance between
-/// its ends sags; the points stay above the floor when <see cref="KeepAboveFloor"/> is on.
+/// its ends sags; the points stay above the floor when <see cref="KeepAboveFloor"/> is on. A run that draws
+/// nothing (<see cref="Rendering.RenderWorld.SkipUndrawnWork"/>) does not move it.
 /// </summary>
 public sealed class VerletRope : Component
 {
@@ -181,6 +182,9 @@ public sealed class VerletRope : Component
             return;
         }
 
+        // The anchors cannot change while the rope moves, so whether each end is held is asked once.
+        var startHeld = IsHeld(_startAnchor);
+        var endHeld = IsHeld(_endAnchor);
         var steps = Math.Clamp((int)MathF.Ceiling(dt / MaxSubStep), 1, MaxSubSteps);
         var h = dt / steps;
         var keep = MathF.Pow(Math.Clamp(1f - Damping, 0f, 1f), h * 60f);
@@ -202,10 +206,7 @@ public sealed class VerletRope : Component
             PinEnds(Vector3.Lerp(_lastStart, start, t), Vector3.Lerp(_lastEnd, end, t), last);
             for (var k = 0; k < iterations; k++)
             {
-                for (var i = 0; i < last; i++)
-                {
-                    Satisfy(i, rest, last);
-                }
+                SatisfyAll(rest, startHeld, endHeld);
             }
 
             if (KeepAboveFloor)
@@ -251,30 +252,38 @@ public sealed class VerletRope : Component
         _needsReset = true;
     }
 
-    private void Satisfy(int i, float rest, int last)
+    /// <summary>
+    /// One pass over every segment, first to last, pulling its two points towards the rest length; a held end
+    /// does not move. The same sums in the same order as a pass point by point, so the shape is the same.
+    /// </summary>
+    private void SatisfyAll(float rest, bool startHeld, bool endHeld)
     {
-        var wa = IsPinned(i, last) ? 0f : 1f;
-        var wb = IsPinned(i + 1, last) ? 0f : 1f;
-        var total = wa + wb;
-        if (total <= 0f)
+        var points = _points.AsSpan();
+        var last = points.Length - 1;
+        for (var i = 0; i < last; i++)
         {
-            return;
-        }
+            var wa = i == 0 && startHeld ? 0f : 1f;
+            var wb = i + 1 == last && endHeld ? 0f : 1f;
+            var total = wa + wb;
+            if (total <= 0f)
+            {
+                continue;
+            }
 
-        var delta = _points[i + 1] - _points[i];
-        var distance = delta.Length();
-        if (distance < 1e-7f)
-        {
-            return;
-        }
+            ref var a = ref points[i];
+            ref var b = ref points[i + 1];
+            var delta = b - a;
+            var distance = delta.Length();
+            if (distance < 1e-7f)
+            {
+                continue;
+            }
 
-        var correction = delta * ((distance - rest) / (distance * total));
-        _points[i] += correction * wa;
-        _points[i + 1] -= correction * wb;
+            var correction = delta * ((distance - rest) / (distance * total));
+            a += correction * wa;
+            b -= correction * wb;
+        }
     }
-
-    private bool IsPinned(int index, int last) =>
-        (index == 0 && IsHeld(_startAnchor)) || (index == last && IsHeld(_endAnchor));
 
     private static bool IsHeld(Transform? anchor) => anchor is not null && !anchor.GameObject.IsDestroyed;
 

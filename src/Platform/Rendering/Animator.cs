@@ -23,7 +23,14 @@ public sealed class Animator : Component
 
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
 
-    public void SetTrigger(string name) => _triggers.Add(name);
+    /// <summary>Told each time a trigger is set, so a reader asleep while none was set can wake.</summary>
+    public event Action? TriggerSet;
+
+    public void SetTrigger(string name)
+    {
+        _triggers.Add(name);
+        TriggerSet?.Invoke();
+    }
 
     /// <summary>Whether any trigger waits to be consumed (a cheap look before asking for each by name).</summary>
     public bool HasTriggers => _triggers.Count > 0;
@@ -43,5 +50,6 @@ public sealed class Animator : Component
         _floats = new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
         _bools = new Dictionary<string, bool>(source._bools, StringComparer.Ordinal);
         _triggers = new HashSet<string>(source._triggers, StringComparer.Ordinal);
+        TriggerSet = null;
     }
 }

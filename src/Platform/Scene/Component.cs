@@ -20,6 +20,7 @@ namespace Stitchworks.Platform.Scene;
 public abstract class Component
 {
     private bool _enabled = true;
+    private bool _updateAsleep;
 
     /// <summary>The object this component belongs to.</summary>
     public GameObject GameObject { get; internal set; } = null!;
@@ -48,6 +49,33 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
 
     internal ComponentCallbacks Callbacks { get; set; }
+
+    /// <summary>
+    /// While set, the runtime passes this component by in the Update pass: for one that has nothing to do until
+    /// something wakes it (FixedUpdate and LateUpdate still run). The component sets and clears it itself; a
+    /// switched-off component wakes when switched on again. Asleep, it leaves the pass's list, so a thousand
+    /// sleepers cost the frame nothing; woken, it takes its old place in the order again.
+    /// </summary>
+    protected internal bool UpdateAsleep
+    {
+        get => _updateAsleep;
+        set
+        {
+            if (_updateAsleep == value)
+            {
+                return;
+            }
+
+            _updateAsleep = value;
+            if (!value && OutOfUpdatePass)
+            {
+                GameObject.Runtime.ReturnToUpdatePass(this);
+            }
+        }
+    }
+
+    /// <summary>Taken out of the Update pass's list while asleep.</summary>
+    internal bool OutOfUpdatePass { get; set; }
 
     internal int RoutineCount { get; set; }
 
@@ -97,6 +125,8 @@ public abstract class Component
         copy.IsStarted = false;
         copy.IsEnabledCalled = false;
         copy.IsDestroyed = false;
+        copy._updateAsleep = false;
+        copy.OutOfUpdatePass = false;
         return copy;
     }
 

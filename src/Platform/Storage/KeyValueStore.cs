@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -13,6 +14,14 @@ namespace Stitchworks.Platform.Storage;
 /// faster than the disk are folded into the latest. <see cref="FlushNow"/> (and <see cref="Dispose"/>)
 /// waits until the file is written. A file that cannot be read is moved aside (never overwritten) and the
 /// store starts empty.
+/// <para>
+/// A value set with <see cref="SetUtf8Later"/> is made only when the store needs it: at the flush, unless the
+/// writer is still busy or the last such value went to it less than <see cref="LaterGap"/> of real time ago;
+/// then after the first frame once both have passed (looked at after every frame), when it is read, or when the
+/// store is flushed and waited for. A large value changed many times a second (the save of a busy floor, a
+/// headless run) is then made and written a few times a second rather than at every change; one changed now and
+/// then is written at once.
+/// </para>
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
@@ -24,6 +33,8 @@ public sealed class KeyValueStore : IDisposable
     private readonly Log? _log;
     private readonly StoreFileWriter? _writer;
     private readonly StoreBufferPool _buffers = new();
+    private readonly Dictionary<string, StoreValueSource> _later = new(StringComparer.Ordinal);
+    private long _laterHandedOver;
     private bool _dirty;
     private bool _failing;
     private int _writesAtFailure;
@@ -74,16 +85,21 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _later.ContainsKey(key) || _values.ContainsKey(key);
 
-    public string? GetString(string key) => _values.TryGetValue(key, out var v) ? AsText(v) : null;
+    public string? GetString(string key)
+    {
+        SettleKey(key);
+        return _values.TryGetValue(key, out var v) ? AsText(v) : null;
+    }
 
-    public string GetString(string key, string fallback) => _values.TryGetValue(key, out var v) ? AsText(v) : fallback;
+    public string GetString(string key, string fallback) => GetString(key) ?? fallback;
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        _later.Remove(key);
         if (_values.TryGetValue(key, out var old))
         {
             if (old is string text && text == value)
@@ -106,6 +122,7 @@ public sealed class KeyValueStore : IDisposable
     public void SetUtf8(string key, ReadOnlySpan<byte> utf8)
     {
         ArgumentNullException.ThrowIfNull(key);
+        _later.Remove(key);
         if (_values.TryGetValue(key, out var old) && old is StoreBuffer buffer)
         {
             var same = CommonPrefixLength(buffer.Span, utf8);
@@ -136,14 +153,47 @@ public sealed class KeyValueStore : IDisposable
         _dirty = true;
     }
 
+    /// <summary>
+    /// Sets a value that <paramref name="source"/> makes when the store needs it (see the class notes): the
+    /// latest call for a key wins, and a value set for the key in another way drops it. A store in memory makes it
+    /// at once; so does the next <see cref="Flush"/> while the writer is free and the gap has passed.
+    /// </summary>
+    public void SetUtf8Later(string key, StoreValueSource source)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(source);
+        if (_writer is null)
+        {
+            SetUtf8(key, source());
+            return;
+        }
+
+        _later[key] = source;
+    }
+
+    /// <summary>Makes every value set with <see cref="SetUtf8Later"/> now (before what makes them goes away).</summary>
+    public void Settle()
+    {
+        // One at a time, taken out before it is made, so a source may set other values as it likes.
+        while (_later.Count > 0)
+        {
+            foreach (var (key, _) in _later)
+            {
+                SettleKey(key);
+                break;
+            }
+        }
+    }
+
     public int GetInt(string key, int fallback = 0) =>
-        _values.TryGetValue(key, out var v) && int.TryParse(AsText(v), System.Globalization.NumberStyles.Integer,
+        GetString(key) is { } text && int.TryParse(text, System.Globalization.NumberStyles.Integer,
             System.Globalization.CultureInfo.InvariantCulture, out var i) ? i : fallback;
 
     public void SetInt(string key, int value) => SetString(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public void DeleteKey(string key)
     {
+        _later.Remove(key);
         if (_values.Remove(key, out var old))
         {
             (old as StoreBuffer)?.Release();
@@ -153,6 +203,7 @@ public sealed class KeyValueStore : IDisposable
 
     public void DeleteAll()
     {
+        _later.Clear();
         if (_values.Count > 0)
         {
             foreach (var value in _values.Values)
@@ -165,13 +216,25 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    public IReadOnlyCollection<string> Keys => _values.Keys;
+    public IReadOnlyCollection<string> Keys
+    {
+        get
+        {
+            Settle();
+            return _values.Keys;
+        }
+    }
 
-    public bool IsDirty => _dirty;
+    public bool IsDirty => _dirty || _later.Count > 0;
+
+    /// <summary>The least real time between two flushes that make values set later (the save).</summary>
+    public TimeSpan LaterGap { get; set; } = TimeSpan.FromSeconds(0.1);
 
     /// <summary>
     /// Hands the store to the writer thread if anything changed since the last flush (or the last write
-    /// failed) and returns at once; the file is written in the background.
+    /// failed) and returns at once; the file is written in the background. While the writer is still busy
+    /// with an earlier file (or the last of them was made moments ago), values set with <see cref="SetUtf8Later"/>
+    /// wait (<see cref="EndFrame"/>).
     /// </summary>
     public void Flush()
     {
@@ -190,6 +253,17 @@ public sealed class KeyValueStore : IDisposable
             WrittenAgain();
         }
 
+        if (_later.Count > 0)
+        {
+            if (_writer.IsBusy || (_laterHandedOver != 0 && Stopwatch.GetElapsedTime(_laterHandedOver) < LaterGap))
+            {
+                return;
+            }
+
+            Settle();
+            _laterHandedOver = Stopwatch.GetTimestamp();
+        }
+
         if (!_dirty)
         {
             return;
@@ -205,6 +279,7 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     public bool FlushNow()
     {
+        Settle();
         Flush();
         if (_writer is null)
         {
@@ -233,6 +308,15 @@ public sealed class KeyValueStore : IDisposable
         _log?.Info($"The store {FilePath} is written again.");
     }
 
+    /// <summary>After each frame: values set later are made and handed over once the writer is free and the gap has passed.</summary>
+    internal void EndFrame()
+    {
+        if (_later.Count > 0)
+        {
+            Flush();
+        }
+    }
+
     /// <summary>Adds the durations of the writer's recent file writes, in milliseconds, oldest first.</summary>
     public void CopyRecentWriteTimes(List<double> into) => _writer?.CopyRecentWriteTimes(into);
 
@@ -241,6 +325,14 @@ public sealed class KeyValueStore : IDisposable
     {
         FlushNow();
         _writer?.Stop();
+    }
+
+    private void SettleKey(string key)
+    {
+        if (_later.Remove(key, out var source))
+        {
+            SetUtf8(key, source());
+        }
     }
 
     private static void Validate(string key, ReadOnlySpan<byte> utf8)

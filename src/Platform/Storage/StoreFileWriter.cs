@@ -57,6 +57,18 @@ internal sealed class StoreFileWriter
         }
     }
 
+    /// <summary>True while a snapshot waits or is being written.</summary>
+    public bool IsBusy
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _pending is not null || _writing;
+            }
+        }
+    }
+
     /// <summary>Hands a snapshot over; one still waiting is dropped for it.</summary>
     public void Submit(StoreSnapshot snapshot)
     {

@@ -454,6 +454,39 @@ public class SaveManagerTests
     }
 
     [Fact]
+    public void Saves_faster_than_the_disk_all_reach_it_even_when_the_manager_goes_before_the_run_ends()
+    {
+        using var folder = new TempFolder();
+        using (var runtime = TestGame.Create(folder.Path))
+        {
+            var save = TestGame.AddSaveManager();
+            save.state = LateGameSave.Create();
+
+            // A late save takes the writer a while; the events in between wait for it, the last one included.
+            for (var i = 1; i <= 40; i++)
+            {
+                save.SaveMoney(1000 + i);
+                if (i % 10 == 0)
+                {
+                    runtime.Step(TestGame.Frame);
+                }
+            }
+
+            Assert.Equal(1040, TestGame.StoredState(runtime).currentCurrencyAmount);
+
+            // The first goes to the writer; the second waits for it when the manager goes.
+            save.SaveMoney(2000);
+            save.SetMoneyStackByObjectType(Enums.ObjectName.Model3, 7);
+            GameObject.DestroyImmediate(save.GameObject);
+        }
+
+        using var reopened = TestGame.Create(folder.Path);
+        var loaded = TestGame.AddSaveManager();
+        Assert.Equal(2000, loaded.state.currentCurrencyAmount);
+        Assert.Equal(7, loaded.GetMoneyStackCountByObjectType(Enums.ObjectName.Model3));
+    }
+
+    [Fact]
     public void After_loading_the_first_game_event_enciphers_only_what_it_changed()
     {
         using var runtime = TestGame.Create();

@@ -1,6 +1,7 @@
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Offers;
+using Stitchworks.Game.Services.Publisher;
 using Stitchworks.Game.Tests.Stages;
 using Stitchworks.Game.UI;
 
@@ -156,6 +157,29 @@ public class ModelOfferTests
         sale.SpawnShopOfferWorker();
         floor.Runtime.Run(31);
         Assert.False(manager.IsOfferGived);
+    }
+
+    [Fact]
+    public void No_thanks_in_the_model_offers_panel_takes_the_marker_down_reports_the_decline_and_starts_the_count_again()
+    {
+        using var floor = OfferFloors.Open(3, s => s.isModelOffered = true);
+        var manager = ModelManager.Instance!;
+        floor.Runtime.Run(121);
+        var model = manager.CurrentModel!;
+        model.CanShowOffer();
+        floor.Runtime.Run(1.2);
+        var panel = (PanelUpgrade)UIManager.Instance!.GetPanel(Panel.Type.OfferModel)!;
+        var row = panel.GetUpgradesContainer()!.Rows.Single(r => r.isPopup);
+        Assert.Equal(UpgradeType.ModelOffer, row.Upgrade!.upgradeType);
+
+        Assert.True(row.noThanksButton!.Button!.Click());
+
+        Assert.False(manager.IsOfferGived);
+        Assert.Equal(0f, manager.Time);
+        Assert.False(model.offerPopUp!.ActiveSelf);
+        Assert.Equal(Panel.Type.Game, UIManager.Instance.GetTopPanelOrPopupType());
+        Assert.Contains(PublisherAnalytics.GetInstance()!.Recent, e => e.Name == "discount_offer_rejected");
+        Assert.False(Player.Instance!.isPopUpOn);
     }
 
     private static int Queued(CustomerLine line) => line.customerLineList.Count(s => s.customer is not null);

@@ -2,6 +2,7 @@ using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Offers;
+using Stitchworks.Game.Services;
 using Stitchworks.Game.Tests.Stages;
 using Stitchworks.Game.UI;
 
@@ -113,6 +114,32 @@ public class StageManagerOfferTests
         using var second = Open(50);
         second.Runtime.Run(400);
         Assert.False(OfferStageManager.Instance!.offerStageManagerSpawner!.IsShown);
+    }
+
+    [Fact]
+    public void Without_a_video_to_be_had_his_bubble_waits_and_shows_once_one_is_and_declining_his_offer_tells_nobody()
+    {
+        using var floor = Open(1000);
+        var spawner = OfferStageManager.Instance!.offerStageManagerSpawner!;
+        var bubble = spawner.offerStageGuy!.GetComponent<SpeechBubbleParent>()!;
+        var network = floor.Runtime.GetService<LocalAdNetwork>()!;
+        network.Mode = LocalAdMode.NoFill;
+        floor.Runtime.Run(151);
+        Assert.True(spawner.IsShown);
+        Assert.True(bubble.IsOffering);
+        Assert.False(bubble.speechBubble!.ActiveSelf);
+
+        network.Mode = LocalAdMode.Fill;
+        floor.Runtime.Run(GameDataManager.instance!.AdvertisementSettings.rewardedAdShowingGap + 0.5);
+        Assert.True(bubble.speechBubble.ActiveSelf);
+
+        OfferStageManager.Instance.OpenPopUp();
+        floor.Runtime.Run(1.2);
+        var row = ((PanelUpgrade)UIManager.Instance!.GetPanel(Panel.Type.ManagerOffer)!).GetUpgradesContainer()!.Rows.Single(r => r.isPopup);
+        Assert.True(row.noThanksButton!.Button!.Click());
+        Assert.False(spawner.IsShown);
+        Assert.False(bubble.speechBubble.ActiveSelf);
+        Assert.Equal(0, OfferStageManager.Instance.GetMoneyBoxCount());
     }
 
     /// <summary>Puts the player on the walkway a few steps in front of the manager.</summary>

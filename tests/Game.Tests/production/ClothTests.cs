@@ -126,6 +126,35 @@ public class ClothTests
     }
 
     [Fact]
+    public void A_garment_lying_still_folds_and_opens_when_its_triggers_are_set_and_only_then()
+    {
+        using var kit = ProductionKit.Create();
+        var garment = Garment(kit);
+        var cloth = garment.mainCloth!;
+        var animator = cloth.GetComponent<Stitchworks.Platform.Rendering.Animator>()!;
+        kit.Frames(30);
+        Assert.Equal(Vector3.One, cloth.Transform.LocalScale);
+
+        animator.SetTrigger("Fold");
+        kit.Frames(30);
+        Assert.Equal(GarmentAnimation.FoldedScale, cloth.Transform.LocalScale);
+        Assert.False(animator.HasTriggers);
+
+        animator.SetTrigger("Open");
+        kit.Frames(30);
+        Assert.Equal(Vector3.One, cloth.Transform.LocalScale);
+
+        // Back in the pool it lies unfolded; a trigger set while it was away is played once it is out again.
+        kit.Pools.Despawn(garment.poolType, garment.GameObject);
+        animator.SetTrigger("Fold");
+        kit.Frames(5);
+        Assert.Equal(Vector3.One, cloth.Transform.LocalScale);
+        Assert.Same(garment, kit.Pools.Spawn(garment.poolType, null)!.GetComponent<ClothController>());
+        kit.Frames(30);
+        Assert.Equal(GarmentAnimation.FoldedScale, cloth.Transform.LocalScale);
+    }
+
+    [Fact]
     public void Every_garment_copy_has_its_own_material_and_colour_list()
     {
         using var kit = ProductionKit.Create();

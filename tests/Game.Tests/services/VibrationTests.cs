@@ -82,7 +82,7 @@ public class VibrationTests
             VibrationManager.Vibrate(HapticTypes.LightImpact);
         }
 
-        runtime.RunReal(1.2);
+        runtime.RunReal(LocalHaptics.LogInterval + 0.2);
 
         Assert.NotEqual(new Vector3(0f, 10f, -8f), moved);
         Assert.True(Vector3.Distance(new Vector3(0f, 10f, -8f), camera.Transform.Position) < 1e-4f);

@@ -34,6 +34,52 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void A_line_said_again_within_the_window_is_counted_and_told_once_the_window_is_over()
+    {
+        var now = 0d;
+        var written = new List<string>();
+        var log = new Log(false) { Clock = () => now, RepeatWindow = 60 };
+        log.AddSink(e => written.Add(Log.Format(e)));
+
+        // A pool that keeps running dry, a second kind of line between, and a warning that always goes out.
+        for (var i = 0; i < 30; i++)
+        {
+            log.Info("Pool: Tshirt is empty.");
+            log.Info("Pool: Hat is empty.");
+            now += 1;
+        }
+
+        log.Warning("A roller ran dry.");
+        log.Warning("A roller ran dry.");
+        now = 75;
+        log.Info("Pool: Tshirt is empty.");
+
+        Assert.Equal(
+            [
+                "[info] Pool: Tshirt is empty.",
+                "[info] Pool: Hat is empty.",
+                "[warn] A roller ran dry.",
+                "[warn] A roller ran dry.",
+                "[info] Pool: Tshirt is empty. (29 more like it in 60 s)",
+                "[info] Pool: Hat is empty. (29 more like it in 60 s)",
+                "[info] Pool: Tshirt is empty.",
+            ],
+            written);
+
+        // The end of the run tells what is still held back; a log without a window writes every line.
+        log.Info("Pool: Tshirt is empty.");
+        now = 80;
+        log.FlushRepeats();
+        Assert.Equal("[info] Pool: Tshirt is empty. (1 more like it in 5 s)", written[^1]);
+        var plain = new Log(false) { Clock = () => now };
+        var all = 0;
+        plain.AddSink(_ => all++);
+        plain.Info("same");
+        plain.Info("same");
+        Assert.Equal(2, all);
+    }
+
+    [Fact]
     public void A_log_file_that_cannot_be_written_leaves_the_game_running_and_the_log_on_the_console()
     {
         var path = Path.Combine(_folder, "game.log");

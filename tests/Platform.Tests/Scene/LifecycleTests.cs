@@ -112,6 +112,90 @@ public class LifecycleTests
         protected internal override void Awake() => woke = true;
     }
 
+    private sealed class Sleeper : Component
+    {
+        public int updates;
+        public int lateUpdates;
+        public List<int>? order;
+
+        public void Wake() => UpdateAsleep = false;
+
+        protected internal override void Update()
+        {
+            updates++;
+            order?.Add(ComponentId);
+            UpdateAsleep = true;
+        }
+
+        protected internal override void LateUpdate() => lateUpdates++;
+    }
+
+    private sealed class Waker : Component
+    {
+        public Sleeper? sleeper;
+        public int updates;
+
+        protected internal override void Update()
+        {
+            updates++;
+            sleeper?.Wake();
+        }
+    }
+
+    [Fact]
+    public void A_component_asleep_misses_only_its_updates_until_woken_or_switched_on_again()
+    {
+        using var runtime = TestRuntime.Create();
+        var waker = new GameObject("waker").AddComponent<Waker>();
+        var sleepers = new List<Sleeper>();
+        var objects = new GameObject("sleepers");
+        for (var i = 0; i < 5; i++)
+        {
+            sleepers.Add(objects.AddComponent<Sleeper>());
+        }
+
+        var sleeper = sleepers[2];
+        var lateWaker = new GameObject("late waker").AddComponent<Waker>();
+
+        runtime.Frames(5);
+        Assert.Equal((1, 5), (sleeper.updates, sleeper.lateUpdates));
+
+        // Woken earlier in the same Update pass, it runs in that pass, as it would have without sleeping.
+        waker.sleeper = sleeper;
+        runtime.Frames(1);
+        waker.sleeper = null;
+        runtime.Frames(3);
+        Assert.Equal((2, 9), (sleeper.updates, sleeper.lateUpdates));
+
+        // Woken by one after it in the pass, it waits for the next frame's pass; the others sleep on.
+        lateWaker.sleeper = sleeper;
+        runtime.Frames(1);
+        Assert.Equal(2, sleeper.updates);
+        lateWaker.sleeper = null;
+        runtime.Frames(1);
+        Assert.Equal(3, sleeper.updates);
+
+        sleeper.Enabled = false;
+        sleeper.Enabled = true;
+        runtime.Frames(2);
+        Assert.Equal((4, 13), (sleeper.updates, sleeper.lateUpdates));
+        Assert.Equal((13, 13), (waker.updates, lateWaker.updates));
+        Assert.All(sleepers.Where(s => s != sleeper), s => Assert.Equal(1, s.updates));
+
+        // Woken outside the pass in any order, each takes its own place again and runs once.
+        var order = new List<int>();
+        foreach (var i in new[] { 3, 0, 4, 2, 1 })
+        {
+            sleepers[i].order = order;
+            sleepers[i].Wake();
+        }
+
+        runtime.Frames(1);
+        Assert.Equal(sleepers.Select(s => s.ComponentId), order);
+        Assert.All(sleepers.Where(s => s != sleeper), s => Assert.Equal(2, s.updates));
+        Assert.Equal(5, sleeper.updates);
+    }
+
     [Fact]
     public void Scene_load_keeps_only_objects_kept_across_loads()
     {

@@ -138,6 +138,118 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal("a value no flush changes", reopened.GetString("unchanged"));
     }
 
+    [Fact]
+    public void A_value_set_later_while_the_disk_is_busy_is_made_once_when_the_writer_is_free()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { DataFolder = _folder });
+        var store = runtime.Store;
+        store.LaterGap = TimeSpan.Zero;
+        using var entered = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var first = true;
+        store.BeforeRename = () =>
+        {
+            if (first)
+            {
+                first = false;
+                entered.Set();
+                release.Wait();
+            }
+        };
+        var made = 0;
+        var version = 0;
+        byte[] Make()
+        {
+            made++;
+            return Encoding.UTF8.GetBytes($"save {version}");
+        }
+
+        // The first save goes to the free writer at once and holds the disk.
+        store.SetUtf8Later("save", () => Make());
+        store.Flush();
+        entered.Wait();
+        Assert.Equal(1, made);
+
+        // Thirty game events while the disk is busy make nothing, frames included.
+        for (version = 1; version <= 30; version++)
+        {
+            store.SetUtf8Later("save", () => Make());
+            store.Flush();
+            runtime.Step(1f / 60f);
+        }
+
+        version = 30;
+        Assert.Equal(1, made);
+        Assert.True(store.IsDirty);
+
+        // Once the writer is free, the first frame after makes the latest save, once, and hands it over.
+        release.Set();
+        SpinWait.SpinUntil(() => store.WriteStats.Writes == 1, 5000);
+        runtime.Step(1f / 60f);
+        Assert.Equal(2, made);
+        store.FlushNow();
+        Assert.Equal(2, made);
+        Assert.Equal("save 30", new KeyValueStore(_folder).GetString("save"));
+    }
+
+    [Fact]
+    public void Values_set_later_go_to_the_disk_no_more_often_than_the_gap_allows()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { DataFolder = _folder });
+        var store = runtime.Store;
+        store.LaterGap = TimeSpan.FromHours(1);
+        var made = 0;
+
+        // The first is written at once; within the gap the next ones wait, however free the disk is.
+        for (var i = 1; i <= 20; i++)
+        {
+            var text = $"save {i}";
+            store.SetUtf8Later("save", () => { made++; return Encoding.UTF8.GetBytes(text); });
+            store.Flush();
+            runtime.Step(1f / 60f);
+        }
+
+        Assert.True(SpinWait.SpinUntil(() => store.WriteStats.Writes == 1, 5000));
+        Assert.Equal(1, made);
+        Assert.Equal("save 1", new KeyValueStore(_folder).GetString("save"));
+
+        // Asked for, or at the end, the latest is made once and written.
+        Assert.Equal("save 20", store.GetString("save"));
+        Assert.True(store.FlushNow());
+        Assert.Equal(2, made);
+        Assert.Equal("save 20", new KeyValueStore(_folder).GetString("save"));
+    }
+
+    [Fact]
+    public void A_value_set_later_is_made_when_read_and_dropped_when_set_or_deleted_another_way()
+    {
+        using var store = new KeyValueStore(_folder);
+        var made = 0;
+        store.SetUtf8Later("save", () => { made++; return "made"u8.ToArray(); });
+        Assert.True(store.HasKey("save"));
+        Assert.Equal(0, made);
+        Assert.Equal("made", store.GetString("save"));
+        Assert.Equal(1, made);
+
+        store.SetUtf8Later("save", () => { made++; return "never made"u8.ToArray(); });
+        store.SetString("save", "set in plain");
+        store.SetUtf8Later("gone", () => { made++; return "never made"u8.ToArray(); });
+        store.DeleteKey("gone");
+        Assert.True(store.FlushNow());
+
+        Assert.Equal(1, made);
+        Assert.False(store.HasKey("gone"));
+        using var reopened = new KeyValueStore(_folder);
+        Assert.Equal("set in plain", reopened.GetString("save"));
+        Assert.False(reopened.HasKey("gone"));
+
+        // A store in memory has no writer to wait for: the value is made at once.
+        var memory = KeyValueStore.InMemory();
+        memory.SetUtf8Later("save", () => { made++; return "at once"u8.ToArray(); });
+        Assert.Equal(2, made);
+        Assert.Equal("at once", memory.GetString("save"));
+    }
+
     public static TheoryData<string, byte[]> NotText => new()
     {
         { "bytes that are never UTF-8", [0x67, 0xFF, 0xFE] },
