@@ -560,6 +560,15 @@ public static class LevelBuilder
         text.Wrap = false;
         text.Rect.SetOffsets(24f, 6f, 24f, 6f);
         text.ShadowOffset = new Vector2(0f, 2f);
+        hint.banner = panel.Rect;
+
+        // The way to a target out of view: an arrow at the screen's edge, placed and turned by the hint each frame.
+        var pointer = UiBuilder.Image(banner.Rect, "Edge Pointer", new Color(1f, 0.78f, 0.2f), UiIcons.Arrow);
+        pointer.RaycastTarget = false;
+        pointer.PreserveAspect = true;
+        pointer.Rect.Place(UiAnchor.Center, Vector2.Zero, new Vector2(72f, 72f));
+        pointer.GameObject.SetActive(false);
+        hint.edgePointer = pointer.Rect;
         return hintObject;
     }
 

@@ -189,4 +189,39 @@ public class FirstFloorTests
 
         Assert.Null(NoticeBoard.Instance?.TextOf(LevelBuilder.NoticeKey));
     }
+
+    [Fact]
+    public void A_tutorial_target_out_of_view_gets_an_arrow_at_the_screens_edge_pointing_its_way_and_none_while_it_is_in_view()
+    {
+        using var floor = FloorFixture.Open();
+        floor.Runtime.Run(0.5);
+        var hint = TutorialManager.Instance!.tutorialList[0].GetComponent<TutorialHint>()!;
+        Assert.True(hint.GameObject.ActiveInHierarchy);
+
+        // At the start the ring of the first machine is in view.
+        Assert.False(hint.IsPointingFromEdge);
+
+        // Far south of it, the ring lies beyond the top of the screen: the arrow stands at the top, pointing up.
+        var player = Player.Instance!;
+        player.Transform.Position = hint.Transform.Position + new Vector3(0f, player.Transform.Position.Y, -14f);
+        floor.Runtime.Run(1.0);
+        Assert.True(hint.IsPointingFromEdge);
+        var pointer = hint.edgePointer!;
+        var at = pointer.ScreenRect;
+        var screen = floor.Runtime.Screen;
+        Assert.InRange(at.Y + (at.Height * 0.5f), 0f, screen.Height * 0.3f);
+        Assert.InRange(at.X + (at.Width * 0.5f), screen.Width * 0.3f, screen.Width * 0.7f);
+        Assert.InRange(Math.Abs(pointer.ScreenRotation), 0f, 30f);
+
+        // East of it the ring is off the left side: the arrow stands at the left, pointing left.
+        player.Transform.Position = hint.Transform.Position + new Vector3(16f, player.Transform.Position.Y, 0f);
+        floor.Runtime.Run(1.0);
+        at = pointer.ScreenRect;
+        Assert.InRange(at.X + (at.Width * 0.5f), 0f, screen.Width * 0.2f);
+        Assert.InRange(Math.Abs(Math.Abs(pointer.ScreenRotation) - 90f), 0f, 30f);
+
+        player.Transform.Position = hint.Transform.Position + new Vector3(1.5f, player.Transform.Position.Y, -2f);
+        floor.Runtime.Run(1.0);
+        Assert.False(hint.IsPointingFromEdge);
+    }
 }
