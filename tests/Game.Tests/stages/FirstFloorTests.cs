@@ -224,4 +224,25 @@ public class FirstFloorTests
         floor.Runtime.Run(1.0);
         Assert.False(hint.IsPointingFromEdge);
     }
+
+    [Fact]
+    public void The_view_leads_the_walking_avatar_toward_where_it_goes_and_settles_back_on_it_when_it_stops()
+    {
+        using var floor = FloorFixture.Open(s => s.isTutorialPassed = true);
+        UIManager.Instance!.ShowPanel(Panel.Type.Game, false, false);
+        floor.Runtime.Run(0.5);
+        var player = Player.Instance!.Transform;
+        var view = floor.Runtime.FindObjectOfType<PlayerCameraTarget>()!;
+        var start = player.Position;
+
+        // Down toward the shop: the point the camera follows runs ahead of the avatar, to the south.
+        FloorPlay.WalkUntil(floor.Runtime, () => start + new Vector3(0f, 0f, -20f), () => false, seconds: 1.0);
+        var lead = view.Transform.Position - player.Position;
+        Assert.True(player.Position.Z < start.Z - 2f, "the avatar did not walk");
+        Assert.InRange(-lead.Z, 1f, view.maxLead + 0.3f);
+        Assert.InRange(Math.Abs(lead.X), 0f, 0.3f);
+
+        floor.Runtime.Run(2.5);
+        Assert.True(Vector3.Distance(view.Transform.Position, player.Position) < 0.15f, $"the view stays {view.Transform.Position - player.Position} off the standing avatar");
+    }
 }
