@@ -44,6 +44,9 @@ public sealed class TutorialHint : Component
     /// <summary>How far down the edge arrow stays, clear of the heads-up display's top rows (the money, the options and the no-ads button), in pixels at 720 lines.</summary>
     public const float TopMargin = 200f;
 
+    /// <summary>How far down a target counts as in view (below the money and the mission cards), in pixels at 720 lines.</summary>
+    public const float SeenBelow = 100f;
+
     private Tween? _bounce;
     private Tween? _pulse;
 
@@ -112,7 +115,7 @@ public sealed class TutorialHint : Component
         }
 
         var seen = camera.WorldToScreen(Transform.Position + new Vector3(0f, 0.5f, 0f));
-        var inView = seen.Z > 0f && seen.X >= left && seen.X <= right && seen.Y >= top && seen.Y <= bottom;
+        var inView = seen.Z > 0f && seen.X >= left && seen.X <= right && seen.Y >= SeenBelow * unit && seen.Y <= bottom;
         if (inView)
         {
             edgePointer.GameObject.SetActive(false);

@@ -161,6 +161,7 @@ public static class LevelBuilder
         var player = Place(new PlacementDefinition { Prefab = "Player", Position = level.Player.Position, Yaw = level.Player.Yaw }, level, root.Transform, "player");
         BuildCamera(level, root.Transform, player.Transform);
         var tutorial = BuildTutorial(level, root.Transform, objects);
+        BuildArrivalHint(level, root.Transform, objects, unlockPlaces);
         FallbackHud.BuildIfMissing(root.Transform);
 
         runtime.Navigation.Build(new Vector3(floor.Min.X, floor.Min.Y, floor.Min.Z), new Vector3(floor.Max.X, floor.Min.Y + NavigationHeight, floor.Max.Z), NavigationCellSize);
@@ -503,6 +504,20 @@ public static class LevelBuilder
         }
 
         return tutorial;
+    }
+
+    /// <summary>The floor's arrival hint over its target, shown until the target's place is bought.</summary>
+    private static void BuildArrivalHint(LevelDefinition level, Transform root, Dictionary<string, GameObject> objects, Dictionary<string, GameObject> unlockPlaces)
+    {
+        if (level.ArrivalHint is not { } step || !objects.TryGetValue(step.Target, out var target) || !unlockPlaces.TryGetValue(step.Target, out var holder))
+        {
+            return;
+        }
+
+        var hintObject = new GameObject("Arrival Hint", root);
+        var watch = hintObject.AddComponent<PlaceHint>();
+        watch.place = holder.GetComponent<UnlockPlace>();
+        watch.hint = BuildHint(hintObject.Transform, 0, step, PartOf(target, step.Part));
     }
 
     /// <summary>The part of a target a hint points at: "clothBox" is the garment box of a machine or a model, any other text a child's name.</summary>

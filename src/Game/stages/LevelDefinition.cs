@@ -43,6 +43,12 @@ public sealed class LevelDefinition
     /// <summary>The tutorial's steps in order, each a hint over its target.</summary>
     public List<TutorialStepDefinition> Tutorial { get; set; } = new();
 
+    /// <summary>
+    /// A hint shown on the floor until its target's unlock place is bought (a later floor's first machine, where
+    /// no tutorial runs and the player arrives by the elevator far from it); none when absent.
+    /// </summary>
+    public TutorialStepDefinition? ArrivalHint { get; set; }
+
     /// <summary>The file the definition was read from (for messages).</summary>
     [JsonIgnore]
     public string FileName { get; set; } = "";

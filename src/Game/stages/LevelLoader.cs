@@ -206,27 +206,40 @@ public static class LevelLoader
 
         for (var t = 0; t < level.Tutorial.Count; t++)
         {
-            var step = level.Tutorial[t];
-            if (step is null)
-            {
-                problems.Add($"{file}: tutorial[{t}]: empty entry");
-                continue;
-            }
+            CheckHint(level.Tutorial[t], $"{file}: tutorial[{t}]", names, problems);
+        }
 
-            if (string.IsNullOrWhiteSpace(step.Text))
+        if (level.ArrivalHint is { } arrival)
+        {
+            CheckHint(arrival, $"{file}: arrivalHint", names, problems);
+            if (level.Placements.Find(p => p?.Name == arrival.Target) is { Unlock: null })
             {
-                problems.Add($"{file}: tutorial[{t}]: the hint has no text");
+                problems.Add($"{file}: arrivalHint: target '{arrival.Target}' is not sold on an unlock place, so the hint would never go");
             }
+        }
+    }
 
-            if (!names.ContainsKey(step.Target ?? ""))
-            {
-                problems.Add($"{file}: tutorial[{t}]: target '{step.Target}' names no placement");
-            }
+    private static void CheckHint(TutorialStepDefinition? step, string where, Dictionary<string, string> names, List<string> problems)
+    {
+        if (step is null)
+        {
+            problems.Add($"{where}: empty entry");
+            return;
+        }
 
-            if (!float.IsFinite(step.Height) || step.Height < 0f)
-            {
-                problems.Add($"{file}: tutorial[{t}]: height must be a number of 0 or more");
-            }
+        if (string.IsNullOrWhiteSpace(step.Text))
+        {
+            problems.Add($"{where}: the hint has no text");
+        }
+
+        if (!names.ContainsKey(step.Target ?? ""))
+        {
+            problems.Add($"{where}: target '{step.Target}' names no placement");
+        }
+
+        if (!float.IsFinite(step.Height) || step.Height < 0f)
+        {
+            problems.Add($"{where}: height must be a number of 0 or more");
         }
     }
 

@@ -193,6 +193,42 @@ public class FloorPlansTests
         }
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_later_floor_points_out_its_first_machine_until_it_is_bought_and_not_at_all_once_it_was(int level)
+    {
+        using (var floor = FloorFixture.Open(s => s.isTutorialPassed = true, level: level))
+        {
+            UIManager.Instance!.ShowPanel(Panel.Type.Game, false, false);
+            floor.Runtime.Run(0.3);
+            var watch = floor.Runtime.FindObjectOfType<PlaceHint>()!;
+            var place = FloorPlay.PlaceOf(floor.Runtime, Enums.ObjectName.SewingMachine1);
+            Assert.Same(place, watch.place);
+            Assert.True(watch.IsShown);
+            Assert.Equal("Stand on the ring to buy this floor's first sewing machine", watch.hint!.GetComponentInChildren<Platform.UI.UiText>()!.Text);
+
+            floor.Save.state.currentCurrencyAmount = 10_000;
+            FloorPlay.Buy(floor.Runtime, Enums.ObjectName.SewingMachine1);
+            floor.Runtime.Run(0.1);
+            Assert.False(watch.IsShown);
+        }
+
+        using var again = FloorFixture.Open(s =>
+        {
+            s.isTutorialPassed = true;
+            s.newInLevelSaves[level - 1].unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.SewingMachine, @object = Enums.ObjectName.SewingMachine1, unlockStatue = 1 });
+        }, level: level);
+        var shown = false;
+        for (var i = 0; i < 10; i++)
+        {
+            again.Runtime.Step(FloorPlay.Frame);
+            shown |= again.Runtime.FindObjectOfType<PlaceHint>(includeInactive: true)!.IsShown;
+        }
+
+        Assert.False(shown);
+    }
+
     /// <summary>Floor <paramref name="level"/> with every stage open and every place bought.</summary>
     private static FloorFixture OpenAllBought(LevelDefinition definition, int level)
     {

@@ -23,7 +23,8 @@ public class LevelLoaderTests
             {"prefab": "Model", "name": "Model1", "position": [12, 0, 6], "settings": {"queue": [[12, 0, 9], [12, 0, 10]]}},
             {"prefab": "Rug", "position": [16, 0, 4], "size": [3, 0, 2], "settings": {"color": "#884444"}}
           ],
-          "tutorial": [{"target": "Roller1", "text": "Take the rope"}]
+          "tutorial": [{"target": "Roller1", "text": "Take the rope"}],
+          "arrivalHint": {"target": "Roller2", "text": "Buy the second roller", "height": 1.4}
         }
         """;
 
@@ -38,6 +39,9 @@ public class LevelLoaderTests
         { "\"unlock\": \"Rope\"", "\"unlock\": \"Rolls\"", "placements[2] (Roller 'Roller2'): unlock 'Rolls' is not an unlock type (Model, SewingMachine, Rope, PlayerUpgrade, WorkerUpgrade)" },
         { "\"prefab\": \"Shelf\", \"position\"", "\"prefab\": \"Shelf\", \"unlock\": \"Model\", \"position\"", "placements[3] (Shelf): a thing sold on an unlock place needs a name" },
         { "\"target\": \"Roller1\"", "\"target\": \"Roller7\"", "level-9.json: tutorial[0]: target 'Roller7' names no placement" },
+        { "{\"target\": \"Roller2\"", "{\"target\": \"Roller1\"", "level-9.json: arrivalHint: target 'Roller1' is not sold on an unlock place, so the hint would never go" },
+        { "{\"target\": \"Roller2\"", "{\"target\": \"Roller9\"", "level-9.json: arrivalHint: target 'Roller9' names no placement" },
+        { "\"Buy the second roller\"", "\" \"", "level-9.json: arrivalHint: the hint has no text" },
         { "\"prefab\": \"Cordon\"", "\"prefab\": \"Rope\"", "level-9.json: areas[0].blockers[0] (Rope): unknown prefab 'Rope'" },
         { "\"position\": [1, 0, 18]", "\"position\": [1, 0, 48]", "placements[3] (Shelf): position [1, 0, 48] lies off the floor" },
         { "\"position\": [1, 0, 18]", "\"position\": [1, 18]", "level-9.json: not a sound level file at placements[3].position: a point is written [x, y, z]; this one has 2 numbers" },
@@ -132,7 +136,8 @@ public class LevelLoaderTests
 
         LevelLoader.Parse(spoiled, "level-9.json", problems);
 
-        Assert.Equal(2, problems.Count);
+        // The bad name, the unknown prefab, and the arrival hint whose target the bad name took away.
+        Assert.Equal(3, problems.Count);
     }
 
     [Theory]
