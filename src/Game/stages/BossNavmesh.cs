@@ -47,6 +47,15 @@ public sealed partial class BossNavmesh : Component
     /// <summary>Where the boss leads the player.</summary>
     public Transform? officePoint;
 
+    /// <summary>
+    /// A camera over the office, shown while the boss names his missions at the end of his visit, so the mission
+    /// boxes stand in the middle of the view rather than at its top edge under the mission cards; optional.
+    /// </summary>
+    public VirtualCamera? officeCamera;
+
+    /// <summary>Real seconds the office camera shows the office (the player may walk again after <see cref="OfficeTalkSeconds"/>).</summary>
+    public const float OfficeShowSeconds = 3f;
+
     /// <summary>The speech bubble (its own object once the boss starts).</summary>
     public GameObject? speechBubble;
 
@@ -223,6 +232,21 @@ public sealed partial class BossNavmesh : Component
     {
         OpenTextBubble(officeGatherMaterial);
         statue = Statue.Stay;
+        if (officeCamera is { } camera)
+        {
+            camera.Priority = OpenArea.ShowcasePriority;
+            Invoke(
+                () =>
+                {
+                    if (!camera.IsDestroyed)
+                    {
+                        camera.Priority = 0;
+                    }
+                },
+                OfficeShowSeconds,
+                realTime: true);
+        }
+
         Invoke(() => speechBubble?.SetActive(false), OfficeBubbleSeconds, realTime: true);
         Invoke(
             () =>

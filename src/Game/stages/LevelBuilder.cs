@@ -378,7 +378,18 @@ public static class LevelBuilder
 
         ShowOnMissionCards(level, boxes);
         var boss = Place(new PlacementDefinition { Prefab = "Boss", Position = office.Point, Yaw = 180f }, level, root, "office boss");
-        boss.GetComponent<BossNavmesh>()!.officePoint = point.Transform;
+        var bossWalk = boss.GetComponent<BossNavmesh>()!;
+        bossWalk.officePoint = point.Transform;
+
+        // The office seen as the player camera would see a player standing among the mission boxes.
+        var boxesAt = boxes.Count > 0 ? boxes.Aggregate(Vector3.Zero, static (sum, b) => sum + b.Transform.Position) / boxes.Count : office.Point;
+        var cameraObject = new GameObject("Office Camera", officeObject.Transform);
+        cameraObject.Transform.Position = boxesAt + level.Camera.Offset;
+        cameraObject.Transform.Rotation = Rotations.LookRotation(-level.Camera.Offset);
+        var officeCamera = cameraObject.AddComponent<VirtualCamera>();
+        officeCamera.FieldOfView = level.Camera.FieldOfView;
+        officeCamera.Priority = 0;
+        bossWalk.officeCamera = officeCamera;
     }
 
     /// <summary>What the office shows once the floor's missions are done: a gold cup on a plinth and a banner pointing to the elevator.</summary>

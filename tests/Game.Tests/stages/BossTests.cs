@@ -89,11 +89,20 @@ public class BossTests
         floor.Runtime.Frames(1);
         Assert.Equal(Boss.officeGatherMaterial, Boss.speechText.Text);
 
+        // While he names his missions the view shows the office, with the boxes in its middle.
+        var officeCamera = Boss.officeCamera!;
+        Assert.Equal(Game.Stages.OpenArea.ShowcasePriority, officeCamera.Priority);
+        var boxesAt = (Box(floor, 0).Transform.Position + Box(floor, 1).Transform.Position) / 2f;
+        var looking = officeCamera.Transform.Forward;
+        var toBoxes = Vector3.Normalize(boxesAt - officeCamera.Transform.Position);
+        Assert.True(Vector3.Dot(looking, toBoxes) > 0.95f, "the office camera does not look at the mission boxes");
+
         Assert.True(FloorPlay.WaitUntil(floor.Runtime, () => arrived.Count > 1, seconds: 3));
         Assert.Equal([false, true], arrived);
         Assert.True(walking.canMove);
         Assert.False(player.isPopUpOn);
         floor.Runtime.RunReal(2);
+        Assert.Equal(0, officeCamera.Priority);
         Assert.Equal(BossNavmesh.Statue.Stay, Boss.statue);
         Assert.InRange(PlayerNavMeshMover.YawDegrees(Boss.Transform.Rotation), 179f, 181f);
         Assert.True(Vector3.Distance(player.Transform.Position, Boss.officePoint!.Position) < 5f, "the player did not follow the boss to the office");
