@@ -827,6 +827,13 @@ public partial class RollerController : UpgradableObject
         }
 
         node.SetActive(true);
+
+        // Nothing draws the pulse in a run without a window.
+        if (Runtime.Rendering.SkipUndrawnWork)
+        {
+            return;
+        }
+
         _nodeTween = node.Transform.TweenPunchScale(new Vector3(1f / 3f), 1.5f, 2, 1f).OnComplete(_nodeAnim);
     }
 
