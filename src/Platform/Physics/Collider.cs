@@ -75,8 +75,7 @@ public abstract class Collider : Component
     internal bool SyncShape()
     {
         var transform = Transform;
-        _ = transform.LocalToWorld;
-        if (transform.Version == _syncedTransformVersion && _shapeVersion == _syncedShapeVersion)
+        if (transform.CurrentVersion == _syncedTransformVersion && _shapeVersion == _syncedShapeVersion)
         {
             return false;
         }
