@@ -192,7 +192,7 @@ public sealed class Transform
         var worldRotation = Rotation;
         var worldScale = LossyScale;
 
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = parent;
         parent?._children.Add(this);
 
@@ -224,7 +224,7 @@ public sealed class Transform
             return;
         }
 
-        _parent._children.Remove(this);
+        _parent.RemoveChild(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }
 
@@ -272,7 +272,7 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = null;
     }
 
@@ -293,6 +293,22 @@ public sealed class Transform
         var local = Vector3.Transform(world - space.Position, Quaternion.Inverse(space.Rotation));
         var scale = space.LossyScale;
         return new Vector3(Div(local.X, scale.X), Div(local.Y, scale.Y), Div(local.Z, scale.Z));
+    }
+
+    /// <summary>
+    /// Takes a child out of the list by reference, looking from the end: a pool's container holds hundreds of
+    /// copies, and the one leaving is most often one of the last come.
+    /// </summary>
+    private void RemoveChild(Transform child)
+    {
+        for (var i = _children.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_children[i], child))
+            {
+                _children.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     private bool TryGetWorldToLocal(out Matrix4x4 inverse)
