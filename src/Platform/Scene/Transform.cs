@@ -334,6 +334,11 @@ public sealed class Transform
         }
 
         _dirty = true;
+        if (GameObject.RegisteredColliders > 0)
+        {
+            GameObject.Runtime.Physics.NoteMoved(GameObject);
+        }
+
         foreach (var child in _children)
         {
             child.MarkDirty();
