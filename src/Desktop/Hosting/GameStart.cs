@@ -9,7 +9,7 @@ namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>
 /// Starts the game on a worker thread while the window opens: the runtime is made and stepped in frames of
-/// 1/60 s, without drawing and without input, until its first level is built; then the window's thread takes
+/// 1/60 s, without drawing and without input, up to the frame that finishes its first level; then the window's thread takes
 /// it over (<see cref="Join"/>) and draws. Game code never calls the window library, so it can run on another
 /// thread; the two threads never run it at the same time, and the window's thread only reads the runtime's
 /// log and drawing data before it has joined.

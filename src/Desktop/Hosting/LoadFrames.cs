@@ -5,7 +5,7 @@ namespace Stitchworks.Desktop.Hosting;
 
 /// <summary>
 /// Tells the frames that load a run from the frames of play, for the --bench figures. The game loads
-/// until the first frame drawn once its first level is built (the start-up scene, the wait before the level,
+/// up to the first frame drawn once its first level stands (the start-up scene, the wait before the level,
 /// the level build and its first drawing); a test scene is built before the first frame, which only uploads
 /// it. Play starts with the frame after.
 /// </summary>
@@ -26,7 +26,7 @@ public sealed class LoadFrames
         }
     }
 
-    /// <summary>True while the run is loading: until the end of the first frame drawn with the level built.</summary>
+    /// <summary>True while the run is loading: up to the end of the first frame drawn with the level standing.</summary>
     public bool Loading { get; private set; } = true;
 
     /// <summary>True once the level is built (for a test scene: from the start).</summary>

@@ -3,12 +3,12 @@ using System.Globalization;
 
 namespace Stitchworks.Desktop.Tools;
 
-/// <summary>One run of a pacing report in its process: its seed and folder, the last progress line it printed and the last lines of its errors.</summary>
+/// <summary>One run of a pacing report in its process: its seed and folder, the last progress line it printed and the first lines of its errors.</summary>
 public sealed partial class PacingChild(int run, int seed, string folder) : IDisposable
 {
     private const int KeptErrorLines = 4;
 
-    private readonly Queue<string> _errors = new();
+    private readonly List<string> _errors = new();
     private Process? _process;
     private Progress _progress = new(0d, 0, 0);
 
@@ -32,7 +32,7 @@ public sealed partial class PacingChild(int run, int seed, string folder) : IDis
     /// <summary>Game seconds, floor (level index) and stage of the last progress line.</summary>
     public Progress Latest => Volatile.Read(ref _progress);
 
-    /// <summary>The last lines the run wrote to its errors, joined.</summary>
+    /// <summary>The first lines the run wrote to its errors (where a fault names itself), joined.</summary>
     public string ErrorTail
     {
         get
@@ -106,10 +106,9 @@ public sealed partial class PacingChild(int run, int seed, string folder) : IDis
 
         lock (_errors)
         {
-            _errors.Enqueue(line.Trim());
-            while (_errors.Count > KeptErrorLines)
+            if (_errors.Count < KeptErrorLines)
             {
-                _errors.Dequeue();
+                _errors.Add(line.Trim());
             }
         }
     }

@@ -100,7 +100,7 @@ public static class PacingCommand
                         // Every run reads the same remote values; the first one tells how they were taken.
                         foreach (var note in PacingLogNotes.RemoteNotes(child.Folder))
                         {
-                            error.WriteLine($"stitchworks pacing: --remote-config: {note}");
+                            error.WriteLine($"stitchworks pacing: remote values: {note}");
                         }
                     }
 
@@ -376,6 +376,22 @@ public static class PacingCommand
 
         text.Append(CultureInfo.InvariantCulture, $"whole game: finished in {finished.Count} of {results.Count} run(s) within {seconds / 60d:0} game minutes");
         text.AppendLine(finished.Count == 0 ? "" : Spread(finished));
+        var stuck = results.Count(static r => r.End == PacingRunRecord.EndStuck);
+        if (stuck > 0)
+        {
+            text.AppendLine(CultureInfo.InvariantCulture, $"{stuck} run(s) stopped after staying {PacingObserver.StayAfterCompletionSeconds / 60:0} game minutes on a floor they had completed, with the next one open");
+        }
+
+        foreach (var run in results)
+        {
+            if (run.End == PacingRunRecord.EndStalled && run.Floors.Count > 0)
+            {
+                var floor = run.Floors[^1];
+                var stage = floor.StageAt.Count == 0 ? 0 : floor.StageAt.Keys.Max();
+                text.AppendLine(CultureInfo.InvariantCulture, $"run {run.Run} (seed {run.Seed}) stopped after {PacingObserver.NoProgressSeconds / 60:0} game minutes without progress, on floor {floor.Floor + 1} at stage {stage} with {floor.MissionAt.Count} mission(s) filled, at {run.PlaySeconds / 60d:0.0} game minutes");
+            }
+        }
+
         return text.ToString();
     }
 

@@ -7,7 +7,8 @@ namespace Stitchworks.Desktop.Tools;
 /// Writes <c>pacing.csv</c>: one row per run and floor reached, in game minutes. <c>reached_min</c> counts from the
 /// start of the run; every other time counts from reaching the floor: <c>stageK_min</c> when stage K opened,
 /// <c>missionK_min</c> when the boss's mission K was filled, <c>completed_min</c> when the floor's last mission was
-/// done (the floor's pacing). A stage, mission or completion the run did not reach is left empty.
+/// done (the floor's pacing). A stage, mission or completion the run did not reach is left empty. <c>end</c> says
+/// why the run ended: "finished", "time limit", "stayed on a completed floor" or "no progress".
 /// </summary>
 public static class PacingCsv
 {
@@ -43,7 +44,7 @@ public static class PacingCsv
             text.Append(CultureInfo.InvariantCulture, $",mission{m}_min");
         }
 
-        text.Append(",completed_min,unlocks,upgrades,earned,spent,run_min,game_finished\n");
+        text.Append(",completed_min,unlocks,upgrades,earned,spent,run_min,game_finished,end\n");
         foreach (var run in runs)
         {
             foreach (var floor in run.Floors)
@@ -60,7 +61,7 @@ public static class PacingCsv
                 }
 
                 text.Append(',').Append(floor.Minutes is { } done ? Minutes(done) : "");
-                text.Append(CultureInfo.InvariantCulture, $",{floor.Unlocks},{floor.Upgrades},{floor.Earned},{floor.Spent},{Minutes(run.PlaySeconds / 60d)},{(run.Finished ? 1 : 0)}\n");
+                text.Append(CultureInfo.InvariantCulture, $",{floor.Unlocks},{floor.Upgrades},{floor.Earned},{floor.Spent},{Minutes(run.PlaySeconds / 60d)},{(run.Finished ? 1 : 0)},{run.End}\n");
             }
         }
 

@@ -6,7 +6,8 @@ using Stitchworks.Game.Core;
 namespace Stitchworks.Desktop.Tools;
 
 /// <summary>
-/// Draws <c>pacing.png</c>: the money over play time of every run above, and below it how far each run had come
+/// Draws <c>pacing.png</c>: the money over play time of every run above (on a scale of powers of ten, since each
+/// floor's money is about ten times the last one's), and below it how far each run had come
 /// (floor and stage, a step at each stage opened, the next floor reached and the game finished), over the same
 /// game minutes, one colour per run. The text uses the game's own font, so the picture does not depend on the
 /// fonts of the machine.
@@ -70,6 +71,7 @@ public static class PacingPlot
 
         var palette = new ScottPlot.Palettes.Category10();
         var lastMinute = 1d;
+        var completedShown = false;
         for (var r = 0; r < runs.Count; r++)
         {
             var run = runs[r];
@@ -77,7 +79,7 @@ public static class PacingPlot
             lastMinute = Math.Max(lastMinute, run.PlaySeconds / 60d);
             if (run.Money.Count > 0)
             {
-                var line = money.Add.ScatterLine(run.Money.Select(static s => s.Seconds / 60d).ToArray(), run.Money.Select(static s => (double)s.Money).ToArray(), color);
+                var line = money.Add.ScatterLine(run.Money.Select(static s => s.Seconds / 60d).ToArray(), run.Money.Select(static s => MoneyScale(s.Money)).ToArray(), color);
                 line.LineWidth = 1.5f;
                 line.LegendText = string.Create(CultureInfo.InvariantCulture, $"run {run.Run} (seed {run.Seed})");
             }
@@ -91,13 +93,38 @@ public static class PacingPlot
 
                 // Lines of runs that went the same way lie on one another; a small offset per run keeps each one seen.
                 steps.OffsetY = (r - ((runs.Count - 1) / 2d)) * 0.04;
+                foreach (var floor in run.Floors)
+                {
+                    if (floor.CompletedAt is { } done)
+                    {
+                        progress.Add.Marker(done / 60d, ProgressAt(points, done) + steps.OffsetY, MarkerShape.FilledCircle, 9f, color);
+                        completedShown = true;
+                    }
+                }
             }
         }
 
+        if (completedShown)
+        {
+            // One entry for the marks of every run, in no run's colour.
+            progress.Legend.ManualItems.Add(new LegendItem
+            {
+                LabelText = "floor completed (last mission done)",
+                MarkerShape = MarkerShape.FilledCircle,
+                MarkerSize = 9f,
+                MarkerFillColor = Colors.DimGray,
+                MarkerLineColor = Colors.DimGray,
+            });
+            progress.ShowLegend(Alignment.UpperLeft);
+        }
+
+        // A little room past the last minute keeps the marks at the runs' ends whole.
         money.ShowLegend(Alignment.UpperLeft);
-        money.Axes.SetLimitsX(0, lastMinute);
-        money.Axes.SetLimitsY(0, Math.Max(1, MaxMoney(runs)) * 1.05);
-        progress.Axes.SetLimitsX(0, lastMinute);
+        money.Axes.SetLimitsX(0, lastMinute * 1.02);
+        var top = Math.Ceiling(MoneyScale(MaxMoney(runs)) + 0.05);
+        money.Axes.SetLimitsY(0, Math.Max(1, top));
+        money.Axes.Left.SetTicks(MoneyTicks(top, out var moneyLabels), moneyLabels);
+        progress.Axes.SetLimitsX(0, lastMinute * 1.02);
         progress.Axes.SetLimitsY(-0.5, Finished + 0.5);
         progress.Axes.Left.SetTicks(ProgressTicks(out var labels), labels);
 
@@ -112,6 +139,42 @@ public static class PacingPlot
     }
 
     private static double Finished => Progress(SaveState.LevelCount, 0);
+
+    /// <summary>The progress a run had at <paramref name="seconds"/>: the last point at or before it.</summary>
+    private static double ProgressAt(List<(double Seconds, double Progress)> points, double seconds)
+    {
+        var value = points.Count > 0 ? points[0].Progress : 0d;
+        foreach (var (at, progress) in points)
+        {
+            if (at > seconds)
+            {
+                break;
+            }
+
+            value = progress;
+        }
+
+        return value;
+    }
+
+    /// <summary>Where an amount stands on the money axis: its power of ten (nothing and 1 both at the bottom).</summary>
+    public static double MoneyScale(double money) => Math.Log10(Math.Max(1d, money));
+
+    /// <summary>A tick at each power of ten up to <paramref name="top"/>, labelled in the game's short form (1, 10, 100, 1K, …).</summary>
+    private static double[] MoneyTicks(double top, out string[] labels)
+    {
+        var positions = new List<double>();
+        var texts = new List<string>();
+        var amount = 1L;
+        for (var power = 0; power <= top; power++, amount *= 10)
+        {
+            positions.Add(power);
+            texts.Add(MoneyFormat.Short(amount));
+        }
+
+        labels = texts.ToArray();
+        return positions.ToArray();
+    }
 
     private static double MaxMoney(IReadOnlyList<PacingRunResult> runs)
     {

@@ -7,7 +7,8 @@ namespace Stitchworks.Desktop.Tools;
 /// <summary>
 /// The command line's <c>pacing-run</c>: one run of a pacing report, as <c>pacing</c> starts it once per seed in
 /// a process of its own. The autoplay bot plays headless from a fresh save in the given folder until the game
-/// is finished or the game seconds are over; the game keeps its save, log and analytics events there as always,
+/// is finished, the game seconds are over, the bot stays on a floor it has completed (it would ride up) or the
+/// run goes 45 game minutes without progress; the game keeps its save, log and analytics events there as always,
 /// and the run adds its money record (<see cref="PacingRunRecord"/>). Standard output carries only the progress
 /// lines.
 /// </summary>
@@ -58,9 +59,11 @@ public static class PacingRunCommand
         PacingRunRecord record;
         using (var runtime = GameSession.Create(launch, options.SaveDir, new ScriptedInput(), DeviceProfile.ReadThisMachine(), logToConsole: false))
         {
+            // Nothing draws a pacing run, as nothing draws a headless one.
+            runtime.Rendering.SkipUndrawnWork = true;
             var observer = PacingObserver.Create();
             var limit = GameSession.Limit(launch, runtime);
-            while (!exit.StopRequested && !observer.GameFinished && !limit.IsOver(runtime))
+            while (!exit.StopRequested && observer.End == PacingRunRecord.EndTimeLimit && !limit.IsOver(runtime))
             {
                 runtime.Step(HeadlessHost.FrameSeconds);
                 if (observer.TakeProgressLine(out var line))

@@ -1,7 +1,7 @@
 namespace Stitchworks.Desktop.Tools;
 
 /// <summary>One run of a pacing report as read back from its save folder: its floors (from the analytics events, with the money per floor) and its money over play time.</summary>
-public sealed record PacingRunResult(int Run, int Seed, bool Finished, double PlaySeconds, IReadOnlyList<FloorPacing> Floors, IReadOnlyList<PacingMoneySample> Money)
+public sealed record PacingRunResult(int Run, int Seed, bool Finished, string End, double PlaySeconds, IReadOnlyList<FloorPacing> Floors, IReadOnlyList<PacingMoneySample> Money)
 {
     /// <summary>Reads run <paramref name="run"/> from the folder it played in; null with the reason when it left no record.</summary>
     public static PacingRunResult? Read(int run, string folder, out string? problem)
@@ -26,6 +26,6 @@ public sealed record PacingRunResult(int Run, int Seed, bool Finished, double Pl
             floor.Spent = money.Spent;
         }
 
-        return new PacingRunResult(run, record.Seed, record.Finished, record.PlaySeconds, floors, record.Money);
+        return new PacingRunResult(run, record.Seed, record.Finished, record.End, record.PlaySeconds, floors, record.Money);
     }
 }

@@ -29,6 +29,9 @@ public sealed class GameManager : Component
     /// <summary>Real seconds from a level change request to the start of the fade-out.</summary>
     public const float FadeOutDelay = 1.5f;
 
+    private double _playTime;
+    private float _playTimeWritten = float.NaN;
+
     /// <summary>The single instance, or null.</summary>
     public static GameManager? Instance => Runtime.HasCurrent ? Runtime.Current.GetService<GameManager>() : null;
 
@@ -93,7 +96,18 @@ public sealed class GameManager : Component
     {
         if (SaveManager.Instance is { } save)
         {
-            save.state.currentTime += Runtime.Time.FixedDeltaTime;
+            // The clock is counted in double precision and stored as the save's single-precision number: added
+            // to step by step in single precision it would drift, and stand still once a step is below half its
+            // precision (past about 146 hours). A stored value that changed meanwhile (a load, a new save) is
+            // taken as it is.
+            if (save.state.currentTime != _playTimeWritten)
+            {
+                _playTime = save.state.currentTime;
+            }
+
+            _playTime += Runtime.Time.FixedDeltaTime;
+            save.state.currentTime = (float)_playTime;
+            _playTimeWritten = save.state.currentTime;
         }
     }
 

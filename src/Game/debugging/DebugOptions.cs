@@ -3,6 +3,7 @@ using Stitchworks.Game.Core;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Offers;
 using Stitchworks.Game.Services;
+using Stitchworks.Game.Stages;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 
@@ -121,7 +122,11 @@ public sealed class DebugOptions : INotifyPropertyChanged
         }
 
         save.Save();
-        Say($"{record.bossMissions.Count} boss mission(s) of level {save.GetCurrentLevel()} marked completed and saved; the boss's box on this floor checks them when it is there.");
+        var box = Runtime.Current.FindObjectOfType<BossClothBox>();
+        box?.CheckIfCompleted(false);
+        Say(box is null
+            ? $"{record.bossMissions.Count} boss mission(s) of level {save.GetCurrentLevel()} marked completed and saved; this floor has no boss box to finish the level."
+            : $"{record.bossMissions.Count} boss mission(s) of level {save.GetCurrentLevel()} completed: the next floor is open.");
     }
 
     /// <summary>Gives the player <see cref="MoneyGift"/> coins at once.</summary>

@@ -14,23 +14,27 @@ namespace Stitchworks.Game.Floor;
 
 /// <summary>
 /// The bot's way through the whole game, beyond the earn-and-spend loop: it answers what opens over the
-/// floor (buys in an upgrade panel, follows the boss's call, rides the elevator), buys the cheapest thing
-/// on offer whether an unlock place or an upgrade, hands the boss his garments once the floor is bought
-/// out, and rides up when the floor is done.
+/// floor (buys in an upgrade panel, follows the boss's call, rides the elevator), weighs the upgrades on
+/// offer, hands the boss his garments once the floor is bought out, rides up when the floor is done and the
+/// money pays for a start upstairs, and down again when a floor leaves it nothing to earn with.
 /// </summary>
 public sealed partial class AutoplayBot
 {
     /// <summary>Game seconds a spot whose panel sold nothing is passed over.</summary>
     public const float SkipSpotSeconds = 30f;
 
-    /// <summary>The most of the next unlock place's price an upgrade bought before it may cost.</summary>
-    public const float UpgradeShare = 0.5f;
+    /// <summary>Game seconds of the floor's income within which a place left once every stage is open is still bought before the boss is served.</summary>
+    public const float DearPlaceSeconds = 120f;
 
     /// <summary>Seconds of holding the stick without getting anywhere before the bot plans its path afresh.</summary>
     public const float StuckSeconds = 1.5f;
 
     private readonly List<UpgradableObjectUpgradeBox> _spots = new();
     private readonly List<BossClothBox> _missionBoxes = new();
+    private readonly List<BossClothBox> _bossBoxes = new();
+    private long _cheapestFrame = -1;
+    private UpgradableObjectUpgradeBox? _cheapestSpot;
+    private int _cheapestCost;
     private Vector3 _watchedAt;
     private double _watchedSince;
     private bool _replan;
@@ -40,35 +44,19 @@ public sealed partial class AutoplayBot
     private Vector3 _detour;
     private double _detourUntil;
 
-    /// <summary>
-    /// True while something holds the player: a panel on top (answered here, one press a look), the boss's talk
-    /// or his tour. The bot lets go of the stick meanwhile.
-    /// </summary>
-    private bool Held(Player player)
-    {
-        var ui = UIManager.Instance;
-        var top = ui?.GetTopPanelOrPopupType() ?? Panel.Type.None;
-        if (ui is not null && top is not (Panel.Type.Game or Panel.Type.None))
-        {
-            Answer(ui, top);
-            return true;
-        }
-
-        return player.isPopUpOn || player.PlayerNavMeshMover is { IsFollowing: true };
-    }
+    /// <summary>True while the boss's talk or his tour holds the player (panels are answered before this is asked). The bot lets go of the stick meanwhile.</summary>
+    private static bool Held(Player player) => player.isPopUpOn || player.PlayerNavMeshMover is { IsFollowing: true };
 
     /// <summary>Answers the panel on top: buys a row of an upgrade panel, takes the elevator or closes what it has no use for.</summary>
     private void Answer(UIManager ui, Panel.Type top)
     {
         switch (top)
         {
-            case Panel.Type.Transition:
-                return;
             case BossCamePanel.PanelType:
                 ui.bossCamePanel?.yesButton?.Click();
                 return;
-            case Panel.Type.ElevatorPanel when ui.elevatorPanel is ElevatorPanel elevator && NextFloor() is { } next:
-                elevator.ChooseLevel(next);
+            case Panel.Type.ElevatorPanel when ui.elevatorPanel is ElevatorPanel elevator && FloorToRideTo() is { } floor:
+                elevator.ChooseLevel(floor);
                 return;
         }
 
@@ -108,11 +96,12 @@ public sealed partial class AutoplayBot
         }
     }
 
-    /// <summary>Presses the coin button of the cheapest row that the shopping order allows; false when there is none.</summary>
+    /// <summary>Presses the coin button of the cheapest row worth its price (see <see cref="UpgradeWorth"/>) the money pays for; false when there is none.</summary>
     private bool BuyRow(UpgradesContainer container)
     {
-        var money = PlayerMoneyController.Money;
+        var money = PlayerMoneyController.Money - DryDebt();
         var limit = CheapestPlacePrice();
+        var serving = MissionTime();
         UpgradesContainerUpgradeHolder? best = null;
         var bestCost = int.MaxValue;
         foreach (var row in container.Rows)
@@ -123,7 +112,7 @@ public sealed partial class AutoplayBot
             }
 
             var cost = upgrade.CalculateUpgradeCost(row.obj?.objectName ?? Enums.ObjectName.Player);
-            if (cost > 0 && cost < money && WorthBefore(cost, limit) && cost < bestCost)
+            if (cost > 0 && cost < money && Worth(cost, limit, UpgradeWorth(upgrade.upgradeType, row.obj, cost, serving)) && cost < bestCost)
             {
                 best = row;
                 bestCost = cost;
@@ -134,8 +123,8 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>
-    /// The upgrade spot to stand on: the one with the cheapest upgrade the money pays for, when it comes before
-    /// every unlock place still to buy (a place being paid is finished first).
+    /// The upgrade spot to stand on: the one with the cheapest upgrade worth its price that the money pays for (a
+    /// place being paid is finished first).
     /// </summary>
     private UpgradableObjectUpgradeBox? UpgradeToBuy(int money, UnlockPlace? place)
     {
@@ -144,6 +133,28 @@ public sealed partial class AutoplayBot
             return null;
         }
 
+        return CheapestUpgrade(out var cost) is { } spot && cost < money ? spot : null;
+    }
+
+    /// <summary>The upgrade spot whose cheapest upgrade worth its price costs least, with that price; null when none is worth buying.</summary>
+    private UpgradableObjectUpgradeBox? CheapestUpgrade(out int bestCost)
+    {
+        // Asked more than once a look (to buy, and for the next price): weighed once a frame.
+        if (_cheapestFrame == Runtime.Time.FrameCount)
+        {
+            bestCost = _cheapestCost;
+            return _cheapestSpot;
+        }
+
+        _cheapestFrame = Runtime.Time.FrameCount;
+        _cheapestSpot = WeighUpgrades(out _cheapestCost);
+        bestCost = _cheapestCost;
+        return _cheapestSpot;
+    }
+
+    private UpgradableObjectUpgradeBox? WeighUpgrades(out int bestCost)
+    {
+        bestCost = int.MaxValue;
         var ui = UIManager.Instance;
         var upgrades = GameUpgradesManager.Instance;
         if (ui is null || upgrades is null)
@@ -152,16 +163,11 @@ public sealed partial class AutoplayBot
         }
 
         var limit = CheapestPlacePrice();
+        var serving = MissionTime();
         UpgradableObjectUpgradeBox? best = null;
-        var bestCost = int.MaxValue;
         foreach (var spot in _spots)
         {
-            if (!spot.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            if (spot.Transform == _skippedSpot && Runtime.Time.Time < _skipSpotUntil)
+            if (!spot.IsActiveAndEnabled || (spot.Transform == _skippedSpot && Runtime.Time.Time < _skipSpotUntil))
             {
                 continue;
             }
@@ -174,13 +180,13 @@ public sealed partial class AutoplayBot
             var owner = spot.Object?.objectName ?? Enums.ObjectName.Player;
             foreach (var type in container.upgradeTypes)
             {
-                if (upgrades.GetUpgradeByUpgradeType(type) is not { } upgrade || upgrade.IsMaxLevelReached(owner) || HireFirst(type))
+                if (upgrades.GetUpgradeByUpgradeType(type) is not { } upgrade || upgrade.IsMaxLevelReached(owner))
                 {
                     continue;
                 }
 
                 var cost = upgrade.CalculateUpgradeCost(owner);
-                if (cost > 0 && cost < money && WorthBefore(cost, limit) && cost < bestCost)
+                if (cost > 0 && cost < bestCost && Worth(cost, limit, UpgradeWorth(type, spot.Object, cost, serving)))
                 {
                     best = spot;
                     bestCost = cost;
@@ -192,15 +198,41 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>
-    /// An upgrade comes before the next unlock place only while it costs at most <see cref="UpgradeShare"/> of the
-    /// place: the places open the stages, so upgrades fill the gaps between them; with no place left any goes.
+    /// Whether an upgrade worth buying comes before the next unlock place: it may cost up to the place's price, as
+    /// the places open the stages and upgrades fill the gaps; with no place left, whatever is worth buying goes.
     /// </summary>
-    private static bool WorthBefore(int cost, int placePrice) => placePrice == int.MaxValue || cost <= placePrice * UpgradeShare;
+    private static bool Worth(int cost, int placePrice, bool worth) =>
+        worth && (placePrice == int.MaxValue || cost <= placePrice);
 
-    /// <summary>A worker's carrying and speed are bought only once a worker is hired.</summary>
-    private static bool HireFirst(UpgradeType type) =>
-        type is UpgradeType.WorkerCapacity or UpgradeType.WorkerSpeed
-        && (SaveManager.Instance?.GetUpgradeLevelByUpgradeType(UpgradeType.WorkerHire, Enums.ObjectName.Worker) ?? 0) == 0;
+    /// <summary>
+    /// Whether an upgrade is worth its price now: it pays itself back soon (see <see cref="PaysBack"/>). While the
+    /// boss is served, only what hurries his garments along is bought: the stack and the machines that sew what he
+    /// wants.
+    /// </summary>
+    private bool UpgradeWorth(UpgradeType type, UpgradableObject? owner, int cost, bool serving) =>
+        serving
+            ? type switch
+            {
+                UpgradeType.PlayerCapacity => true,
+                UpgradeType.SewingMachineSpeed or UpgradeType.SewingMachineRopeCapacity => owner is SewingMachine machine && SewsWanted(machine) && PaysBack(type, owner, cost),
+                _ => false,
+            }
+            : PaysBack(type, owner, cost);
+
+    /// <summary>Whether the machine sews a kind an unfinished mission of the floor wants.</summary>
+    private bool SewsWanted(SewingMachine machine)
+    {
+        var missions = SaveManager.Instance?.GetCurrentLevelSaves()?.bossMissions;
+        foreach (var box in _bossBoxes)
+        {
+            if (box.clothTypePool == machine.poolType && missions is not null && box.id < missions.Count && !missions[box.id].isCompleted)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The price still due on the cheapest unlock place of the floor (any, affordable or not); none left is no limit.</summary>
     private int CheapestPlacePrice()
@@ -208,7 +240,12 @@ public sealed partial class AutoplayBot
         var cheapest = int.MaxValue;
         foreach (var place in _places)
         {
-            if (place.GameObject.ActiveInHierarchy && !place.IsUnlocked && !place.isRewarded && place.CanGiveMoney() && place.GetCost() < cheapest)
+            if (place.IsDestroyed || !place.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (!place.IsUnlocked && !place.isRewarded && place.CanGiveMoney() && place.GetCost() < cheapest)
             {
                 cheapest = place.GetCost();
             }
@@ -218,8 +255,9 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>
-    /// Once the floor is bought out and the boss has shown his office, garments go to his missions: the wanted ones
-    /// carried go to their box, and the boxes of machines that sew a wanted kind are emptied first.
+    /// Once every stage of the floor is open, the places left are dear and the boss has shown his office, garments go
+    /// to his missions (a place the money pays for is still bought first): the wanted ones carried go to their box,
+    /// and the boxes of machines that sew a wanted kind are emptied first.
     /// </summary>
     private bool Missions(Vector3 from, PlayerStackController? stack, int capacity)
     {
@@ -235,7 +273,7 @@ public sealed partial class AutoplayBot
             {
                 if (Wanted(box, cloth, colored))
                 {
-                    GoToBox(BotTask.Mission, box.GameObject);
+                    GoToBox(BotTask.Mission, box.GameObject, from);
                     return true;
                 }
             }
@@ -279,7 +317,7 @@ public sealed partial class AutoplayBot
             return false;
         }
 
-        GoToBox(BotTask.TakeGarments, source.GameObject);
+        GoToBox(BotTask.TakeGarments, source.GameObject, from);
         return true;
     }
 
@@ -305,12 +343,16 @@ public sealed partial class AutoplayBot
         return null;
     }
 
-    /// <summary>True once the boss has shown his office and nothing is left to buy on the floor; gathers the unfinished missions.</summary>
+    /// <summary>
+    /// True once the boss has shown his office, every stage of the floor is open and the places left are dear (none
+    /// is earned within <see cref="DearPlaceSeconds"/> at the floor's income): they open nothing more, and serving the
+    /// boss is what finishes the floor. Gathers the unfinished missions.
+    /// </summary>
     private bool MissionTime()
     {
         _missionBoxes.Clear();
         var save = SaveManager.Instance;
-        if (save is null || !save.state.isBossVisitedPlayer || CheapestPlacePrice() != int.MaxValue)
+        if (save is null || !save.state.isBossVisitedPlayer || CheapestPlacePrice() <= RatesNow().Income * DearPlaceSeconds)
         {
             return false;
         }
@@ -321,7 +363,7 @@ public sealed partial class AutoplayBot
         }
 
         var missions = save.GetCurrentLevelSaves()?.bossMissions;
-        foreach (var box in Runtime.FindObjectsOfType<BossClothBox>())
+        foreach (var box in _bossBoxes)
         {
             if (missions is not null && box.id < missions.Count && !missions[box.id].isCompleted && box.GameObject.ActiveInHierarchy)
             {
@@ -335,12 +377,23 @@ public sealed partial class AutoplayBot
     private static bool Wanted(BossClothBox box, ClothController cloth, bool colored) =>
         cloth.clothType == box.clothType && (!colored || PlayerStackController.IsColorsSame(box.wantedColors, cloth.ropeColorTypeList));
 
-    /// <summary>Walks into the elevator when this floor's missions are done and the next floor is open.</summary>
+    /// <summary>
+    /// Walks into the elevator when there is a floor to ride to (see <see cref="FloorToRideTo"/>), the money worth
+    /// it in this floor's boxes collected first.
+    /// </summary>
     private bool Ride(Vector3 from)
     {
-        if (NextFloor() is null || Runtime.FindObjectOfType<ElevatorController>() is not { } elevator)
+        if (FloorToRideTo() is null || Runtime.FindObjectOfType<ElevatorController>() is not { } elevator)
         {
             return false;
+        }
+
+        // A box worth a tenth of the money in hand is emptied on the way; customers keep paying into the boxes, so
+        // the bot does not wait for all of them to be empty.
+        if (RichestMoneyBox(out _) is { } bills && bills.TotalValue >= Math.Max(CollectWorth, PlayerMoneyController.Money / 10))
+        {
+            GoToBox(BotTask.Collect, bills.GameObject, from);
+            return true;
         }
 
         var spot = elevator.GetComponent<Collider>()?.Bounds.Center ?? elevator.Transform.Position;
@@ -348,11 +401,27 @@ public sealed partial class AutoplayBot
         return true;
     }
 
-    /// <summary>The floor to ride to: the next one, once this floor's missions are all done and the next is unlocked; else null.</summary>
-    private static int? NextFloor()
+    /// <summary>
+    /// The floor to ride to, or null to stay: the next one once this floor's missions are all done and it is open,
+    /// when the money pays for a start there (twice its first machine, while that is still for sale); the one below
+    /// when nothing on this floor earns and the money buys nothing here.
+    /// </summary>
+    private int? FloorToRideTo()
     {
         var save = SaveManager.Instance;
-        if (save?.GetCurrentLevelSaves() is not { } record || record.bossMissions.Count < 2)
+        if (save?.GetCurrentLevelSaves() is not { } record)
+        {
+            return null;
+        }
+
+        var here = save.GetCurrentLevel();
+        var money = PlayerMoneyController.Money;
+        if (here > 0 && Broke(money))
+        {
+            return here - 1;
+        }
+
+        if (record.bossMissions.Count < 2)
         {
             return null;
         }
@@ -365,30 +434,44 @@ public sealed partial class AutoplayBot
             }
         }
 
-        var next = save.GetCurrentLevel() + 1;
-        return next < save.state.newInLevelSaves.Count && next <= save.state.levelCounter ? next : null;
+        var next = here + 1;
+        return next < save.state.newInLevelSaves.Count && next <= save.state.levelCounter && money >= StartMoney(next) ? next : null;
     }
 
-    /// <summary>A point a few metres out of <paramref name="target"/>'s trigger on the avatar's side while the avatar stands in it; else null.</summary>
-    private Vector3? StepOutOf(Player player, GameObject target)
+    /// <summary>True when no machine of the floor sews, no garment or money waits anywhere, and the money pays for no place.</summary>
+    private bool Broke(int money)
     {
-        if (player.GetComponent<Collider>() is not { } body)
+        foreach (var machine in _machines)
         {
-            return null;
-        }
-
-        foreach (var component in target.Components)
-        {
-            if (component is Collider { IsTrigger: true } trigger && Runtime.Physics.IsInContact(body, trigger))
+            if (machine.IsActiveAndEnabled)
             {
-                var away = player.Transform.Position - target.Transform.Position;
-                away.Y = 0f;
-                var direction = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Vector3.UnitZ;
-                return target.Transform.Position + (direction * 3.2f);
+                return false;
             }
         }
 
-        return null;
+        RichestMoneyBox(out var inBoxes);
+        return inBoxes == 0 && CheapestPlacePrice() > money && (Player.Instance?.GetComponent<PlayerStackController>()?.StackedCloths.Count ?? 0) == 0;
+    }
+
+    /// <summary>The money to bring to floor <paramref name="floor"/>: twice its first machine's price while that is unbought, else nothing.</summary>
+    private static int StartMoney(int floor)
+    {
+        var save = SaveManager.Instance;
+        if (save is null || floor >= save.state.newInLevelSaves.Count)
+        {
+            return 0;
+        }
+
+        foreach (var entry in save.state.newInLevelSaves[floor].unlockTypeUnlockStatueEntry)
+        {
+            if (entry is { unlockType: Enums.UnlockType.SewingMachine, @object: Enums.ObjectName.SewingMachine1, unlockStatue: 1 })
+            {
+                return 0;
+            }
+        }
+
+        // The tables number the floors from 1.
+        return GameDataManager.instance?.GetSewingMachineCostsByLevel(floor + 1) is { Count: > 0 } costs ? 2 * costs[0] : 0;
     }
 
     /// <summary>Notes when the avatar, pushed by the stick, has not moved for a while (a path that no longer leads), so the next look plans afresh.</summary>
@@ -451,37 +534,5 @@ public sealed partial class AutoplayBot
         var replan = _replan;
         _replan = false;
         return replan;
-    }
-
-    /// <summary>
-    /// A point <paramref name="step"/> from <paramref name="centre"/> that the avatar can stand on: first away from
-    /// the owner (<paramref name="away"/>), else to either side, else toward the owner, else the centre itself. The
-    /// open side nearest the avatar wins, so the bot never squeezes into a gap by a wall.
-    /// </summary>
-    private Vector3 OpenSpotBeside(Vector3 centre, Vector3 away, float step)
-    {
-        var navigation = Runtime.Navigation;
-        var from = Player.Instance?.Transform.Position ?? centre;
-        var side = new Vector3(-away.Z, 0f, away.X);
-        Span<Vector3> directions = [away, side, -side, -away];
-        var best = centre;
-        var bestDistance = float.MaxValue;
-        foreach (var direction in directions)
-        {
-            var candidate = centre + (direction * step);
-            if (!navigation.SamplePosition(candidate, 0.15f, out _) || !navigation.SamplePosition(candidate + (direction * 0.5f), 0.15f, out _))
-            {
-                continue;
-            }
-
-            var distance = Mathx.FlatDistance(from, candidate);
-            if (distance < bestDistance)
-            {
-                best = candidate;
-                bestDistance = distance;
-            }
-        }
-
-        return best;
     }
 }

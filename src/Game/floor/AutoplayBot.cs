@@ -2,6 +2,8 @@ using System.Numerics;
 using Stitchworks.Game.Offers;
 using Stitchworks.Game.Production;
 using Stitchworks.Game.Services;
+using Stitchworks.Game.Services.Review;
+using Stitchworks.Game.Services.Store;
 using Stitchworks.Game.UI;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Mathematics;
@@ -25,7 +27,7 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     /// <summary>Seconds the bot stands on an upgrade spot whose panel does not open before it walks on.</summary>
     public const float UpgradeSpotPatience = 1.5f;
 
-    /// <summary>Money in the boxes worth a walk even while garments wait.</summary>
+    /// <summary>The least money in a box worth a walk on the way to the elevator.</summary>
     public const int CollectWorth = 30;
 
     /// <summary>How much shorter than the rope's reach a roller must stand from a machine for the bot to carry its rope there.</summary>
@@ -43,8 +45,11 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     /// </summary>
     public float approachDistance = 2.4f;
 
+    /// <summary>Whether each new task is written to the log (with its goal, the spot, where the avatar stands and the money): for tuning the bot.</summary>
+    public bool logDecisions;
+
     /// <summary>How close to a spot to stand on (a place, a box) the avatar lets go of the stick.</summary>
-    public float standReach = 0.3f;
+    public float standReach = 0.15f;
 
     private double _panelSince = -1d;
     private bool _videoAsked;
@@ -57,17 +62,24 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     private readonly List<MoneyBox> _moneyBoxes = new();
     private readonly List<ClothBox> _clothBoxes = new();
     private PlayerJoystickMovement? _movement;
+    private double _onSpotSince = -1d;
     private Transform? _goal;
     private Vector3 _spot;
-    private PlayerJoystickMovement? _lookedAt;
-    private double _onSpotSince = -1d;
     private bool _stand;
     private BotTask _task;
+    private int _stuckPlans;
+    private PlayerJoystickMovement? _lookedAt;
+    private float _frozenFor;
+    private int _stalled;
+    private Vector3 _lastPlanPosition;
+    private Transform? _backOff;
     private int _corner;
     private double _nextPlan;
     private float _horizontal;
     private float _vertical;
     private bool _held;
+    private BotTask _loggedTask;
+    private Transform? _loggedGoal;
 
     /// <summary>What the bot is about.</summary>
     public enum BotTask
@@ -184,9 +196,13 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
             }
 
             Plan(player);
+            if (logDecisions && (_task != _loggedTask || _goal != _loggedGoal))
+            {
+                LogDecision(player.Transform.Position);
+            }
         }
 
-        if (!SteerDetour(player.Transform.Position))
+        if (!LeaveMachineTrigger(player) && !SteerDetour(player.Transform.Position))
         {
             Steer(player.Transform.Position);
         }
@@ -195,10 +211,11 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     }
 
     /// <summary>
-    /// A panel over the heads-up display is answered after a second, as a player would: an offer popup is accepted
-    /// through its video button when a video is to be had, except every third offer of each kind, which is declined
-    /// (so both answers are played); any other panel is answered as <see cref="Answer"/> says. A video that did not
-    /// pay out leaves its panel up: it is declined a second later. True while a panel or an advertisement is up.
+    /// A panel over the heads-up display is answered a second after it opened, as a player would read it first: an
+    /// offer popup is accepted through its video button when a video is to be had, except every third offer of each
+    /// kind, which is declined (so both answers are played); any other panel is answered as <see cref="Answer"/>
+    /// says (an upgrade panel's rows bought one a second while they pay). A video that did not pay out leaves its
+    /// panel up: it is declined a second later. True while a panel or an advertisement is up.
     /// </summary>
     private bool AnswerPanel()
     {
@@ -212,6 +229,24 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
             }
 
             _panelSince = Runtime.Time.UnscaledTime;
+            return true;
+        }
+
+        // The review prompt and the store's confirmation are answered "not now" and "cancel" after a second: the bot
+        // rates nothing and spends no real money.
+        if (OpenDialog() is { } dialog)
+        {
+            Release();
+            if (_panelSince < 0d)
+            {
+                _panelSince = Runtime.Time.UnscaledTime;
+            }
+            else if (Runtime.Time.UnscaledTime - _panelSince >= PanelAnswerDelay)
+            {
+                _panelSince = Runtime.Time.UnscaledTime;
+                dialog.cancelButton?.Click();
+            }
+
             return true;
         }
 
@@ -231,7 +266,8 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         }
         else if (Runtime.Time.UnscaledTime - _panelSince >= PanelAnswerDelay)
         {
-            _panelSince = -1d;
+            // The next answer, if the panel stays up (one row bought, more to buy), comes a second later.
+            _panelSince = Runtime.Time.UnscaledTime;
             var panel = ui.GetPanel(top);
             if (!_videoAsked && OfferRow(panel) is { } row)
             {
@@ -252,6 +288,12 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         return true;
     }
 
+    /// <summary>The local dialog on the screen (the review prompt or the store's), or null.</summary>
+    private LocalDialog? OpenDialog() =>
+        Runtime.GetService<LocalReviewClient>()?.Dialog is { IsShown: true } review ? review
+        : Runtime.GetService<LocalStore>()?.Dialog is { IsShown: true } store ? store
+        : null;
+
     /// <summary>The offer row of a popup panel, or null for any other panel.</summary>
     private static UpgradesContainerUpgradeHolder? OfferRow(Panel? panel)
     {
@@ -271,6 +313,13 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         return null;
     }
 
+    private void LogDecision(Vector3 at)
+    {
+        _loggedTask = _task;
+        _loggedGoal = _goal;
+        Runtime.Log.Info($"AutoplayBot: {_task} {_goal?.GameObject.Name} at ({_spot.X:0.0}, {_spot.Z:0.0}) from ({at.X:0.0}, {at.Z:0.0}), money {PlayerMoneyController.Money}");
+    }
+
     protected override void OnDestroy()
     {
         if (_movement is { IsDestroyed: false } movement && ReferenceEquals(movement.Joystick, this))
@@ -282,7 +331,38 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     /// <summary>Picks the task, its goal and a path to it.</summary>
     private void Plan(Player player)
     {
+        // A panel the walk opened (the elevator's, an offer, an upgrade room's) is closed again after a moment, as a player would.
+        if (player.PlayerJoystickMovement is { canMove: false })
+        {
+            _frozenFor += planInterval;
+            if (_frozenFor >= 1f && UIManager.Instance is { } ui && ui.GetTopPanelOrPopupType() is not (Panel.Type.Game or Panel.Type.None or Panel.Type.Transition or Panel.Type.LevelTransition or Panel.Type.Loading))
+            {
+                ui.ReturnToPreviousPanel();
+                _frozenFor = 0f;
+            }
+
+            return;
+        }
+
+        _frozenFor = 0f;
         var from = player.Transform.Position;
+
+        // Held on the stick but hardly moved since the last look: caught on a corner. Plan a fresh path; still
+        // caught, step aside for a moment, one way and then the other.
+        _stalled = _held && _goal is not null && Mathx.FlatDistance(from, _lastPlanPosition) < 0.1f ? _stalled + 1 : 0;
+        _lastPlanPosition = from;
+        if (_stalled >= 3 && _goal is not null)
+        {
+            var to = _spot - from;
+            to.Y = 0f;
+            var side = Mathx.NormalizedOrZero(new Vector3(-to.Z, 0f, to.X)) * ((_stalled & 1) == 0 ? 1.2f : -1.2f);
+            _corners.Clear();
+            _corners.Add(from);
+            _corners.Add(from + side - (Mathx.NormalizedOrZero(to) * 0.6f));
+            _corner = 1;
+            return;
+        }
+
         LookAround();
         var previous = _task;
         var previousGoal = _goal;
@@ -293,8 +373,8 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
             return;
         }
 
-        // Keep following the path already planned while the goal stays; plan afresh otherwise (or when stuck).
-        if (_task == previous && _goal == previousGoal && _corners.Count > 0 && _corner < _corners.Count && !TakeReplan())
+        // Keep following the path already planned while the goal stays and the avatar gets on; plan afresh otherwise.
+        if (_task == previous && _goal == previousGoal && _stalled == 0 && _corners.Count > 0 && _corner < _corners.Count && !TakeReplan())
         {
             return;
         }
@@ -305,7 +385,14 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         away.Y = 0f;
         var approach = _stand ? _spot : _spot + (Mathx.NormalizedOrZero(away) * MathF.Min(approachDistance, away.Length()));
         var navigation = Runtime.Navigation;
-        if (!navigation.CalculatePath(from, approach, _corners) || (_corners.Count > 1 && !navigation.Raycast(_corners[0], _corners[1])))
+
+        // A clear line needs no search over the grid.
+        if (navigation.Raycast(from, approach))
+        {
+            _corners.Add(from);
+            _corners.Add(approach);
+        }
+        else if (!navigation.CalculatePath(from, approach, _corners) || (_corners.Count > 1 && !navigation.Raycast(_corners[0], _corners[1])))
         {
             // Pressed against something, the avatar may stand on a cell the grid counts as blocked: the path
             // then starts from the nearest open point, which the avatar walks to first.
@@ -326,17 +413,9 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     {
         var carried = player.PlayerRopeController?.CarriedRoller;
         var reach = (player.PlayerRopeController?.maxDisToCarryRope ?? 16f) - RopeSlack;
-        var machine = carried is null ? NearestMachineWithRoom(from) : NearestMachineWithRoom(from, carried.Transform.Position, reach);
         if (carried is not null)
         {
-            if (machine is not null && StepOutOf(player, machine.GameObject) is { } outside)
-            {
-                // A rope plugs in as the avatar walks into a machine, so one already standing in it steps out first.
-                Go(BotTask.PlugRope, machine.Transform, outside, stand: true);
-                return;
-            }
-
-            Go(BotTask.PlugRope, machine?.Transform ?? carried.Transform, machine?.Transform.Position ?? carried.Transform.Position, stand: false);
+            PlugRope(from, carried, NearestMachineWithRoom(from, carried.Transform.Position, reach));
             return;
         }
 
@@ -344,7 +423,7 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         {
             if (offer.GameObject.GetComponent<Model>()?.clothBox is { } modelBox)
             {
-                GoToBox(BotTask.Offer, modelBox.GameObject);
+                GoToBox(BotTask.Offer, modelBox.GameObject, from);
             }
             else
             {
@@ -360,60 +439,34 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
             return;
         }
 
-        if (machine is not null && NearestFreeRope(from, reach) is { } free)
+        if (NearestFreeRope(from, reach) is { } free)
         {
-            // The wait for a rope starts as the avatar walks onto the roller, so one already standing there steps off first.
-            if (StepOutOf(player, free.GameObject) is { } off && _task != BotTask.TakeRope)
-            {
-                Go(BotTask.TakeRope, free.Transform, off, stand: true);
-                return;
-            }
-
-            Go(BotTask.TakeRope, free.Transform, free.Transform.Position, stand: false);
+            GoInto(BotTask.TakeRope, free.GameObject, from, stuck: player.PlayerRopeController is { IsWaitingToTakeRope: false });
             return;
         }
 
-        if (machine is not null && RollerToRefill(from, money) is { } dry)
+        if (RollerToRefill(from, money, reach) is { } dry)
         {
-            // A refill is paid as the avatar walks onto the roller, so one already standing there steps off first.
-            if (StepOutOf(player, dry.GameObject) is { } off && _task != BotTask.Refill)
-            {
-                Go(BotTask.Refill, dry.Transform, off, stand: true);
-                return;
-            }
+            // Paid on entering its trigger: a spool that ran dry while the avatar stood there needs a fresh step in.
+            GoInto(BotTask.Refill, dry.GameObject, from, stuck: true);
+            return;
+        }
 
-            Go(BotTask.Refill, dry.Transform, dry.Transform.Position, stand: false);
+        var stack = player.GetComponent<PlayerStackController>();
+        var carrying = stack?.StackedCloths.Count ?? 0;
+        var capacity = stack?.Capacity ?? 0;
+        if (KeepOn(previous, previousGoal, carrying, capacity))
+        {
             return;
         }
 
         // What the dry spools still need stays in hand: a purchase must not stop the line for want of yarn.
-        money -= DryDebt();
-        var place = PlaceToBuy(from, money, previous == BotTask.Buy ? previousGoal : null);
-
-        // A spot opens its panel as the avatar walks onto it: one stood on a while with no panel (the avatar was on
-        // it already) is passed over for a while, so the bot walks off and may come back to it.
-        if (_task == BotTask.Upgrade && _goal is { } onSpot && StepOutOf(player, onSpot.GameObject) is not null)
-        {
-            if (_onSpotSince < 0d)
-            {
-                _onSpotSince = Runtime.Time.Time;
-            }
-            else if (Runtime.Time.Time - _onSpotSince > UpgradeSpotPatience)
-            {
-                _skippedSpot = onSpot;
-                _skipSpotUntil = Runtime.Time.Time + SkipSpotSeconds;
-                _onSpotSince = -1d;
-            }
-        }
-        else
-        {
-            _onSpotSince = -1d;
-        }
+        var spare = money - DryDebt();
+        var place = PlaceToBuy(from, spare, previous == BotTask.Buy ? previousGoal : null);
+        WatchUpgradeSpot(from);
 
         // Upgrades wait while garments pile up at the machines: carrying them is what earns the money.
-        FullestMachineBox(from, out var piled);
-        var stackNow = player.GetComponent<PlayerStackController>();
-        if (piled < (stackNow?.Capacity ?? 5) && UpgradeToBuy(money, place) is { } spot)
+        if (MostPiled() < capacity && UpgradeToBuy(spare, place) is { } spot)
         {
             Go(BotTask.Upgrade, spot.Transform, spot.Transform.Position, stand: true);
             return;
@@ -425,42 +478,78 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
             return;
         }
 
-        var stack = player.GetComponent<PlayerStackController>();
-        var carrying = stack?.StackedCloths.Count ?? 0;
-        var capacity = stack?.Capacity ?? 0;
         if (Missions(from, stack, capacity))
         {
             return;
         }
 
-        var waiting = FullestMachineBox(from, out var garments);
-        if (carrying > 0 && (carrying >= capacity || waiting is null) && NearestModelBox(from) is { } model)
-        {
-            GoToBox(BotTask.Deliver, model.GameObject);
-            return;
-        }
-
+        // Money that pays for the next purchase waits in the boxes: it is fetched before another trip.
         var bills = RichestMoneyBox(out var inBoxes);
-        if (bills is not null && (inBoxes >= CollectWorth || waiting is null || (previous == BotTask.Collect && previousGoal == bills.Transform)))
+        if (carrying == 0 && bills is not null && NextPrice(spare) <= spare + inBoxes)
         {
-            GoToBox(BotTask.Collect, bills.GameObject);
+            GoToBox(BotTask.Collect, bills.GameObject, from);
             return;
         }
 
-        if (waiting is not null && carrying < capacity && garments > 0)
+        if (carrying < capacity && BestMachineBox(from, capacity - carrying) is { } waiting)
         {
-            GoToBox(BotTask.TakeGarments, waiting.GameObject);
+            GoToBox(BotTask.TakeGarments, waiting.GameObject, from);
             return;
         }
 
-        if (carrying > 0 && NearestModelBox(from) is { } anyModel)
+        if (carrying > 0 && NearestModelBox(from) is { } model)
         {
-            GoToBox(BotTask.Deliver, anyModel.GameObject);
+            GoToBox(BotTask.Deliver, model.GameObject, from);
+            return;
+        }
+
+        if (bills is not null)
+        {
+            GoToBox(BotTask.Collect, bills.GameObject, from);
+            return;
+        }
+
+        // Nothing to carry: the bot waits at the box of a working machine and takes each garment as it drops.
+        if (BoxToWaitAt(from) is { } next)
+        {
+            GoToBox(BotTask.TakeGarments, next.GameObject, from);
             return;
         }
 
         _task = BotTask.Idle;
         _goal = null;
+    }
+
+    /// <summary>Into the nearest machine with room, or back to the roller when none has.</summary>
+    private void PlugRope(Vector3 from, RollerController carried, SewingMachine? machine)
+    {
+        if (machine is null)
+        {
+            Go(BotTask.PlugRope, carried.Transform, carried.Transform.Position, stand: false);
+            return;
+        }
+
+        GoInto(BotTask.PlugRope, machine.GameObject, from, stuck: true);
+    }
+
+    /// <summary>
+    /// Into a roller or a machine, whose trigger acts when the avatar enters it. An avatar that already stands in
+    /// it with nothing happening (it took the rope there, or the spool was dry when it came) walks out and in again.
+    /// </summary>
+    private void GoInto(BotTask task, GameObject target, Vector3 from, bool stuck)
+    {
+        var trigger = TriggerOf(target);
+        _stuckPlans = stuck && (_task == task || _goal == _backOff) && trigger is not null && Contains(trigger.Bounds, from) ? _stuckPlans + 1 : 0;
+        if (_stuckPlans >= 2 && trigger is not null)
+        {
+            var outside = OutsideSpot(trigger.Bounds, from);
+            Go(task, _backOff ??= new GameObject("Back-off Spot", Transform).Transform, outside, stand: true);
+            _backOff.Position = outside;
+            _corners.Clear();
+            return;
+        }
+
+        Go(task, target.Transform, target.Transform.Position, stand: false);
     }
 
     private void Go(BotTask task, Transform goal, Vector3 spot, bool stand)
@@ -469,32 +558,6 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         _goal = goal;
         _spot = spot;
         _stand = stand;
-    }
-
-    /// <summary>
-    /// Stands in a box's trigger: at its middle, or for a machine's box beside it, across the line from the machine
-    /// on the avatar's side, so the avatar neither stands in the machine's own trigger (where it would take the
-    /// machine's rope) nor has to pass by the machine on the way on.
-    /// </summary>
-    private void GoToBox(BotTask task, GameObject box)
-    {
-        var spot = TriggerCentre(box);
-        if (box.GetComponent<ClothBox>() is { SewingMachine: { } owner })
-        {
-            var along = spot - owner.Transform.Position;
-            along.Y = 0f;
-            along = Mathx.NormalizedOrZero(along);
-            var across = new Vector3(-along.Z, 0f, along.X);
-            var from = Player.Instance?.Transform.Position ?? spot;
-            if (Vector3.Dot(across, from - spot) < 0f)
-            {
-                across = -across;
-            }
-
-            spot = OpenSpotBeside(spot, across, 1.2f);
-        }
-
-        Go(task, box.Transform, spot, stand: true);
     }
 
     /// <summary>Holds the stick along the path, then straight to the spot; lets go without a goal or once standing on it.</summary>
@@ -591,7 +654,7 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         return best;
     }
 
-    /// <summary>The nearest roller with a free rope that reaches a machine with a free slot.</summary>
+    /// <summary>The nearest roller with a free rope that reaches a machine with a free slot (a rope carried farther springs home).</summary>
     private RollerController? NearestFreeRope(Vector3 from, float reach)
     {
         RollerController? best = null;
@@ -614,8 +677,8 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         return best;
     }
 
-    /// <summary>The nearest roller that waits for a refill the money pays at least a chunk of (a free one always).</summary>
-    private RollerController? RollerToRefill(Vector3 from, int money)
+    /// <summary>The nearest roller that waits for a refill the money pays at least a chunk of (a free one always), and whose rope reaches a machine with room.</summary>
+    private RollerController? RollerToRefill(Vector3 from, int money, float reach)
     {
         RollerController? best = null;
         var bestDistance = float.MaxValue;
@@ -628,7 +691,7 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
 
             var due = roller.CanRefillFree() || (roller.CanRefill() && !roller.IsInfiniteRope() && money >= Math.Min(PlayerMoneyController.FirstStep, roller.RefillValue));
             var distance = Mathx.FlatDistance(from, roller.Transform.Position);
-            if (due && !roller.CanTakeRope() && distance < bestDistance)
+            if (due && !roller.CanTakeRope() && distance < bestDistance && NearestMachineWithRoom(from, roller.Transform.Position, reach) is not null)
             {
                 best = roller;
                 bestDistance = distance;
@@ -638,13 +701,28 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         return best;
     }
 
+    /// <summary>The refill money the dry rollers still need.</summary>
+    private int DryDebt()
+    {
+        var debt = 0;
+        foreach (var roller in _rollers)
+        {
+            if (roller.IsActiveAndEnabled && roller.CanRefill() && !roller.IsInfiniteRope())
+            {
+                debt += roller.RefillValue;
+            }
+        }
+
+        return debt;
+    }
+
     /// <summary>The unlock place to pay now: the one being paid while the money lasts, else the cheapest the money buys outright.</summary>
     private UnlockPlace? PlaceToBuy(Vector3 from, int money, Transform? paying)
     {
         UnlockPlace? best = null;
         foreach (var place in _places)
         {
-            if (place.IsDestroyed || !place.GameObject.ActiveInHierarchy)
+            if (!place.GameObject.ActiveInHierarchy || place.IsDestroyed)
             {
                 continue;
             }
@@ -670,9 +748,9 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
     }
 
     /// <summary>
-    /// What stands on the floor: machines, rollers, unlock places, upgrade spots, garment and money boxes, switched
-    /// on or not (what is for sale stands hidden from the start). A scan of the whole scene is dear, so it is made
-    /// once a floor; what is switched off is passed over where it is used.
+    /// What stands on the floor: machines, rollers, unlock places, garment and money boxes, switched on or not
+    /// (what is for sale stands hidden from the start). A scan of the whole scene is dear, so it is made once a
+    /// floor; what is switched off is passed over where it is used.
     /// </summary>
     private void LookAround()
     {
@@ -694,54 +772,8 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         Runtime.FindObjectsOfType(true, _moneyBoxes);
         _spots.Clear();
         Runtime.FindObjectsOfType(true, _spots);
-    }
-
-    /// <summary>The refill money the dry rollers still need.</summary>
-    private int DryDebt()
-    {
-        var debt = 0;
-        foreach (var roller in _rollers)
-        {
-            if (!roller.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            if (roller.CanRefill() && !roller.IsInfiniteRope())
-            {
-                debt += roller.RefillValue;
-            }
-        }
-
-        return debt;
-    }
-
-    /// <summary>The machine's box with the most garments (the nearer of equals), or null when every box is empty.</summary>
-    private ClothBox? FullestMachineBox(Vector3 from, out int garments)
-    {
-        ClothBox? best = null;
-        garments = 0;
-        foreach (var box in _clothBoxes)
-        {
-            if (!box.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            if (!box.CompareTag(PlayerStackController.ClothBoxTag) || box.ClothCount() == 0)
-            {
-                continue;
-            }
-
-            var count = box.ClothCount();
-            if (best is null || count > garments || (count == garments && Mathx.FlatDistance(from, box.Transform.Position) < Mathx.FlatDistance(from, best.Transform.Position)))
-            {
-                best = box;
-                garments = count;
-            }
-        }
-
-        return best;
+        _bossBoxes.Clear();
+        Runtime.FindObjectsOfType(true, _bossBoxes);
     }
 
     /// <summary>The model's box with the fewest garments waiting (the nearer of equals).</summary>
@@ -798,15 +830,30 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
 
     private static Vector3 TriggerCentre(GameObject obj)
     {
-        foreach (var component in obj.Components)
+        if (TriggerOf(obj) is { } trigger)
         {
-            if (component is Collider { IsTrigger: true } trigger)
-            {
-                var centre = trigger.Bounds.Center;
-                return new Vector3(centre.X, obj.Transform.Position.Y, centre.Z);
-            }
+            var centre = trigger.Bounds.Center;
+            return new Vector3(centre.X, obj.Transform.Position.Y, centre.Z);
         }
 
         return obj.Transform.Position;
     }
+
+    /// <summary>The object's own trigger volume, or null (an index loop: the bot asks every frame while it leaves a machine).</summary>
+    private static Collider? TriggerOf(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { IsTrigger: true } trigger)
+            {
+                return trigger;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether an avatar standing at <paramref name="point"/> touches the volume (its body is about half a metre wide).</summary>
+    private static bool Contains(Bounds bounds, Vector3 point) => Near(bounds, point, 0.5f);
 }

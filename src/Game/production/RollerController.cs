@@ -321,6 +321,13 @@ public partial class RollerController : UpgradableObject
         {
             rope.rollerController = null;
         }
+
+        // The last garment's share runs the yarn a little below empty before its step ends: a step cut short there
+        // (the rope taken off the machine) would leave a spool that can be neither taken nor paid for.
+        if (YarnLevel <= 0d && _refillValue <= 0 && splineRenderer is not null)
+        {
+            AskForRefill();
+        }
     }
 
     // ---- refills ----
@@ -597,11 +604,19 @@ public partial class RollerController : UpgradableObject
     /// <summary>After a step: an empty spool asks for its refill and leaves the machine, unless it is infinite.</summary>
     private void RopeControl(SewingMachine? machine)
     {
-        if (YarnLevel > 0d)
+        if (YarnLevel > 0d || !AskForRefill())
         {
             return;
         }
 
+        _targetClip = 0d;
+        machine?.Disconnect(splineRenderer);
+        AttachRopeToNull();
+    }
+
+    /// <summary>An empty spool asks for its refill (an infinite one is full again at once); false when it is full again.</summary>
+    private bool AskForRefill()
+    {
         var save = SaveManager.Instance;
         if (save is null || save.state.isTutorialPassed)
         {
@@ -619,13 +634,11 @@ public partial class RollerController : UpgradableObject
             _splineTween?.Kill();
             SetYarnLevel(1d);
             Refilled(false);
-            return;
+            return false;
         }
 
         UpdateRefillText();
-        _targetClip = 0d;
-        machine?.Disconnect(splineRenderer);
-        AttachRopeToNull();
+        return true;
     }
 
     /// <summary>The rope's start point rides up and down the spool while yarn is drawn, faster on a faster machine.</summary>

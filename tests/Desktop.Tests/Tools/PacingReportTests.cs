@@ -6,7 +6,7 @@ namespace Stitchworks.Desktop.Tests.Tools;
 
 public sealed class PacingReportTests : IDisposable
 {
-    private const string Header = "run,seed,floor,reached_min,stage1_min,stage2_min,stage3_min,stage4_min,mission1_min,mission2_min,completed_min,unlocks,upgrades,earned,spent,run_min,game_finished";
+    private const string Header = "run,seed,floor,reached_min,stage1_min,stage2_min,stage3_min,stage4_min,mission1_min,mission2_min,completed_min,unlocks,upgrades,earned,spent,run_min,game_finished,end";
 
     private readonly string _folder = Directory.CreateTempSubdirectory("pacing-report-test-").FullName;
 
@@ -34,7 +34,7 @@ public sealed class PacingReportTests : IDisposable
             """{"name":"model_unlocked","level":1,"time":1295,"params":{"area":"1","name":"Model2"}}""",
             """{"name":"area_op""",
         ]);
-        new PacingRunRecord(7, 1500, false, [new PacingFloorMoney(0, 1000, 900), new PacingFloorMoney(1, 300, 50)], [new PacingMoneySample(0, 50), new PacingMoneySample(1500, 400)]).Write(_folder);
+        new PacingRunRecord(7, 1500, false, PacingRunRecord.EndTimeLimit, [new PacingFloorMoney(0, 1000, 900), new PacingFloorMoney(1, 300, 50)], [new PacingMoneySample(0, 50), new PacingMoneySample(1500, 400)]).Write(_folder);
 
         var run = PacingRunResult.Read(3, _folder, out var problem);
 
@@ -42,8 +42,8 @@ public sealed class PacingReportTests : IDisposable
         Assert.Equal(
             [
                 Header,
-                "3,7,1,0.00,0.50,6.50,,,20.00,15.00,20.00,1,1,1000,900,25.00,0",
-                "3,7,2,21.00,0.50,,,,,,,1,0,300,50,25.00,0",
+                "3,7,1,0.00,0.50,6.50,,,20.00,15.00,20.00,1,1,1000,900,25.00,0,time limit",
+                "3,7,2,21.00,0.50,,,,,,,1,0,300,50,25.00,0,time limit",
             ],
             PacingCsv.Write([run!]).Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal([(0d, 0d), (30, 1), (390, 2), (1260, 5), (1290, 6), (1500, 6)], PacingPlot.ProgressOf(run!));
@@ -95,7 +95,7 @@ public sealed class PacingReportTests : IDisposable
             Assert.True(double.Parse(cells[4], CultureInfo.InvariantCulture) < 2, "the tutorial's end opens stage 1");
             Assert.Equal("", cells[10]);
             Assert.True(long.Parse(cells[13], CultureInfo.InvariantCulture) > 0, "money came in");
-            Assert.Equal(["2.00", "0"], cells[^2..]);
+            Assert.Equal(["2.00", "0", "time limit"], cells[^3..]);
         }
 
         // A PNG of the plot's size.

@@ -92,6 +92,26 @@ public class GameFlowTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(600_000f)]
+    public void The_play_clock_keeps_counting_after_days_of_play(float playTime)
+    {
+        // The saved clock is a single-precision number: added to step by step, it would stand still once a
+        // physics step is smaller than half its precision (past about 146 hours of play).
+        using var runtime = TestGame.Create();
+        var saved = PlayedSave(lastLevelID: 2);
+        saved.currentTime = playTime;
+        TestGame.StoreSave(runtime, saved);
+        StartGame(runtime);
+        var save = SaveManager.Instance!;
+        var start = save.state.currentTime;
+
+        runtime.Run(60);
+
+        Assert.InRange(save.state.currentTime - start, 59.9f, 60.1f);
+    }
+
+    [Theory]
     [InlineData(1504f, 1)]
     [InlineData(1505f, 0)]
     [InlineData(0f, 2)]

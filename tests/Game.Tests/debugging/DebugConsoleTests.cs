@@ -104,7 +104,9 @@ public class DebugConsoleTests
         Assert.Equal(before + DebugOptions.MoneyGift, save.state.currentCurrencyAmount);
 
         save.GetCurrentLevelSaves()!.bossMissions.Add(new BossMission { id = 0, targetValue = 10 });
-        console.Execute("CompleteQuests");
+        var unlocked = save.GetUnlockedLevel();
+        Assert.Contains("the next floor is open", console.Execute("CompleteQuests"));
+        Assert.Equal(unlocked + 1, save.GetUnlockedLevel());
         Assert.All(save.GetCurrentLevelSaves()!.bossMissions, m => Assert.True(m.isCompleted));
         Assert.All(TestGame.StoredState(runtime).newInLevelSaves[0].bossMissions, m => Assert.True(m.isCompleted));
 

@@ -270,6 +270,36 @@ public class PlayerRopeTests
     }
 
     [Fact]
+    public void A_rope_taken_off_its_machine_while_the_spools_last_share_runs_out_leaves_a_spool_that_asks_for_its_refill()
+    {
+        // A share and a hair of yarn left (refills paid in parts leave such crumbs): after the last full share the
+        // next garment's share runs the spool below empty before its step ends.
+        using var floor = new RopeFloor(prepareSave: save => save.ObjectTypeSplineClipByObjectType(Enums.ObjectName.Roller1, 0.10000005d));
+        var roller = floor.AddRoller(Enums.ObjectName.Roller1, _rollerSpot);
+        var machine = floor.AddMachine(Enums.ObjectName.SewingMachine1, _machineSpot);
+        var hands = floor.AddPlayer(_away);
+        floor.Settle();
+        PlugInto(machine, 0, roller);
+        floor.SewOneGarment(roller, machine, machine.ropeList[0], 1);
+        Assert.InRange(roller.YarnLevel, 1e-9, 1e-6);
+        roller.SplineReducer(machine, machine.ropeList[0], 1, 4f);
+        floor.Runtime.Run(1);
+        Assert.True(roller.YarnLevel <= 0d);
+
+        // The player takes the rope off mid-step and walks too far: it goes home.
+        floor.WalkTo(_atMachine);
+        floor.Runtime.Run(RopeFloor.Wait * 2);
+        Assert.Same(roller, hands.CarriedRoller);
+        floor.WalkTo(new Vector3(0f, 0f, -40f));
+        floor.Runtime.Run(0.2);
+        Assert.Null(hands.CarriedRoller);
+
+        Assert.True(roller.CanRefill(), "the dry spool asks for no refill, so it can never be filled or taken again");
+        roller.Payment(roller.RefillValue);
+        Assert.True(roller.CanTakeRope());
+    }
+
+    [Fact]
     public void A_rope_that_leaves_its_machine_during_the_wait_is_not_taken()
     {
         using var floor = new RopeFloor();
