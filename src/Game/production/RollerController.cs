@@ -650,6 +650,13 @@ public partial class RollerController : UpgradableObject
         while (true)
         {
             yield return null;
+
+            // The spin and the guide's ride are only seen; the routine still runs, as the yarn steps ask.
+            if (Runtime.Rendering.SkipUndrawnWork)
+            {
+                continue;
+            }
+
             var dt = Runtime.Time.FrameDeltaTime;
             spoolSpin?.Rotate(new Vector3(0f, dt * SpinSpeed * machine.speed, 0f));
             if (ropeStartPoint is null)
