@@ -11,7 +11,7 @@ public static class SubCommands
     /// <summary>The dispatch table.</summary>
     public static readonly IReadOnlyList<SubCommand> All = new[]
     {
-        new SubCommand("save", "save decode | save encode FILE [--save-dir DIR]", "print the stored save as XML, or store an XML file as the save", RunSave),
+        new SubCommand("save", "save decode | save encode FILE | save late LEVEL [--save-dir DIR]", "print the stored save as XML, store an XML file as the save, or store a late save of a real floor (everything bought, boxes full) for benchmarks", RunSave),
         new SubCommand("export-tables", "export-tables DIR [--data FOLDER]", "write the designer tables as text files into DIR (never overwriting)", static args => ExportTablesCommand.Run(args.ToArray(), Console.Out, Console.Error)),
         new SubCommand("bench-save", "bench-save", "measure writing a full late-game save (one JSON line)", RunBenchSave),
         new SubCommand("pacing", PacingOptions.Usage, "play N seeds of the autoplay bot headless side by side from fresh saves (at most S game seconds each, 3 hours unless given); write pacing.csv and pacing.png into DIR", PacingCommand.Run),

@@ -126,6 +126,15 @@ public static class SaveTool
             return BadInput;
         }
 
+        return Store(saveDir, state, xmlFile, passPhrase, output, error);
+    }
+
+    /// <summary>
+    /// Stores <paramref name="state"/> as the save of <paramref name="saveDir"/>, enciphered as the game writes it;
+    /// the save it replaces is kept under <see cref="PreviousKey"/>. <paramref name="what"/> names it in the messages.
+    /// </summary>
+    public static int Store(string saveDir, SaveState state, string what, string? passPhrase, TextWriter output, TextWriter error)
+    {
         if (string.IsNullOrEmpty(passPhrase))
         {
             error.WriteLine(NoPassPhrase);
@@ -158,7 +167,7 @@ public static class SaveTool
         }
 
         store.Dispose();
-        output.WriteLine($"Stored {xmlFile} as the save in {StorePath(saveDir)}.");
+        output.WriteLine($"Stored {what} as the save in {StorePath(saveDir)}.");
         return Ok;
     }
 

@@ -650,6 +650,13 @@ public partial class RollerController : UpgradableObject
         while (true)
         {
             yield return null;
+
+            // The spin and the guide's ride are only seen; the routine still runs, as the yarn steps ask.
+            if (Runtime.Rendering.SkipUndrawnWork)
+            {
+                continue;
+            }
+
             var dt = Runtime.Time.FrameDeltaTime;
             spoolSpin?.Rotate(new Vector3(0f, dt * SpinSpeed * machine.speed, 0f));
             if (ropeStartPoint is null)
@@ -849,6 +856,13 @@ public partial class RollerController : UpgradableObject
         }
 
         node.SetActive(true);
+
+        // Nothing draws the pulse in a run without a window.
+        if (Runtime.Rendering.SkipUndrawnWork)
+        {
+            return;
+        }
+
         _nodeTween = node.Transform.TweenPunchScale(new Vector3(1f / 3f), 1.5f, 2, 1f).OnComplete(_nodeAnim);
     }
 

@@ -205,10 +205,15 @@ public sealed class NavAgent : Component
 
         var moved = new Vector3(px - position.X, 0f, pz - position.Z);
         _velocity = moved / dt;
+
+        // The facing is read before the move, while the placement is fresh: moving does not change it.
+        var turned = UpdateRotation && moved.LengthSquared() > 1e-10f
+            ? TurnToward(MathF.Atan2(moved.X, moved.Z) * Mathx.Rad2Deg, dt)
+            : null;
         Transform.Position = new Vector3(px, position.Y, pz);
-        if (UpdateRotation && moved.LengthSquared() > 1e-10f)
+        if (turned is { } rotation)
         {
-            TurnToward(MathF.Atan2(moved.X, moved.Z) * Mathx.Rad2Deg, dt);
+            Transform.Rotation = rotation;
         }
 
         if (_next >= _cornerCount || Remaining(Transform.Position) <= stopAt + ArriveEpsilon)
@@ -307,17 +312,15 @@ public sealed class NavAgent : Component
         _currentSpeed = 0f;
     }
 
-    private void TurnToward(float headingDegrees, float dt)
+    /// <summary>The world rotation one frame's turn toward <paramref name="headingDegrees"/> gives, or null when the turn is too small to make.</summary>
+    private Quaternion? TurnToward(float headingDegrees, float dt)
     {
         var forward = Transform.Forward;
         var current = MathF.Atan2(forward.X, forward.Z) * Mathx.Rad2Deg;
         var delta = Mathx.DeltaAngle(current, headingDegrees);
         var maxTurn = MathF.Max(0f, AngularSpeed) * dt;
         var turn = Math.Clamp(delta, -maxTurn, maxTurn);
-        if (MathF.Abs(turn) > 1e-4f)
-        {
-            Transform.Rotation = Rotations.Yaw(current + turn);
-        }
+        return MathF.Abs(turn) > 1e-4f ? Rotations.Yaw(current + turn) : null;
     }
 
     private void EnsureCorners(int count)
