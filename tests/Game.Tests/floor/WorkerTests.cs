@@ -189,6 +189,27 @@ public class WorkerTests
     }
 
     [Fact]
+    public void An_interstitial_shown_over_the_hiring_popup_leaves_the_player_standing_until_the_popup_is_answered()
+    {
+        using var floor = Open(hired: 2, s => s.isNoAdsOffered = true);
+        var runtime = floor.Runtime;
+        var spawner = runtime.FindObjectOfType<WorkerSpawner>()!;
+        var ui = UIManager.Instance!;
+        var walking = Player.Instance!.PlayerJoystickMovement!;
+        spawner.StartCountDown();
+        Assert.True(FloorPlay.WaitUntil(runtime, () => ui.GetTopPanelOrPopupType() == Panel.Type.HireMePopup, seconds: 200), "no applicant came");
+
+        ZDAdvertisementManager.Instance.ReportInterstitialShown("i1");
+        ZDAdvertisementManager.Instance.ReportInterstitialClosed();
+        Assert.False(walking.canMove);
+        Assert.Equal(Panel.Type.HireMePopup, ui.GetTopPanelOrPopupType());
+
+        runtime.Run(1.1);
+        ui.HireMePopupPanel!.GetUpgradesContainer()!.Rows.Single().noThanksButton!.Button!.Click();
+        Assert.True(walking.canMove);
+    }
+
+    [Fact]
     public void Declining_the_applicant_sends_it_away_and_starts_the_next_countdown_and_at_five_hires_none_comes()
     {
         using var floor = Open(hired: 4);
