@@ -175,9 +175,10 @@ public sealed class Runtime : IDisposable
         for (_updateIndex = 0; _updateIndex < _updateCount; _updateIndex++)
         {
             var c = _updaters[_updateIndex];
-            if (c.UpdateAsleep)
+            if (c.UpdateAsleep || !c.IsEnabledCalled)
             {
-                // Out of the list until woken: the pass no longer steps over it every frame.
+                // Asleep or switched off (a pooled copy put away), it is out of the list until woken or switched on
+                // again: the pass no longer steps over it every frame.
                 if (!c.IsDestroyed)
                 {
                     _updaters.RemoveAt(_updateIndex);
@@ -423,7 +424,7 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    /// <summary>Puts a woken sleeper back into the Update pass's list at its place in creation order.</summary>
+    /// <summary>Puts a woken sleeper (or one switched on again) back into the Update pass's list at its place in creation order.</summary>
     internal void ReturnToUpdatePass(Component c)
     {
         c.OutOfUpdatePass = false;
@@ -598,6 +599,11 @@ public sealed class Runtime : IDisposable
         {
             c.IsEnabledCalled = true;
             c.UpdateAsleep = false;
+            if (c.OutOfUpdatePass)
+            {
+                ReturnToUpdatePass(c);
+            }
+
             Call(c, CallKind.OnEnable);
             if (!c.IsStarted)
             {

@@ -242,6 +242,7 @@ public static class WindowHost
         var delta = 1f / 60f;
         var drawnScale = runtime.Ui.Scale;
         var uiAverage = 0.0;
+        long triangleSum = 0, drawCallSum = 0, uiMicrosSum = 0;
         while (!Raylib.WindowShouldClose() && !exit.StopRequested)
         {
             var frameStart = Stopwatch.GetTimestamp();
@@ -297,6 +298,9 @@ public static class WindowHost
             if (!load.EndFrame(frameMs))
             {
                 stats.Add(frameMs);
+                triangleSum += renderer.Stats.Triangles;
+                drawCallSum += renderer.Stats.DrawCalls;
+                uiMicrosSum += (long)(uiMs * 1000.0);
                 stepStats.Add(Stopwatch.GetElapsedTime(frameStart, stepped).TotalMilliseconds);
                 drawStats.Add(Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds);
             }
@@ -334,6 +338,8 @@ public static class WindowHost
             runtime.Log.Info($"Frame parts (p50 / p99 ms): update {stepStats.Percentile(50):0.00} / {stepStats.Percentile(99):0.00}, " +
                              $"scene draw {drawStats.Percentile(50):0.00} / {drawStats.Percentile(99):0.00}, " +
                              $"whole frame {stats.Percentile(50):0.00} / {stats.Percentile(99):0.00}");
+            var frames = Math.Max(1, stats.Frames);
+            runtime.Log.Info($"Scene per frame (mean): {triangleSum / frames} triangles in {drawCallSum / frames} draws; interface {uiMicrosSum / 1000.0 / frames:0.00} ms");
         }
 
         return 0;

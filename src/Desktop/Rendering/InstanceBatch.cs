@@ -12,6 +12,7 @@ public sealed class InstanceBatch : IDisposable
     private Matrix4x4[] _worlds = new Matrix4x4[16];
     private Platform.Mathematics.Color[] _tints = new Platform.Mathematics.Color[16];
     private Matrix4x4[] _instances = new Matrix4x4[16];
+    private bool? _meshFacesUp;
 
     public InstanceBatch(Platform.Rendering.Mesh mesh, RenderQueue queue)
     {
@@ -30,6 +31,21 @@ public sealed class InstanceBatch : IDisposable
 
     /// <summary>Material state whose pictures were last made sure of (see SceneRenderer's picture uploads).</summary>
     public long PicturesState { get; set; } = long.MinValue;
+
+    /// <summary>Material state whose shader parts <see cref="MaterialFeatures"/> were worked out for.</summary>
+    public long FeatureState { get; set; } = long.MinValue;
+
+    /// <summary>The optional shader parts the material uses (see <see cref="ShaderFeatures"/>).</summary>
+    public int MaterialFeatures { get; set; }
+
+    /// <summary>
+    /// Whether every copy this frame keeps the mesh's up direction pointing up or down (tilted by at most about 50 degrees
+    /// from it): a mesh whose faces all look up is then a floor in every copy, with no upright (wall) faces.
+    /// </summary>
+    public bool Upright { get; private set; } = true;
+
+    /// <summary>Whether every face of the mesh looks straight up or down (worked out once, on first asking).</summary>
+    public bool MeshFacesUp => _meshFacesUp ??= FacesUp(Mesh);
 
     /// <summary>Last frame this batch had instances.</summary>
     public long Frame { get; set; }
@@ -51,6 +67,7 @@ public sealed class InstanceBatch : IDisposable
     public void Clear()
     {
         Count = 0;
+        Upright = true;
         Size = 0f;
         Top = float.MinValue;
     }
@@ -66,6 +83,14 @@ public sealed class InstanceBatch : IDisposable
         _worlds[Count] = world;
         _tints[Count] = tint;
         Count++;
+
+        // The mesh's up axis in the world is the matrix's second row: upright while its y is at least 0.6 of its length.
+        var upY = MathF.Abs(world.M22);
+        if (upY * upY < 0.36f * ((world.M21 * world.M21) + (world.M22 * world.M22) + (world.M23 * world.M23)))
+        {
+            Upright = false;
+        }
+
         Size = MathF.Max(Size, MathF.Abs(world.M11) + MathF.Abs(world.M22) + MathF.Abs(world.M33));
         var center = Mesh.BoundsCenter;
         var e = Mesh.BoundsExtents;
@@ -88,6 +113,19 @@ public sealed class InstanceBatch : IDisposable
         }
 
         return _instances;
+    }
+
+    private static bool FacesUp(Platform.Rendering.Mesh mesh)
+    {
+        foreach (var n in mesh.Normals)
+        {
+            if (MathF.Abs(n.Y) < 0.99f * n.Length())
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public void Dispose()

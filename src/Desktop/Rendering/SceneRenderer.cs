@@ -204,8 +204,9 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws each scene shader once, out of sight, in the states frames use it in: opaque, and with the depth
-    /// mask off (shadows, see-through things); with no picture, a tiled one and a clamped one; instanced and
+    /// Draws each scene shader once, out of sight, in the states frames use it in: each variant the game's
+    /// materials use (see <see cref="ShaderLibrary.CompileAll"/>), opaque and with the depth mask off (shadows,
+    /// see-through things), with a tiled and a clamped picture where the variant reads one; instanced and
     /// merged. A software renderer compiles a shader anew for each such state at its first draw, tens of
     /// milliseconds each; done while the game loads, the first frame of the floor does not wait for it.
     /// Call between BeginDrawing and EndDrawing, before the frame's own drawing clears the screen.
@@ -215,6 +216,7 @@ public sealed class SceneRenderer : IDisposable
         var tiled = new TextureData(64, 64, "warm-up.tiled");
         var clamped = new TextureData(64, 64, "warm-up.clamped") { Repeat = false };
         var plane = Meshes.Get(Platform.Rendering.Mesh.Plane);
+        const int pictures = ShaderFeatures.MainTexture | ShaderFeatures.WorldUv;
 
         // A speck far in front of a camera at the origin: drawn, but too small to leave a visible pixel.
         var camera = new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
@@ -222,29 +224,59 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera);
         foreach (var name in Shaders.Names)
         {
-            foreach (var depthWrite in (ReadOnlySpan<bool>)[true, false])
+            foreach (var features in Shaders.PreparedVariants(name))
             {
-                if (!depthWrite)
+                var material = new Platform.Rendering.Material(name, "Warm-up");
+                if ((features & ShaderFeatures.WorldUv) != 0)
                 {
-                    Rlgl.DisableDepthMask();
+                    material.SetFloat("_worldUV", 1f);
                 }
 
-                foreach (var texture in (ReadOnlySpan<TextureData?>)[null, tiled, clamped])
+                if ((features & ShaderFeatures.Walls) != 0)
                 {
-                    var material = new Platform.Rendering.Material(name, "Warm-up") { MainTexture = texture };
-                    var program = Shaders.Get(name);
-                    program.Bind(material, Textures);
-                    Raylib.DrawMeshInstanced(plane, program.RaylibMaterial, _single, 1);
-                    var merged = Shaders.GetMerged(name);
-                    if (!merged.IsInstanced)
+                    material.SetTexture("_wallTex", tiled);
+                }
+
+                if ((features & ShaderFeatures.Bands) != 0)
+                {
+                    material.SetFloat("_bands", 1f);
+                }
+
+                if ((features & ShaderFeatures.Motif) != 0)
+                {
+                    material.SetTexture("_texture", tiled);
+                }
+
+                if ((features & ShaderFeatures.Logo) != 0)
+                {
+                    material.SetTexture("_logo", clamped);
+                }
+
+                foreach (var depthWrite in (ReadOnlySpan<bool>)[true, false])
+                {
+                    if (!depthWrite)
                     {
-                        merged.Bind(material, Textures);
-                        Raylib.DrawMesh(plane, merged.RaylibMaterial, Matrix4x4.CreateScale(0.001f) * Matrix4x4.CreateTranslation(0f, 0f, -50f));
+                        Rlgl.DisableDepthMask();
                     }
-                }
 
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableDepthMask();
+                    var textures = (features & pictures) != 0 ? (ReadOnlySpan<TextureData?>)[tiled, clamped] : [null];
+                    foreach (var texture in textures)
+                    {
+                        material.MainTexture = texture;
+                        var program = Shaders.Get(name, features);
+                        program.Bind(material, Textures);
+                        Raylib.DrawMeshInstanced(plane, program.RaylibMaterial, _single, 1);
+                        var merged = Shaders.GetMerged(name, features);
+                        if (!merged.IsInstanced)
+                        {
+                            merged.Bind(material, Textures);
+                            Raylib.DrawMesh(plane, merged.RaylibMaterial, Matrix4x4.CreateScale(0.001f) * Matrix4x4.CreateTranslation(0f, 0f, -50f));
+                        }
+                    }
+
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableDepthMask();
+                }
             }
         }
 
@@ -431,7 +463,7 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var (tube, material, color) in _tubeDraws)
         {
-            var program = Shaders.Get(material.Shader);
+            var program = Shaders.Get(material.Shader, ShaderFeatures.Of(material));
             program.Bind(material, Textures);
             _single[0] = RaylibSpace.Instance(Matrix4x4.Identity, color);
             Raylib.DrawMeshInstanced(tube.Mesh, program.RaylibMaterial, _single, 1);
@@ -555,15 +587,16 @@ public sealed class SceneRenderer : IDisposable
                 }
             }
 
+            var features = Features(batch);
             if (batch.Count >= MergeMinimumCopies && batch.Mesh.Vertices.Length <= MergeMaximumVertices)
             {
-                var merged = Shaders.GetMerged(batch.Material.Shader);
+                var merged = Shaders.GetMerged(batch.Material.Shader, features);
                 merged.Bind(batch.Material, Textures);
                 DrawMerged(batch, merged);
             }
             else
             {
-                var program = Shaders.Get(batch.Material.Shader);
+                var program = Shaders.Get(batch.Material.Shader, features);
                 program.Bind(batch.Material, Textures);
                 var mesh = Meshes.Get(batch.Mesh);
                 Raylib.DrawMeshInstanced(mesh, program.RaylibMaterial, batch.BuildInstances(), batch.Count);
@@ -578,6 +611,25 @@ public sealed class SceneRenderer : IDisposable
                 Flush();
             }
         }
+    }
+
+    /// <summary>The shader parts the batch's material uses; a floor seen only from above needs no wall picture.</summary>
+    private static int Features(InstanceBatch batch)
+    {
+        var state = batch.Material.StateHash;
+        if (batch.FeatureState != state)
+        {
+            batch.FeatureState = state;
+            batch.MaterialFeatures = ShaderFeatures.Of(batch.Material);
+        }
+
+        var features = batch.MaterialFeatures;
+        if ((features & ShaderFeatures.Walls) != 0 && batch.Upright && batch.MeshFacesUp)
+        {
+            features &= ~ShaderFeatures.Walls;
+        }
+
+        return features;
     }
 
     private void Flush()

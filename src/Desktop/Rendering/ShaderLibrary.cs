@@ -6,18 +6,36 @@ namespace Stitchworks.Desktop.Rendering;
 /// The scene shaders by name. "lit", "unlit", "garment" and "ring" (an unlock place's fill arc) are built in; more are added with
 /// <see cref="Register"/> and compiled the first time a material asks for them. A material naming an
 /// unknown or broken shader is drawn lit (with one warning). Shaders on the standard vertex stage also come
-/// in a variant for batches merged on the CPU (<see cref="GetMerged"/>).
+/// in a variant for batches merged on the CPU (<see cref="GetMerged"/>). Each comes in variants with only the
+/// optional parts a material uses compiled in (see <see cref="ShaderFeatures"/>).
 /// </summary>
 public sealed class ShaderLibrary : IDisposable
 {
     /// <summary>The vertex stage used when a shader brings none: it unpacks the instance matrix and colour.</summary>
     public const string StandardVertexShader = "shaders/standard.vs";
 
+    /// <summary>
+    /// The variants made ready before the first frame (see <see cref="CompileAll"/>), as far as a shader has the
+    /// parts: what the game's materials use. Others (the colour-blind marks) are compiled when first drawn.
+    /// </summary>
+    private static readonly int[] _prepared =
+    [
+        0,
+        ShaderFeatures.MainTexture,
+        ShaderFeatures.MainTexture | ShaderFeatures.WorldUv,
+        ShaderFeatures.MainTexture | ShaderFeatures.WorldUv | ShaderFeatures.Walls,
+        ShaderFeatures.Bands,
+        ShaderFeatures.Motif,
+        ShaderFeatures.Logo,
+        ShaderFeatures.Motif | ShaderFeatures.Logo,
+    ];
+
     private readonly string _assetsFolder;
     private readonly Log _log;
     private readonly Dictionary<string, (string? Vertex, string Fragment)> _sources = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, ShaderProgram> _programs = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, ShaderProgram> _mergedPrograms = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Source?> _texts = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Name, int Features), ShaderProgram> _programs = new();
+    private readonly Dictionary<(string Name, int Features), ShaderProgram> _mergedPrograms = new();
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly List<ShaderProgram> _loaded = new();
 
@@ -38,25 +56,31 @@ public sealed class ShaderLibrary : IDisposable
     /// </summary>
     public void Register(string name, string? vertexPath, string fragmentPath)
     {
-        if (_programs.Remove(name, out var old))
+        foreach (var programs in (ReadOnlySpan<Dictionary<(string Name, int Features), ShaderProgram>>)[_programs, _mergedPrograms])
         {
-            Release(old);
+            foreach (var key in programs.Keys.Where(k => k.Name == name).ToList())
+            {
+                programs.Remove(key, out var old);
+                Release(old!);
+            }
         }
 
-        if (_mergedPrograms.Remove(name, out var oldMerged))
-        {
-            Release(oldMerged);
-        }
-
+        _texts.Remove(name);
         _sources[name] = (vertexPath, fragmentPath);
     }
 
-    /// <summary>Compiles every registered shader and its merged variant now, so the first frames do not wait for the compiler.</summary>
+    /// <summary>
+    /// Compiles every registered shader now, plain and merged, in the variants the game's materials use, so the
+    /// first frames do not wait for the compiler.
+    /// </summary>
     public void CompileAll()
     {
         foreach (var name in _sources.Keys)
         {
-            GetMerged(name);
+            foreach (var features in PreparedVariants(name))
+            {
+                GetMerged(name, features);
+            }
         }
     }
 
@@ -66,45 +90,60 @@ public sealed class ShaderLibrary : IDisposable
     /// <summary>The shaders compiled so far, merged variants included, each once.</summary>
     public IReadOnlyList<ShaderProgram> Loaded => _loaded;
 
-    /// <summary>The shader of that name, compiling it on first use; the lit shader when it is unknown or broken.</summary>
-    public ShaderProgram Get(string name)
+    /// <summary>The optional parts (<see cref="ShaderFeatures"/>) the shader of that name has; 0 when it is unknown or cannot be read.</summary>
+    public int FeaturesOf(string name) => Text(name) is { } text ? text.Features : 0;
+
+    /// <summary>The variants of the shader of that name that <see cref="CompileAll"/> makes ready, each once.</summary>
+    public IReadOnlyList<int> PreparedVariants(string name)
     {
-        if (_programs.TryGetValue(name, out var program))
+        var used = FeaturesOf(name);
+        var list = new List<int>();
+        foreach (var features in _prepared)
+        {
+            if (!list.Contains(features & used))
+            {
+                list.Add(features & used);
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>
+    /// The shader of that name with the optional parts in <paramref name="features"/> that it has, compiling it on
+    /// first use; the lit shader when it is unknown or broken.
+    /// </summary>
+    public ShaderProgram Get(string name, int features = 0)
+    {
+        var text = Text(name);
+        var asked = features;
+
+        // A shader that cannot be read stands in with the lit shader in the variant the material asks for.
+        features &= text?.Features ?? asked;
+        if (_programs.TryGetValue((name, features), out var program))
         {
             return program;
         }
 
-        if (!_sources.TryGetValue(name, out var source))
+        if (text is null)
         {
-            Warn(name, $"No shader named '{name}' is registered; drawing it lit.");
-            return name == "lit" ? throw new InvalidOperationException("The lit shader is missing.") : Alias(name, Get("lit"));
-        }
-
-        try
-        {
-            var vertex = File.ReadAllText(Path.Combine(_assetsFolder, source.Vertex ?? StandardVertexShader));
-            var fragment = File.ReadAllText(Path.Combine(_assetsFolder, source.Fragment));
-            program = new ShaderProgram(name, vertex, fragment);
-        }
-        catch (IOException ex)
-        {
-            if (name == "lit")
+            if (!_sources.ContainsKey(name))
             {
-                throw new InvalidOperationException($"The lit shader cannot be read from '{_assetsFolder}': {ex.Message}", ex);
+                Warn(name, $"No shader named '{name}' is registered; drawing it lit.");
             }
 
-            Warn(name, $"Shader '{name}' cannot be read ({ex.Message}); drawing it lit.");
-            return Alias(name, Get("lit"));
+            return name == "lit" ? throw new InvalidOperationException($"The lit shader cannot be read from '{_assetsFolder}'.") : Alias(name, features, Get("lit", asked));
         }
 
+        program = new ShaderProgram(Label(name, features), ShaderFeatures.Apply(text.Vertex, features), ShaderFeatures.Apply(text.Fragment, features));
         if (!program.IsValid && name != "lit")
         {
             Warn(name, $"Shader '{name}' did not compile; drawing it lit.");
             program.Dispose();
-            return Alias(name, Get("lit"));
+            return Alias(name, features, Get("lit", asked));
         }
 
-        _programs[name] = program;
+        _programs[(name, features)] = program;
         _loaded.Add(program);
         return program;
     }
@@ -114,40 +153,48 @@ public sealed class ShaderLibrary : IDisposable
     /// compiled for ready-placed vertices. A shader with a vertex stage of its own (or a variant that does not
     /// compile) is used as it is, drawn instanced.
     /// </summary>
-    public ShaderProgram GetMerged(string name)
+    public ShaderProgram GetMerged(string name, int features = 0)
     {
-        if (_mergedPrograms.TryGetValue(name, out var program))
+        var text = Text(name);
+        if (text is null && name != "lit")
+        {
+            Get(name, features);
+            return GetMerged("lit", features);
+        }
+
+        features &= text?.Features ?? 0;
+        if (_mergedPrograms.TryGetValue((name, features), out var program))
         {
             return program;
         }
 
-        var plain = Get(name);
-        program = plain;
-        if (_sources.TryGetValue(plain.Name, out var source) && source.Vertex is null)
+        var plain = Get(name, features);
+        if (plain.Name != Label(name, features))
         {
-            try
+            // Broken: the lit shader stands in, merged too.
+            program = GetMerged("lit", features);
+            _mergedPrograms[(name, features)] = program;
+            return program;
+        }
+
+        program = plain;
+        if (text is { OwnVertex: false })
+        {
+            var vertex = ShaderFeatures.Apply(WithDefine(text.Vertex, "MERGED"), features);
+            var merged = new ShaderProgram(Label(name, features) + " (merged)", vertex, ShaderFeatures.Apply(text.Fragment, features));
+            if (merged.IsValid && !merged.IsInstanced)
             {
-                var vertex = WithDefine(File.ReadAllText(Path.Combine(_assetsFolder, StandardVertexShader)), "MERGED");
-                var fragment = File.ReadAllText(Path.Combine(_assetsFolder, source.Fragment));
-                var merged = new ShaderProgram(plain.Name + " (merged)", vertex, fragment);
-                if (merged.IsValid && !merged.IsInstanced)
-                {
-                    program = merged;
-                    _loaded.Add(merged);
-                }
-                else
-                {
-                    merged.Dispose();
-                    Warn(name + " (merged)", $"The merged variant of shader '{plain.Name}' did not compile; drawing merged batches instanced.");
-                }
+                program = merged;
+                _loaded.Add(merged);
             }
-            catch (IOException ex)
+            else
             {
-                Warn(name + " (merged)", $"The merged variant of shader '{plain.Name}' cannot be read ({ex.Message}); drawing merged batches instanced.");
+                merged.Dispose();
+                Warn(name + " (merged)", $"The merged variant of shader '{name}' did not compile; drawing merged batches instanced.");
             }
         }
 
-        _mergedPrograms[name] = program;
+        _mergedPrograms[(name, features)] = program;
         return program;
     }
 
@@ -176,6 +223,42 @@ public sealed class ShaderLibrary : IDisposable
         return end < 0 ? source + "\n" + define : source[..(end + 1)] + define + source[(end + 1)..];
     }
 
+    private static string Label(string name, int features) => features == 0 ? name : $"{name} ({ShaderFeatures.Describe(features)})";
+
+    /// <summary>The sources of the shader of that name, read once; null when it is unknown or cannot be read (warned once).</summary>
+    private Source? Text(string name)
+    {
+        if (_texts.TryGetValue(name, out var text))
+        {
+            return text;
+        }
+
+        if (!_sources.TryGetValue(name, out var paths))
+        {
+            return null;
+        }
+
+        try
+        {
+            var vertex = File.ReadAllText(Path.Combine(_assetsFolder, paths.Vertex ?? StandardVertexShader));
+            var fragment = File.ReadAllText(Path.Combine(_assetsFolder, paths.Fragment));
+            text = new Source(vertex, fragment, paths.Vertex is not null, ShaderFeatures.Used(vertex) | ShaderFeatures.Used(fragment));
+        }
+        catch (IOException ex)
+        {
+            if (name == "lit")
+            {
+                throw new InvalidOperationException($"The lit shader cannot be read from '{_assetsFolder}': {ex.Message}", ex);
+            }
+
+            Warn(name, $"Shader '{name}' cannot be read ({ex.Message}); drawing it lit.");
+            text = null;
+        }
+
+        _texts[name] = text;
+        return text;
+    }
+
     /// <summary>Disposes a program no name uses any more (one that stood in for a broken shader may still serve others).</summary>
     private void Release(ShaderProgram program)
     {
@@ -188,10 +271,14 @@ public sealed class ShaderLibrary : IDisposable
         program.Dispose();
     }
 
-    private ShaderProgram Alias(string name, ShaderProgram program)
+    private ShaderProgram Alias(string name, int features, ShaderProgram program)
     {
-        _programs[name] = program;
-        _loaded.Add(program);
+        _programs[(name, features)] = program;
+        if (!_loaded.Contains(program))
+        {
+            _loaded.Add(program);
+        }
+
         return program;
     }
 
@@ -202,4 +289,6 @@ public sealed class ShaderLibrary : IDisposable
             _log.Warning(text);
         }
     }
+
+    private sealed record Source(string Vertex, string Fragment, bool OwnVertex, int Features);
 }

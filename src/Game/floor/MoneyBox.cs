@@ -116,6 +116,23 @@ public sealed class MoneyBox : Component
     }
 
     /// <summary>
+    /// Fills <see cref="moneyPoint"/> with <paramref name="places"/> places laid on <paramref name="pile"/>'s own
+    /// bundles (a child of the box): each place is the centre of the bundle the pile draws for it, filling every
+    /// pile of a layer in turn before the next layer starts.
+    /// </summary>
+    public void SetMoneyPoints(BillStack pile, int places)
+    {
+        moneyPoint.Clear();
+        var origin = pile.Transform.LocalPosition;
+        var piles = pile.PileCount;
+        for (var k = 0; k < places; k++)
+        {
+            var layer = k / piles;
+            moneyPoint.Add(origin + pile.GetPileBase(k % piles) + new Vector3(0f, (layer + 0.5f) * pile.ItemSize.Y, 0f));
+        }
+    }
+
+    /// <summary>
     /// Takes a paid bill: it joins the box at once (the count is saved now) and flies to <see cref="GetPoint"/>
     /// as its thrower tweens it; once it lies in its place the pile draws it and the object goes back to the pool.
     /// A bill without a free place, or worth nothing, is refused with a log line; the refused bill's money goes

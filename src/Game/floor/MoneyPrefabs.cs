@@ -19,7 +19,19 @@ public static class MoneyPrefabs
     public const int PooledBills = 48;
 
     /// <summary>The size of one bill bundle, which is also one place of a box's pile.</summary>
-    public static readonly Vector3 BillSize = new(0.46f, 0.2f, 0.46f);
+    public static readonly Vector3 BillSize = new(0.27f, 0.08f, 0.3f);
+
+    /// <summary>Piles of a box side by side across the tray.</summary>
+    public const int PileColumns = 4;
+
+    /// <summary>Piles of a box one behind the other along the tray.</summary>
+    public const int PileRows = 6;
+
+    /// <summary>Space between neighbouring piles.</summary>
+    public const float PileGap = 0.03f;
+
+    /// <summary>Height of the tray's top, where the first layer of bills lies.</summary>
+    public const float TrayTop = 0.105f;
 
     /// <summary>The bills' green.</summary>
     public static readonly Color BillGreen = new(0.36f, 0.7f, 0.38f);
@@ -39,14 +51,14 @@ public static class MoneyPrefabs
         var bill = GameObject.CreateTemplate("Bill");
         FloorKit.Draw(bill, "money.bill", static m => m
             .Add(PrimitiveType.Cube, Vector3.Zero, BillSize, BillGreen)
-            .Add(PrimitiveType.Cube, Vector3.Zero, new Vector3(0.12f, BillSize.Y + 0.01f, BillSize.Z + 0.01f), new Color(0.93f, 0.9f, 0.78f)), castShadows: false);
+            .Add(PrimitiveType.Cube, Vector3.Zero, new Vector3(0.07f, BillSize.Y + 0.01f, BillSize.Z + 0.01f), new Color(0.93f, 0.9f, 0.78f)), castShadows: false);
         bill.AddComponent<MoneyBill>();
         return bill;
     }
 
     /// <summary>
     /// A money box below <paramref name="parent"/> at <paramref name="localPosition"/>: the tray, the trigger,
-    /// the 800 places and the pile. Its owner is the model (or offer) it is built under.
+    /// the 800 places laid on the pile's bundles and the pile. Its owner is the model (or offer) it is built under.
     /// </summary>
     public static MoneyBox BuildBox(Transform parent, Vector3 localPosition, string name = "MoneyBox")
     {
@@ -63,17 +75,18 @@ public static class MoneyPrefabs
 
         var pile = new GameObject("Bills", obj.Transform);
 
-        // The pile's places line up with the grid: columns at x = ±0.25, rows from z = −0.5, the first layer centred at 0.05.
-        pile.Transform.LocalPosition = new Vector3(0f, 0.05f - (BillSize.Y * 0.5f), 0.25f);
+        // Four by six flat bundles cover the tray, so a full box of 800 bills stands under three metres
+        // (the standard grid of eight places a layer would pile them twenty metres high).
+        pile.Transform.LocalPosition = new Vector3(0f, TrayTop, 0.25f);
         var stack = pile.AddComponent<BillStack>();
-        stack.Columns = 2;
-        stack.Rows = 4;
+        stack.Columns = PileColumns;
+        stack.Rows = PileRows;
         stack.ItemSize = BillSize;
-        stack.Gap = 0.5f - BillSize.X;
+        stack.Gap = PileGap;
         stack.Color = BillGreen;
 
         var box = obj.AddComponent<MoneyBox>();
-        box.SetMoneyPoints();
+        box.SetMoneyPoints(stack, MoneyBox.GridPlaces);
         box.billStack = stack;
         return box;
     }

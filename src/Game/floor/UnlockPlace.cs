@@ -43,6 +43,12 @@ public sealed class UnlockPlace : Component
     /// <summary>Seconds of real time a rewarded place rests after a video that did not pay out.</summary>
     public const float AdRestTime = 5f;
 
+    /// <summary>
+    /// Where the price floats while the player stands on the place, above the avatar's head: the floor label
+    /// is drawn over the scene, so left on the floor it would cover the avatar paying it.
+    /// </summary>
+    public static readonly Vector3 PriceOverHead = new(0f, 2.3f, 0f);
+
     /// <summary>What the place sells.</summary>
     public Enums.UnlockType unlockType;
 
@@ -212,6 +218,32 @@ public sealed class UnlockPlace : Component
         _adsLoadSpin = null;
     }
 
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(Player.PlayerTag))
+        {
+            LiftPrice(other.Transform);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag(Player.PlayerTag))
+        {
+            LiftPrice(null);
+        }
+    }
+
+    /// <summary>Floats the price over <paramref name="player"/>'s head while they stand here, or lays it back on the floor.</summary>
+    private void LiftPrice(Transform? player)
+    {
+        if (valueTxt is not null)
+        {
+            valueTxt.Target = player;
+            valueTxt.Offset = player is null ? Vector3.Zero : PriceOverHead;
+        }
+    }
+
     /// <summary>Shows the bought object and announces it; a level load replays this without analytics and without moving progression on.</summary>
     public void Unlock(bool isLevelLoad)
     {
@@ -221,6 +253,7 @@ public sealed class UnlockPlace : Component
         }
 
         _unlocked = true;
+        LiftPrice(null);
         var item = Child(0);
         Child(1)?.SetActive(false);
         if (upgradeAreaMeshRenderer is not null)

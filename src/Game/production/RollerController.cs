@@ -612,6 +612,9 @@ public partial class RollerController : UpgradableObject
         _targetClip = 0d;
         machine?.Disconnect(splineRenderer);
         AttachRopeToNull();
+
+        // A player already standing on the roller is met afresh, so the refill starts without stepping off and on.
+        RestTrigger();
     }
 
     /// <summary>An empty spool asks for its refill (an infinite one is full again at once); false when it is full again.</summary>
@@ -672,11 +675,7 @@ public partial class RollerController : UpgradableObject
 
     private void Refilled(bool isRefilledWithInfiniteRope)
     {
-        if (_collider is not null)
-        {
-            _collider.Enabled = false;
-            Invoke(_enableTrigger!, TriggerRestTime, realTime: true);
-        }
+        RestTrigger();
 
         refillUI?.SetActive(false);
         var save = SaveManager.Instance;
@@ -686,6 +685,16 @@ public partial class RollerController : UpgradableObject
         }
 
         GameAdvertisementManager.Instance?.HasRewarded(_showInfiniteOffer, null);
+    }
+
+    /// <summary>Switches the roller's trigger off for <see cref="TriggerRestTime"/>, so whoever stands on it is detected anew.</summary>
+    private void RestTrigger()
+    {
+        if (_collider is not null)
+        {
+            _collider.Enabled = false;
+            Invoke(_enableTrigger!, TriggerRestTime, realTime: true);
+        }
     }
 
     private void EnableTrigger()
@@ -840,6 +849,13 @@ public partial class RollerController : UpgradableObject
         }
 
         node.SetActive(true);
+
+        // Nothing draws the pulse in a run without a window.
+        if (Runtime.Rendering.SkipUndrawnWork)
+        {
+            return;
+        }
+
         _nodeTween = node.Transform.TweenPunchScale(new Vector3(1f / 3f), 1.5f, 2, 1f).OnComplete(_nodeAnim);
     }
 

@@ -854,6 +854,13 @@ public partial class SewingMachine : UpgradableObject
         }
 
         slot.node.SetActive(true);
+
+        // Nothing draws the pulse in a run without a window.
+        if (Runtime.Rendering.SkipUndrawnWork)
+        {
+            return;
+        }
+
         slot.nodeTween = slot.node.Transform.TweenPunchScale(new Vector3(1f / 3f), 1.5f, 2, 1f).OnComplete(() => NodeAnim(slot));
     }
 

@@ -52,7 +52,9 @@ public sealed class CurrencyAmountHolder : Component
         StopAnimation();
         var from = _shownAmount;
         _shownAmount = amount;
-        if (!animate || from == amount)
+
+        // Nothing draws the counting or the flash in a run without a window: the figure is set at once.
+        if (!animate || from == amount || Runtime.Rendering.SkipUndrawnWork)
         {
             amountText.Text = Format(amount);
             return;

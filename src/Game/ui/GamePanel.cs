@@ -39,9 +39,13 @@ public partial class GamePanel : PanelWithCurrencyAmounts
     public List<BossDemand> bossDemands = new();
 
     private readonly List<BossMissionUi> _bossMissionUis = new();
+
+    /// <summary>Per card: filled by its floor's mission box, so it may be shown once the missions are known.</summary>
+    private readonly List<bool> _missionFilled = new();
     private readonly Action _openOptions;
     private readonly Action _onFingerDown;
     private readonly Action<int> _onMoneyChanged;
+    private readonly Action<bool> _onBossTours;
     private SaveManager? _moneySource;
 
     public GamePanel()
@@ -49,14 +53,17 @@ public partial class GamePanel : PanelWithCurrencyAmounts
         _openOptions = OpenOptions;
         _onFingerDown = OnFingerDown;
         _onMoneyChanged = OnMoneyChanged;
+        _onBossTours = OnBossTours;
     }
 
     /// <summary>The mission cards found among the panel's children, in child order.</summary>
     public IReadOnlyList<BossMissionUi> BossMissionUis => _bossMissionUis;
 
     /// <summary>
-    /// Shows mission card <paramref name="id"/> filled from the saved mission of the current level: the
-    /// level's picture for it, its colour when coloured missions are on (else white), the count and the target.
+    /// Fills mission card <paramref name="id"/> from the saved mission of the current level: the level's
+    /// picture for it, its colour when coloured missions are on (else white), the count and the target. The card
+    /// shows once the boss has told the player of his missions (his first visit ends in his office), or at once
+    /// when garments were already handed over; before that a new player would see goals nobody has explained.
     /// </summary>
     public void InitBossMission(int id)
     {
@@ -94,8 +101,24 @@ public partial class GamePanel : PanelWithCurrencyAmounts
 
         var mission = missions[id];
         var card = _bossMissionUis[id];
-        card.GameObject.SetActive(true);
+        _missionFilled[id] = true;
         card.Init(picture, mission.collectedMaterials, color, mission.targetValue);
+        card.GameObject.SetActive(save.state.isBossVisitedPlayer || mission.collectedMaterials > 0);
+    }
+
+    /// <summary>Whether mission card <paramref name="id"/> has been filled for the current floor (it may still wait for the boss's visit to show).</summary>
+    public bool IsMissionFilled(int id) => id >= 0 && id < _missionFilled.Count && _missionFilled[id];
+
+    /// <summary>Shows every card filled for the current floor (the boss has named his missions).</summary>
+    public void RevealBossMissions()
+    {
+        for (var i = 0; i < _bossMissionUis.Count; i++)
+        {
+            if (_missionFilled[i])
+            {
+                _bossMissionUis[i].GameObject.SetActive(true);
+            }
+        }
     }
 
     /// <summary>Tells mission card <paramref name="id"/> which yarns its mission wants, for their colour-blind marks.</summary>
@@ -114,6 +137,12 @@ public partial class GamePanel : PanelWithCurrencyAmounts
         if (id >= 0 && id < _bossMissionUis.Count)
         {
             _bossMissionUis[id].Increase(collectedMaterials);
+
+            // A garment handed over before the boss came shows the card it counts on.
+            if (_missionFilled[id])
+            {
+                _bossMissionUis[id].GameObject.SetActive(true);
+            }
         }
     }
 
@@ -123,6 +152,7 @@ public partial class GamePanel : PanelWithCurrencyAmounts
         for (var i = 0; i < _bossMissionUis.Count; i++)
         {
             _bossMissionUis[i].GameObject.SetActive(false);
+            _missionFilled[i] = false;
         }
     }
 
@@ -187,7 +217,13 @@ public partial class GamePanel : PanelWithCurrencyAmounts
         {
             _moneySource.MoneyChanged += _onMoneyChanged;
             moneyCounter?.SetAmount(_moneySource.state.currentCurrencyAmount, animate: false);
+            if (_moneySource.state.isBossVisitedPlayer)
+            {
+                RevealBossMissions();
+            }
         }
+
+        EventManager.Get<BossTours>().AddListener(_onBossTours);
     }
 
     protected override void OnDisable()
@@ -207,6 +243,8 @@ public partial class GamePanel : PanelWithCurrencyAmounts
             _moneySource.MoneyChanged -= _onMoneyChanged;
             _moneySource = null;
         }
+
+        EventManager.Get<BossTours>().RemoveListener(_onBossTours);
     }
 
     /// <summary>Finds the mission cards among the children; a floor may ask for them before the panel was first shown.</summary>
@@ -216,6 +254,20 @@ public partial class GamePanel : PanelWithCurrencyAmounts
         {
             _bossMissionUis.Clear();
             GameObject.GetComponentsInChildren(includeInactive: true, _bossMissionUis);
+            // A card filled before the panel first woke keeps its mark.
+            while (_missionFilled.Count < _bossMissionUis.Count)
+            {
+                _missionFilled.Add(false);
+            }
+        }
+    }
+
+    /// <summary>The tour ends in the office, where the boss names his missions: their cards come up.</summary>
+    private void OnBossTours(bool touring)
+    {
+        if (!touring)
+        {
+            RevealBossMissions();
         }
     }
 

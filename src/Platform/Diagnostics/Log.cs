@@ -111,7 +111,7 @@ public sealed class Log
 
     public void Write(LogLevel level, string text)
     {
-        var entry = new LogEntry(level, text, Clock?.Invoke() ?? 0, GameClock?.Invoke() ?? 0, WallClock?.Invoke() ?? default);
+        var now = Clock?.Invoke() ?? 0;
         Action<LogEntry>[] sinks;
         LogEntry[]? pending = null;
         lock (_gate)
@@ -128,13 +128,14 @@ public sealed class Log
             var write = true;
             if (Clock is not null && RepeatWindow > 0)
             {
-                SweepRepeats(entry.RealTime, false);
-                write = level != LogLevel.Info || !IsRepeat(text, entry.RealTime);
+                SweepRepeats(now, false);
+                write = level != LogLevel.Info || !IsRepeat(text, now);
             }
 
+            // A line held back as a repeat costs no look at the other clocks.
             if (write)
             {
-                _toWrite.Add(entry);
+                _toWrite.Add(new LogEntry(level, text, now, GameClock?.Invoke() ?? 0, WallClock?.Invoke() ?? default));
             }
 
             pending = TakeToWrite();

@@ -58,8 +58,7 @@ public sealed class NavObstacle : Component
     internal bool SyncShape()
     {
         var transform = Transform;
-        _ = transform.LocalToWorld;
-        if (transform.Version == _syncedTransform && _settingsVersion == _syncedSettings)
+        if (transform.CurrentVersion == _syncedTransform && _settingsVersion == _syncedSettings)
         {
             return false;
         }

@@ -58,6 +58,9 @@ public abstract class Collider : Component
 
     internal bool IsRegistered { get; set; }
 
+    /// <summary>Waiting in the world's list of colliders that moved or changed shape since the last sync.</summary>
+    internal bool PendingSync { get; set; }
+
     /// <summary>Changes each time the collider is registered, so stale contacts and calls can be told apart.</summary>
     internal int RegistrationSerial { get; set; }
 
@@ -75,8 +78,7 @@ public abstract class Collider : Component
     internal bool SyncShape()
     {
         var transform = Transform;
-        _ = transform.LocalToWorld;
-        if (transform.Version == _syncedTransformVersion && _shapeVersion == _syncedShapeVersion)
+        if (transform.CurrentVersion == _syncedTransformVersion && _shapeVersion == _syncedShapeVersion)
         {
             return false;
         }
@@ -88,7 +90,14 @@ public abstract class Collider : Component
     }
 
     /// <summary>Tells the world and the cached shape that a setting of the shape changed.</summary>
-    protected void ShapeChanged() => _shapeVersion++;
+    protected void ShapeChanged()
+    {
+        _shapeVersion++;
+        if (IsRegistered)
+        {
+            Runtime.Physics.NoteChanged(this);
+        }
+    }
 
     internal abstract ColliderShape ComputeShape(Transform transform);
 
@@ -100,6 +109,7 @@ public abstract class Collider : Component
     {
         // A copy starts outside the world whatever state the original was in.
         IsRegistered = false;
+        PendingSync = false;
         RegistrationSerial = 0;
         Body = null;
         OnAgent = false;

@@ -32,6 +32,7 @@ public sealed class PhysicsWorld
 
     private readonly Runtime _runtime;
     private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _pending = new();
     private readonly List<Collider> _statics = new();
     private readonly List<Collider> _dynamics = new();
     private readonly List<KinematicBody> _bodies = new();
@@ -191,7 +192,9 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Brings every collider's world shape, body and list up to date with the scene; cheap when nothing
-    /// moved. Runs before each step and query, and before navigation looks for changed obstacles.
+    /// moved, for only the colliders that moved or changed shape since the last sync are looked at (a transform
+    /// marked moved tells the world when its object has colliders). Runs before each step and query, and before
+    /// navigation looks for changed obstacles.
     /// </summary>
     internal void SyncColliders()
     {
@@ -204,10 +207,13 @@ public sealed class PhysicsWorld
             }
         }
 
-        for (var i = 0; i < _colliders.Count; i++)
+        // Only what moved or changed shape since the last sync can have a new shape; in creation order, as a walk
+        // over every collider would meet them.
+        for (var i = 0; i < _pending.Count; i++)
         {
-            var collider = _colliders[i];
-            if (!collider.SyncShape())
+            var collider = _pending[i];
+            collider.PendingSync = false;
+            if (!collider.IsRegistered || !collider.SyncShape())
             {
                 continue;
             }
@@ -224,6 +230,7 @@ public sealed class PhysicsWorld
             }
         }
 
+        _pending.Clear();
         if (_partitionDirty)
         {
             _partitionDirty = false;
@@ -564,6 +571,7 @@ public sealed class PhysicsWorld
         }
 
         collider.IsRegistered = true;
+        collider.GameObject.RegisteredColliders++;
         collider.RegistrationSerial = ++_serial;
         InsertByCreation(_colliders, collider);
         collider.SyncShape();
@@ -584,6 +592,7 @@ public sealed class PhysicsWorld
         }
 
         collider.IsRegistered = false;
+        collider.GameObject.RegisteredColliders--;
         var index = IndexByCreation(_colliders, collider);
         if (index >= 0)
         {
@@ -605,6 +614,29 @@ public sealed class PhysicsWorld
             {
                 RemoveContactAt(k);
             }
+        }
+    }
+
+    /// <summary>An object with colliders moved (or something above it did): they are looked at in the next sync.</summary>
+    internal void NoteMoved(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { IsRegistered: true } collider)
+            {
+                NoteChanged(collider);
+            }
+        }
+    }
+
+    /// <summary>A collider moved or changed shape: it is looked at in the next sync.</summary>
+    internal void NoteChanged(Collider collider)
+    {
+        if (!collider.PendingSync)
+        {
+            collider.PendingSync = true;
+            InsertByCreation(_pending, collider);
         }
     }
 

@@ -117,6 +117,26 @@ public sealed class ParticleEffect : Component
         IsPlaying = false;
     }
 
+    /// <summary>
+    /// Keeps only the effect's play time when nothing draws it (a headless run): no particle is made or moved, and
+    /// it stops playing when it would have. Returns false once it has stopped.
+    /// </summary>
+    internal bool AdvanceUndrawn(float dt)
+    {
+        _count = 0;
+        _burstPending = false;
+        if (IsPlaying)
+        {
+            _playTime += dt;
+            if (Duration > 0f && _playTime >= Duration)
+            {
+                IsPlaying = false;
+            }
+        }
+
+        return IsAlive;
+    }
+
     /// <summary>Advances the particles by <paramref name="dt"/> game seconds; returns false once nothing is left to do.</summary>
     internal bool Simulate(float dt, Random random)
     {

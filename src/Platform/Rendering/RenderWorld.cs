@@ -66,7 +66,7 @@ public sealed class RenderWorld
     /// <summary>The view of the last frame (camera brain output or the main camera).</summary>
     public CameraView View => CameraBrain.Output;
 
-    /// <summary>Runs after LateUpdate: particles advance in game time, cameras move in real time.</summary>
+    /// <summary>Runs after LateUpdate: particles advance in game time (only their play time while nothing is drawn), cameras move in real time.</summary>
     internal void LateFrame()
     {
         var time = _runtime.Time;
@@ -74,7 +74,7 @@ public sealed class RenderWorld
         for (var i = Particles.Count - 1; i >= 0; i--)
         {
             var effect = Particles[i];
-            if (!effect.Simulate(dt, EffectsRandom))
+            if (!(SkipUndrawnWork ? effect.AdvanceUndrawn(dt) : effect.Simulate(dt, EffectsRandom)))
             {
                 Particles.Remove(effect);
             }

@@ -74,7 +74,7 @@ public abstract class Component
         }
     }
 
-    /// <summary>Taken out of the Update pass's list while asleep.</summary>
+    /// <summary>Taken out of the Update pass's list while asleep or switched off.</summary>
     internal bool OutOfUpdatePass { get; set; }
 
     internal int RoutineCount { get; set; }

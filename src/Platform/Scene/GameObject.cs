@@ -68,6 +68,9 @@ public sealed class GameObject
     /// <summary>True once destroyed (at the end of the frame Destroy was called in).</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Colliders of this object in the physics world: a move tells the world only when there are some.</summary>
+    internal int RegisteredColliders { get; set; }
+
     internal bool DestroyRequested { get; set; }
 
     public IReadOnlyList<Component> Components => _components;

@@ -18,6 +18,12 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    // The inverse of the world placement, made when first asked for after the placement changed: a parent that
+    // stands still (a container of walking customers) is inverted once, not once per child per frame.
+    private Matrix4x4 _worldToLocal;
+    private int _inverseVersion = -1;
+    private bool _invertible;
+
     internal Transform(GameObject owner)
     {
         GameObject = owner;
@@ -33,6 +39,16 @@ public sealed class Transform
 
     /// <summary>Bumped whenever the world placement is recomputed; renderers use it to skip rebuilds.</summary>
     public int Version { get; private set; }
+
+    /// <summary>The <see cref="Version"/> of the world placement as it stands now (recomputed first if something moved).</summary>
+    internal int CurrentVersion
+    {
+        get
+        {
+            Refresh();
+            return Version;
+        }
+    }
 
     public Transform GetChild(int index) => _children[index];
 
@@ -176,7 +192,7 @@ public sealed class Transform
         var worldRotation = Rotation;
         var worldScale = LossyScale;
 
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = parent;
         parent?._children.Add(this);
 
@@ -208,7 +224,7 @@ public sealed class Transform
             return;
         }
 
-        _parent._children.Remove(this);
+        _parent.RemoveChild(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }
 
@@ -256,7 +272,7 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = null;
     }
 
@@ -269,7 +285,7 @@ public sealed class Transform
     /// </summary>
     private static Vector3 WorldToLocal(Transform space, Vector3 world)
     {
-        if (Matrix4x4.Invert(space.LocalToWorld, out var inverse))
+        if (space.TryGetWorldToLocal(out var inverse))
         {
             return Vector3.Transform(world, inverse);
         }
@@ -277,6 +293,35 @@ public sealed class Transform
         var local = Vector3.Transform(world - space.Position, Quaternion.Inverse(space.Rotation));
         var scale = space.LossyScale;
         return new Vector3(Div(local.X, scale.X), Div(local.Y, scale.Y), Div(local.Z, scale.Z));
+    }
+
+    /// <summary>
+    /// Takes a child out of the list by reference, looking from the end: a pool's container holds hundreds of
+    /// copies, and the one leaving is most often one of the last come.
+    /// </summary>
+    private void RemoveChild(Transform child)
+    {
+        for (var i = _children.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_children[i], child))
+            {
+                _children.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
+    private bool TryGetWorldToLocal(out Matrix4x4 inverse)
+    {
+        Refresh();
+        if (_inverseVersion != Version)
+        {
+            _invertible = Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+            _inverseVersion = Version;
+        }
+
+        inverse = _worldToLocal;
+        return _invertible;
     }
 
     private void MarkDirty()
@@ -289,6 +334,11 @@ public sealed class Transform
         }
 
         _dirty = true;
+        if (GameObject.RegisteredColliders > 0)
+        {
+            GameObject.Runtime.Physics.NoteMoved(GameObject);
+        }
+
         foreach (var child in _children)
         {
             child.MarkDirty();

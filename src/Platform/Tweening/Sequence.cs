@@ -294,6 +294,7 @@ public sealed class Sequence : Tween
         }
 
         tween.Parent = this;
+        Manager.NoteLeft();
         return (float)tween.FullDuration;
     }
 

@@ -380,6 +380,7 @@ public abstract class Tween
 
         IsActive = false;
         _playing = false;
+        Manager.NoteLeft();
         Fire(_onKill);
     }
 

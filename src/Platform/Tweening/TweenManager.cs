@@ -33,6 +33,9 @@ public sealed class TweenManager
     private readonly Runtime _runtime;
     private readonly List<Tween> _tweens = new();
 
+    // Set when a tween was killed or went into a sequence: only then has the list anything to drop.
+    private bool _someLeft;
+
     internal TweenManager(Runtime runtime) => _runtime = runtime;
 
     internal Runtime Runtime => _runtime;
@@ -337,8 +340,17 @@ public sealed class TweenManager
         return changed;
     }
 
+    /// <summary>A tween was killed or went into a sequence: the next compaction has something to drop.</summary>
+    internal void NoteLeft() => _someLeft = true;
+
     private void Compact()
     {
+        if (!_someLeft)
+        {
+            return;
+        }
+
+        _someLeft = false;
         var write = 0;
         for (var read = 0; read < _tweens.Count; read++)
         {

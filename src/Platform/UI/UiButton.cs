@@ -114,7 +114,17 @@ public sealed class UiButton : Component
         }
     }
 
-    protected internal override void Update() => ApplyState(snap: false);
+    protected internal override void Update()
+    {
+        // The tint and the press scale are only seen: nothing draws them in a run without a window.
+        if (Runtime.Rendering.SkipUndrawnWork)
+        {
+            UpdateAsleep = true;
+            return;
+        }
+
+        ApplyState(snap: false);
+    }
 
     protected internal override void OnCopied(Component original)
     {

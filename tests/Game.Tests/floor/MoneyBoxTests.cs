@@ -2,6 +2,7 @@ using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Floor;
 using Stitchworks.Platform.Rendering;
+using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Floor;
 
@@ -10,26 +11,50 @@ public class MoneyBoxTests
     private static readonly Vector3 _boxAt = new(4f, 0f, 4f);
 
     [Fact]
-    public void The_grid_has_800_places_in_100_layers_of_two_columns_by_four_rows_and_the_pile_draws_them_where_they_are()
+    public void The_standard_grid_has_800_places_in_100_layers_of_two_columns_by_four_rows()
+    {
+        using var kit = new MoneyKit();
+        var box = new GameObject("Box").AddComponent<MoneyBox>();
+
+        box.SetMoneyPoints();
+
+        var places = box.moneyPoint;
+        Assert.Equal(MoneyBox.GridPlaces, places.Count);
+        Assert.Equal(new Vector3(-0.25f, 0.05f, -0.5f), places[0]);
+        Assert.Equal(new Vector3(0.25f, 0.05f, 1f), places[7]);
+        Assert.Equal(0.05f + (0.2f * 99f), places[799].Y, 4);
+        Assert.Equal(8, places.Take(8).Distinct().Count());
+        Assert.All(places.Take(8), p => Assert.Contains(p.Z, new[] { -0.5f, 0f, 0.5f, 1f }));
+    }
+
+    [Fact]
+    public void A_model_box_keeps_800_places_in_a_pile_that_covers_its_tray_and_stays_under_three_metres_each_drawn_where_it_is()
     {
         using var kit = new MoneyKit();
         var box = kit.AddBox(Enums.ObjectName.Model1, _boxAt);
 
         Assert.Equal(MoneyBox.GridPlaces, box.moneyMaxCount);
         var places = box.moneyPoint;
-        Assert.Equal(new Vector3(-0.25f, 0.05f, -0.5f), places[0]);
-        Assert.Equal(new Vector3(0.25f, 0.05f, 1f), places[7]);
-        Assert.Equal(0.05f + (0.2f * 99f), places[799].Y, 4);
-        Assert.Equal(8, places.Take(8).Distinct().Count());
-        Assert.All(places.Take(8), p => Assert.Contains(p.Z, new[] { -0.5f, 0f, 0.5f, 1f }));
+        Assert.Equal(MoneyBox.GridPlaces, places.Distinct().Count());
+        Assert.All(places, p =>
+        {
+            Assert.InRange(p.X, -0.6f, 0.6f);
+            Assert.InRange(p.Z, 0.25f - 1f, 0.25f + 1f);
+            Assert.InRange(p.Y, MoneyPrefabs.TrayTop, 3f);
+        });
 
-        // Each place is the centre of the pile item that draws it.
+        // A layer fills every pile before the next starts, and each place is the centre of the pile item that draws it.
         var pile = box.billStack!;
-        for (var k = 0; k < 16; k++)
+        Assert.Equal(places[0].Y, places[pile.PileCount - 1].Y);
+        Assert.True(places[pile.PileCount].Y > places[0].Y);
+        for (var k = 0; k <= 2 * pile.PileCount; k++)
         {
             var item = pile.Transform.LocalPosition + pile.GetPileBase(k % pile.PileCount) + new Vector3(0f, ((k / pile.PileCount) + 0.5f) * pile.ItemSize.Y, 0f);
             Assert.True(Vector3.Distance(places[k], item) < 1e-4f, $"place {k}: {places[k]} is drawn at {item}");
         }
+
+        box.AddNewMoney800();
+        Assert.InRange(pile.Height, 2f, 3f);
     }
 
     [Fact]

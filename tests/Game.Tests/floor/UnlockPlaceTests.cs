@@ -62,6 +62,26 @@ public class UnlockPlaceTests
         Assert.Equal(1, floor.Save.GetUnlockPlaceStatueByUpgradeType(Enums.UnlockType.SewingMachine, Enums.ObjectName.SewingMachine2));
     }
 
+    [Fact]
+    public void The_price_floats_over_the_head_of_the_player_standing_on_the_place_so_it_never_covers_the_avatar_and_lies_on_the_floor_again_when_they_leave()
+    {
+        using var floor = Open(money: 20);
+        var place = Place(floor, "SewingMachine2");
+        var price = place.valueTxt!;
+        var onFloor = price.WorldPosition;
+        Assert.True(onFloor.Y < 0.5f);
+
+        StandOn(floor, place, 1.0);
+        var player = Player.Instance!.Transform.Position;
+        Assert.Equal(player + UnlockPlace.PriceOverHead, price.WorldPosition);
+        Assert.True(price.WorldPosition.Y > player.Y + 1.5f, "the price is not over the avatar's head");
+        Assert.Equal("180", price.Text);
+
+        Player.Instance.Transform.Position = place.Transform.Position + new Vector3(5f, PlayerPrefab.CenterHeight, 0f);
+        floor.Runtime.Run(0.2);
+        Assert.Equal(onFloor, price.WorldPosition);
+    }
+
     [Theory]
     [InlineData(12, 14, 14)]
     [InlineData(9, 3, 3)]

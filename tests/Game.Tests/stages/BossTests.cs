@@ -69,6 +69,8 @@ public class BossTests
         EventManager.Get<BossTours>().AddListener(tours.Add);
         var player = Player.Instance!;
         var walking = player.PlayerJoystickMovement!;
+        var cards = UIManager.Instance!.gamePanel!.BossMissionUis;
+        Assert.All(cards, c => Assert.False(c.GameObject.ActiveSelf));
 
         Assert.True(FloorPlay.WaitUntil(floor.Runtime, () => arrived.Count > 0, seconds: 40), "the boss never reached the player");
         Assert.False(walking.canMove);
@@ -83,6 +85,7 @@ public class BossTests
         Assert.True(FloorPlay.WaitUntil(floor.Runtime, () => tours.Count > 1, seconds: 60), "the boss never reached his office");
         Assert.Equal([true, false], tours);
         Assert.True(TestGame.StoredState(floor.Runtime).isBossVisitedPlayer);
+        Assert.All(cards, c => Assert.True(c.GameObject.ActiveSelf));
         floor.Runtime.Frames(1);
         Assert.Equal(Boss.officeGatherMaterial, Boss.speechText.Text);
 

@@ -146,17 +146,7 @@ public class FloorPlansTests
     public void With_everything_bought_every_upgrade_spot_lies_on_the_floor_clear_of_walls_neighbours_and_other_spots(int level)
     {
         var definition = LevelLoader.Load(FloorFixture.FloorPath(level), new List<string>())!;
-        using var floor = FloorFixture.Open(s =>
-        {
-            var record = s.newInLevelSaves[level - 1];
-            s.isTutorialPassed = true;
-            record.stageCounter = 4;
-            foreach (var p in definition.Placements.Where(p => p.Unlock is not null))
-            {
-                record.unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enum.Parse<Enums.UnlockType>(p.Unlock!), @object = Enum.Parse<Enums.ObjectName>(p.Name!), unlockStatue = 1 });
-            }
-        }, level: level);
-        floor.Runtime.Frames(2);
+        using var floor = OpenAllBought(definition, level);
         var spots = floor.Runtime.FindObjectsOfType<Game.UI.UpgradableObjectUpgradeBox>();
         var expected = definition.Placements.Count(p => p.Prefab is "Roller" or "SewingMachine" or "PlayerUpgradeRoom" or "WorkerRoom");
         Assert.Equal(expected, spots.Count);
@@ -176,6 +166,48 @@ public class FloorPlansTests
                 Assert.True(Platform.Mathematics.Mathx.FlatDistance(at, other.Transform.Position) >= 1.5f, $"floor {level}: the spots of {owner.Name} and {other.Transform.Parent!.GameObject.Name} overlap");
             }
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Floors))]
+    public void With_everything_bought_each_rooms_floor_holds_only_its_own_furniture(int level)
+    {
+        var definition = LevelLoader.Load(FloorFixture.FloorPath(level), new List<string>())!;
+        using var floor = OpenAllBought(definition, level);
+        var found = new List<Platform.Physics.Collider>();
+        foreach (var room in definition.Placements.Where(p => p.Prefab is "PlayerUpgradeRoom" or "WorkerRoom"))
+        {
+            var own = floor.Object(room.Name!).Transform;
+
+            // The room's floor is 4.4 by 4 metres; a roller, a machine or a model standing on it crowds the room and its spot.
+            for (var x = -2.1f; x <= 2.1f; x += 0.3f)
+            {
+                for (var z = -1.9f; z <= 1.9f; z += 0.3f)
+                {
+                    var at = room.Position + new Vector3(x, 0.5f, z);
+                    floor.Runtime.Physics.OverlapSphere(at, 0.05f, found, hitTriggers: false);
+                    var strangers = found.Where(c => !c.Transform.IsChildOf(own) && c.GameObject.GetComponentInParent<Platform.Navigation.NavAgent>() is null && !c.CompareTag("Player")).ToList();
+                    Assert.True(strangers.Count == 0, $"floor {level}: {string.Join(", ", strangers.Select(c => c.Transform.Parent?.GameObject.Name + "/" + c.Name))} stands on the floor of the {room.Prefab} at {at}");
+                }
+            }
+        }
+    }
+
+    /// <summary>Floor <paramref name="level"/> with every stage open and every place bought.</summary>
+    private static FloorFixture OpenAllBought(LevelDefinition definition, int level)
+    {
+        var floor = FloorFixture.Open(s =>
+        {
+            var record = s.newInLevelSaves[level - 1];
+            s.isTutorialPassed = true;
+            record.stageCounter = 4;
+            foreach (var p in definition.Placements.Where(p => p.Unlock is not null))
+            {
+                record.unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enum.Parse<Enums.UnlockType>(p.Unlock!), @object = Enum.Parse<Enums.ObjectName>(p.Name!), unlockStatue = 1 });
+            }
+        }, level: level);
+        floor.Runtime.Frames(2);
+        return floor;
     }
 
     /// <summary>True when a path from <paramref name="from"/> ends within reach of <paramref name="to"/> (a place's ring or trigger).</summary>

@@ -2,6 +2,7 @@ using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Production;
+using Stitchworks.Game.UI;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Physics;
 using static Stitchworks.Game.Tests.Stages.FloorPlay;
@@ -94,5 +95,34 @@ public class RopeToBoxTests
         Assert.Equal(data.GetRopeRefillCostsByLevel(1)![0], roller.RefillValue);
         Assert.Equal(roller.RefillValue.ToString(System.Globalization.CultureInfo.InvariantCulture), roller.refillCostTxt!.Text);
         Assert.Equal(0, runtime.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_player_standing_on_a_roller_when_its_spool_runs_dry_pays_the_refill_without_stepping_off()
+    {
+        using var floor = FloorFixture.Open(s =>
+        {
+            s.isTutorialPassed = true;
+            s.currentCurrencyAmount = 100;
+            var record = s.newInLevelSaves[0];
+            record.unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.SewingMachine, @object = Enums.ObjectName.SewingMachine1, unlockStatue = 1 });
+            record.objectTypeSplineFillEntry.Add(new ObjectTypeSplineFillEntry { @object = Enums.ObjectName.Roller1, splineCLip = 0.15, cost = 0 });
+            record.objectTypeRopeStatueEntry.Add(new ObjectTypeRopeStatueEntry { @object = Enums.ObjectName.Roller1, isConnect = 1, connectedObjectName = Enums.ObjectName.SewingMachine1 });
+        });
+        var runtime = floor.Runtime;
+        UIManager.Instance!.ShowPanel(Panel.Type.Game, false, false);
+        runtime.Run(0.3);
+        var roller = Find<RollerController>(runtime, Enums.ObjectName.Roller1);
+        Assert.True(roller.isConnect, "the saved rope is not back in the machine");
+        var avatar = Player.Instance!.GetComponent<CapsuleCollider>()!;
+        var rollerPad = roller.GameObject.GetComponents<Collider>().First(c => c.IsTrigger);
+        Assert.True(WalkUntil(runtime, () => roller.Transform.Position, () => runtime.Physics.IsInContact(avatar, rollerPad), seconds: 10), "the avatar did not reach the roller");
+
+        // The player stands still on the roller while the machine draws its last yarn.
+        Assert.True(WaitUntil(runtime, () => !roller.isConnect, seconds: 60), "the spool never ran empty");
+        var due = GameDataManager.instance!.GetRopeRefillCostsByLevel(1)![0];
+        Assert.True(WaitUntil(runtime, () => roller.YarnLevel >= 1d, seconds: 5), $"the refill was not paid (still due {roller.RefillValue} of {due})");
+        Assert.Equal(100 - due, floor.Save.state.currentCurrencyAmount);
+        Assert.Equal(1d, roller.YarnLevel);
     }
 }

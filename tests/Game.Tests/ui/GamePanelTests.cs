@@ -21,6 +21,7 @@ public class GamePanelTests
         var ui = UiTestKit.GameCanvas();
         var save = SaveManager.Instance!;
         save.state.lastLevelID = 3;
+        save.state.isBossVisitedPlayer = true;
         save.GetCurrentLevelSaves()!.bossMissions.AddRange(
         [
             new BossMission { id = 0, collectedMaterials = 4, targetValue = 35 },
@@ -44,6 +45,47 @@ public class GamePanelTests
         Assert.Equal("4/35", panel.BossMissionUis[0].text!.Text);
         panel.IncreaseMissionCount(1, 7);
         Assert.Equal("7/25", panel.BossMissionUis[1].text!.Text);
+    }
+
+    [Fact]
+    public void Before_the_boss_has_named_his_missions_only_a_card_with_garments_handed_over_shows_and_his_arrival_in_the_office_shows_the_rest()
+    {
+        using var runtime = TestGame.Create();
+        UiTestKit.Start(runtime);
+        var ui = UiTestKit.GameCanvas();
+        var save = SaveManager.Instance!;
+        save.state.lastLevelID = 2;
+        save.GetCurrentLevelSaves()!.bossMissions.AddRange(
+        [
+            new BossMission { id = 0, collectedMaterials = 0, targetValue = 25 },
+            new BossMission { id = 1, collectedMaterials = 2, targetValue = 15 },
+        ]);
+        ui.ShowPanel(Panel.Type.Game, false, false);
+        var panel = ui.gamePanel!;
+        var cards = panel.BossMissionUis;
+
+        panel.InitBossMission(0);
+        panel.InitBossMission(1);
+        Assert.Equal([false, true], cards.Select(c => c.GameObject.ActiveSelf));
+        Assert.True(panel.IsMissionFilled(0));
+
+        // A garment handed over early shows its card; the office reached at the end of the tour shows them all.
+        panel.IncreaseMissionCount(0, 1);
+        Assert.True(cards[0].GameObject.ActiveSelf);
+        Assert.Equal("1/25", cards[0].text!.Text);
+        panel.DisableBossMissionLevelTransition();
+        panel.InitBossMission(0);
+        Assert.False(cards[0].GameObject.ActiveSelf);
+        EventManager.Get<BossTours>().Execute(true);
+        Assert.False(cards[0].GameObject.ActiveSelf);
+        EventManager.Get<BossTours>().Execute(false);
+        Assert.Equal([true, false], cards.Select(c => c.GameObject.ActiveSelf));
+
+        // After the visit a floor's cards show as soon as they are filled.
+        panel.DisableBossMissionLevelTransition();
+        save.state.isBossVisitedPlayer = true;
+        panel.InitBossMission(1);
+        Assert.Equal([false, true], cards.Select(c => c.GameObject.ActiveSelf));
     }
 
     [Fact]
@@ -256,6 +298,7 @@ public class GamePanelTests
         UiTestKit.Start(runtime);
         var ui = UiTestKit.GameCanvas();
         SaveManager.Instance!.state.lastLevelID = 2;
+        SaveManager.Instance.state.isBossVisitedPlayer = true;
         SaveManager.Instance.GetCurrentLevelSaves()!.bossMissions.Add(new BossMission { id = 0, targetValue = 10 });
         ui.ShowPanel(Panel.Type.Game, false, false);
         var panel = ui.gamePanel!;

@@ -55,6 +55,46 @@ public class TriggerTests
         Assert.All(walkerLog.others, o => Assert.Same(place, o));
     }
 
+    public enum Move
+    {
+        Itself,
+        ByItsParent,
+        ByGrowing,
+    }
+
+    [Theory]
+    [InlineData(Move.Itself)]
+    [InlineData(Move.ByItsParent)]
+    [InlineData(Move.ByGrowing)]
+    public void A_place_that_comes_to_a_standing_walker_is_entered_however_it_got_there(Move how)
+    {
+        using var runtime = TestRuntime.Create();
+        var stand = new GameObject("stand");
+        var place = FloorScene.Place("MoneyBox", 6f, 0f);
+        place.Transform.SetParent(stand.Transform, keepWorld: true);
+        var walker = FloorScene.Walker(0f, 0f);
+        var walkerLog = walker.GameObject.AddComponent<TriggerLog>();
+        runtime.FixedSteps(10);
+        Assert.Empty(walkerLog.calls);
+
+        // Nothing moves for a while (the world has nothing to look at), then the place comes over.
+        switch (how)
+        {
+            case Move.Itself:
+                place.Transform.Position = Vector3.Zero;
+                break;
+            case Move.ByItsParent:
+                stand.Transform.Position = new Vector3(-6f, 0f, 0f);
+                break;
+            default:
+                place.Size = new Vector3(14f, 2f, 2f);
+                break;
+        }
+
+        runtime.FixedSteps(2);
+        Assert.Equal("Enter:MoneyBox", walkerLog.calls[0]);
+    }
+
     public enum SwitchOff
     {
         DisableCollider,

@@ -55,6 +55,26 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void With_nothing_drawn_an_effect_makes_no_sparks_yet_stops_playing_when_it_would_have()
+    {
+        using var runtime = TestRuntime.Create();
+        runtime.Rendering.SkipUndrawnWork = true;
+        var effect = new GameObject("Sparks").AddComponent<ParticleEffect>();
+        effect.BurstCount = 10;
+        effect.Rate = 30f;
+        effect.Duration = 1f;
+        effect.Play();
+
+        runtime.Frames(30);
+        Assert.True(effect.IsPlaying);
+        Assert.Equal(0, effect.ParticleCount);
+
+        runtime.Frames(31);
+        Assert.False(effect.IsPlaying);
+        Assert.Equal(0, runtime.Rendering.Particles.Count);
+    }
+
+    [Fact]
     public void A_burst_flies_falls_and_is_gone_after_its_lifetime()
     {
         using var runtime = TestRuntime.Create();

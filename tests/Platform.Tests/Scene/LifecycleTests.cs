@@ -196,6 +196,46 @@ public class LifecycleTests
         Assert.Equal(5, sleeper.updates);
     }
 
+    private sealed class OrderRecorder : Component
+    {
+        public List<string>? order;
+        public GameObject? switchOn;
+
+        protected internal override void Update()
+        {
+            order?.Add(Name);
+            switchOn?.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void Objects_switched_off_and_on_again_keep_their_place_in_the_update_order()
+    {
+        using var runtime = TestRuntime.Create();
+        var order = new List<string>();
+        var names = new[] { "a", "b", "c", "d" };
+        var parts = names.Select(n => new GameObject(n).AddComponent<OrderRecorder>()).ToArray();
+        foreach (var part in parts)
+        {
+            part.order = order;
+        }
+
+        runtime.Frames(1);
+        parts[1].GameObject.SetActive(false);
+        parts[3].GameObject.SetActive(false);
+        runtime.Frames(3);
+        order.Clear();
+
+        // Switched on again from outside the pass, and by "a" during it (ahead of "b"): both run in the same frame.
+        parts[3].GameObject.SetActive(true);
+        parts[0].switchOn = parts[1].GameObject;
+        runtime.Frames(1);
+        parts[0].switchOn = null;
+        runtime.Frames(1);
+
+        Assert.Equal(["a", "b", "c", "d", "a", "b", "c", "d"], order);
+    }
+
     [Fact]
     public void Scene_load_keeps_only_objects_kept_across_loads()
     {

@@ -27,4 +27,34 @@ public class TransformPlacementTests
         AssertNear(new Vector3(2, 5, 0), loose.Transform.Position);
         AssertNear(Vector3.Zero, shelf.Transform.InverseTransformPoint(new Vector3(2, 0, 0)));
     }
+
+    [Fact]
+    public void A_child_placed_in_world_space_lands_there_however_often_its_parent_moves_between_placements()
+    {
+        using var runtime = TestRuntime.Create();
+        var line = new GameObject("line");
+        var walker = new GameObject("walker", line.Transform);
+        var grandparent = new GameObject("floor");
+        line.Transform.SetParent(grandparent.Transform, keepWorld: false);
+
+        for (var step = 0; step < 6; step++)
+        {
+            var target = new Vector3(step, 0.5f, -step);
+            walker.Transform.Position = target;
+            AssertNear(target, walker.Transform.Position);
+
+            // Every other step something above moves, turns or grows: the next placement must see it.
+            if (step % 2 == 0)
+            {
+                line.Transform.LocalPosition = new Vector3(step * 3f, 0f, 1f);
+                line.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, step * 0.4f);
+            }
+            else
+            {
+                grandparent.Transform.LocalScale = new Vector3(1f + step, 1f, 1f);
+            }
+
+            AssertNear(walker.Transform.Position, line.Transform.TransformPoint(walker.Transform.LocalPosition));
+        }
+    }
 }

@@ -6,7 +6,8 @@
 // runs; what is not stitched yet is pale canvas, with a dashed line where the next stitches go.
 // The brand logo (_logo) sits on the chest of the top face. With the colour-blind marks on, each colour is
 // printed with its yarn's symbol (_mark1..3: the symbol's number, 0 for none), the same shapes the rollers,
-// ropes and mission cards show.
+// ropes and mission cards show. The motif, the logo and the marks are compiled in only for the garments that
+// have them (MOTIF, LOGO, MARKS).
 in vec4 fragUv;
 in vec4 fragColor;
 in vec4 fragLight;
@@ -95,11 +96,13 @@ void main()
     float total = share.r + share.g + share.b;
     vec3 yarn = total > 0.01 ? (_color1.rgb * share.r + _color2.rgb * share.g + _color3.rgb * share.b) / total : _color1.rgb;
     yarn *= 1.0 - 0.13 * share.a;
+#ifdef MOTIF
     vec4 motif = texture(_texture, fragUv.zw * 0.75);
     yarn = mix(yarn, motif.rgb, motif.a);
+#endif
 
+#ifdef MARKS
     // The colour-blind print: each colour's share of the point inked with its yarn's symbol, on a brick grid.
-    if (_mark1 + _mark2 + _mark3 > 0.5)
     {
         vec2 grid = vec2(uv.x, 1.0 - uv.y) * MARK_TILES;
         grid.x += 0.5 * mod(floor(grid.y), 2.0);
@@ -112,6 +115,7 @@ void main()
         float cover = r * print(_mark1, cell) + g * print(_mark2, cell) + b * print(_mark3, cell);
         yarn = mix(yarn, inked / max(cover, 0.001), clamp(cover, 0.0, 1.0) * 0.85);
     }
+#endif
 
     // Rows counted from the collar; the needle's row fills in the first three quarters of its time.
     float sewn = clamp(1.0 - _tile / max(_tile_full, 0.001), 0.0, 1.0) * ROWS;
@@ -132,11 +136,13 @@ void main()
 
     vec3 cloth = mix(canvas, yarn, stitched);
 
+#ifdef LOGO
     // The logo on the chest: picture rows run from its top, which faces the collar.
     vec2 logoUv = vec2((uv.x - 0.5) / 0.3 + 0.5, 0.5 - (uv.y - 0.62) / 0.3);
     vec2 inside = step(vec2(0.0), logoUv) * step(logoUv, vec2(1.0));
     vec4 logo = texture(_logo, logoUv);
     cloth = mix(cloth, logo.rgb, logo.a * inside.x * inside.y * step(0.5, fragUp));
+#endif
 
     vec3 albedo = cloth * fragColor.rgb * colDiffuse.rgb;
     finalColor = vec4(mix(albedo * fragLight.rgb, fogColor, fragLight.a), fragColor.a * colDiffuse.a);

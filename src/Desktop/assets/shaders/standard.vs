@@ -55,10 +55,9 @@ void main()
 #endif
     fragPosition = world.xyz;
     fragTexCoord = vertexTexCoord;
-    if (_worldUV > 0.0)
-    {
-        fragTexCoord = (abs(n.y) > 0.5 ? world.xz : vec2(world.x + world.z, world.y)) / _worldUV;
-    }
+#ifdef WORLD_UV
+    fragTexCoord = (abs(n.y) > 0.5 ? world.xz : vec2(world.x + world.z, world.y)) / _worldUV;
+#endif
 
     fragNormal = n;
     fragColor = vertexColor * tint;

@@ -11,5 +11,9 @@ out vec4 finalColor;
 
 void main()
 {
+#ifdef MAIN_TEXTURE
     finalColor = texture(texture0, fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw) * fragColor * colDiffuse;
+#else
+    finalColor = fragColor * colDiffuse;
+#endif
 }
