@@ -119,7 +119,7 @@ public abstract class GameAdvertisementManager : Component
     /// <summary>Loads and shows the banner, or removes it.</summary>
     public abstract void SetBannerActive(bool value);
 
-    /// <summary>An interstitial was closed: the player may walk again.</summary>
+    /// <summary>An interstitial was closed: the player may walk again, unless a popup holds them.</summary>
     public void InvokeInterClosed()
     {
         AllowMovement();
@@ -208,7 +208,7 @@ public abstract class GameAdvertisementManager : Component
     protected abstract void SdkSpecificHasInterstitial(Action? onSuccess, Action? onFailed);
 
     /// <summary>
-    /// An interstitial was shown: pacing starts again from the gaps, the player may walk, and the no-ads
+    /// An interstitial was shown: pacing starts again from the gaps, the player may walk (unless a popup holds them), and the no-ads
     /// offer is due when it is on sale and was never offered.
     /// </summary>
     protected virtual void OnInterstitialShown()
@@ -247,5 +247,15 @@ public abstract class GameAdvertisementManager : Component
         }
     }
 
-    private static void AllowMovement() => Player.Instance?.PlayerJoystickMovement?.CanMove(true);
+    /// <summary>
+    /// Lets the player walk again after an advertisement, unless a popup or the boss's talk still holds them: an
+    /// interstitial that came over a panel leaves the panel's freeze in place until the panel is answered.
+    /// </summary>
+    private static void AllowMovement()
+    {
+        if (Player.Instance is { isPopUpOn: false } player)
+        {
+            player.PlayerJoystickMovement?.CanMove(true);
+        }
+    }
 }

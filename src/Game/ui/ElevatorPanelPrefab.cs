@@ -20,6 +20,7 @@ public static class ElevatorPanelPrefab
     {
         var panel = GameCanvasPrefab.NewPanel<ElevatorPanel>(root, "ElevatorPanel", Panel.Type.ElevatorPanel);
         panel.isAlwaysPopup = true;
+        panel.holdsPlayer = true;
         var card = GameCanvasPrefab.CardFrame(panel, new Vector2(720f, 420f), "ELEVATOR", out var close);
         panel.closeButton = close;
         var line = GameCanvasPrefab.FittedText(card.Rect, "Line", "Choose a floor of the factory", 28f, 16f, Color.FromHex("#C9D1E3"), bold: false);

@@ -326,6 +326,7 @@ public static class GameCanvasPrefab
     private static OptionsPanel BuildOptionsPanel(UiRect root)
     {
         var panel = NewPanel<OptionsPanel>(root, "Options", Panel.Type.OptionPanel);
+        panel.holdsPlayer = true;
         var card = CardFrame(panel, new Vector2(600f, 440f), "SETTINGS", out var close);
         panel.closeButton = close;
         panel.hapticOptionsButton = OptionRow(card.Rect, "Vibration", "VIBRATION", UiIcons.Vibration, 120f, OptionsOnOffButton.OptionType.Haptic);

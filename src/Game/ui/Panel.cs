@@ -1,3 +1,4 @@
+using Stitchworks.Game.Floor;
 using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.UI;
@@ -24,18 +25,45 @@ public partial class Panel : Component
     /// <summary>A dimming layer shown while the panel is on top (optional).</summary>
     public GameObject? filterImage;
 
+    /// <summary>
+    /// While shown, the panel holds the player as an upgrade row does (<see cref="Player.isPopUpOn"/>): a panel
+    /// without rows (the options, the elevator, the no-ads offer) is then never covered or closed by an offer,
+    /// the applicant or the boss opening a popup of their own; they wait until it closes.
+    /// </summary>
+    public bool holdsPlayer;
+
     /// <summary>Whether the panel's object is switched on (it is visible, on top or under a popup).</summary>
     public bool IsShown => GameObject.ActiveSelf;
 
     /// <summary>Switches the panel on.</summary>
-    public void Show() => GameObject.SetActive(true);
+    public void Show()
+    {
+        GameObject.SetActive(true);
+        HoldPlayer(true);
+    }
 
     /// <summary>Switches the panel off.</summary>
-    public void Hide() => GameObject.SetActive(false);
+    public void Hide()
+    {
+        if (IsShown)
+        {
+            HoldPlayer(false);
+        }
+
+        GameObject.SetActive(false);
+    }
 
     /// <summary>Closes the panel as its close button does, back to the heads-up display; Esc calls it too.</summary>
     public virtual void Close() => UIManager.Instance?.ReturnToPreviousPanel();
 
     /// <summary>Shows or hides the dimming layer, when there is one.</summary>
     public void SetFilterActive(bool value) => filterImage?.SetActive(value);
+
+    private void HoldPlayer(bool value)
+    {
+        if (holdsPlayer && Player.Instance is { } player)
+        {
+            player.isPopUpOn = value;
+        }
+    }
 }

@@ -129,6 +129,7 @@ public static class UpgradePanelsPrefab
     private static NoAdsPanel NoAdsOfferPanel(UiRect root)
     {
         var panel = PopupCard<NoAdsPanel>(root, Panel.Type.NoAds, "NO ADS", 520f, out var rows, out var card);
+        panel.holdsPlayer = true;
 
         var well = UiBuilder.Image(rows, "IconWell", _iconWell);
         well.CornerRadius = 999f;

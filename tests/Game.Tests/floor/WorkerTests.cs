@@ -165,6 +165,50 @@ public class WorkerTests
         Assert.True(spawner.IsCountingDown);
     }
 
+    [Theory]
+    [InlineData(Panel.Type.NoAds)]
+    [InlineData(Panel.Type.OptionPanel)]
+    [InlineData(Panel.Type.ElevatorPanel)]
+    public void An_applicant_reaching_the_player_while_a_panel_without_rows_is_open_waits_for_it_to_close(Panel.Type open)
+    {
+        // These panels have no upgrade rows to hold the player; the no-ads offer, shown once per save, was lost under the hiring popup.
+        using var floor = Open(hired: 2);
+        var runtime = floor.Runtime;
+        var spawner = runtime.FindObjectOfType<WorkerSpawner>()!;
+        var ui = UIManager.Instance!;
+        ui.ShowPanel(open, false, false);
+        spawner.StartCountDown();
+
+        Assert.True(FloorPlay.WaitUntil(runtime, () => spawner.Applicant is { IsReached: true }, seconds: 200), "no applicant came");
+        runtime.Run(OfferWorker.RetryDelay * 2);
+        Assert.Equal(open, ui.GetTopPanelOrPopupType());
+
+        ui.GetPanel(open)!.Close();
+        Assert.False(Player.Instance!.isPopUpOn);
+        Assert.True(FloorPlay.WaitUntil(runtime, () => ui.GetTopPanelOrPopupType() == Panel.Type.HireMePopup, seconds: OfferWorker.RetryDelay * 3), "the applicant did not ask once the panel closed");
+    }
+
+    [Fact]
+    public void An_interstitial_shown_over_the_hiring_popup_leaves_the_player_standing_until_the_popup_is_answered()
+    {
+        using var floor = Open(hired: 2, s => s.isNoAdsOffered = true);
+        var runtime = floor.Runtime;
+        var spawner = runtime.FindObjectOfType<WorkerSpawner>()!;
+        var ui = UIManager.Instance!;
+        var walking = Player.Instance!.PlayerJoystickMovement!;
+        spawner.StartCountDown();
+        Assert.True(FloorPlay.WaitUntil(runtime, () => ui.GetTopPanelOrPopupType() == Panel.Type.HireMePopup, seconds: 200), "no applicant came");
+
+        ZDAdvertisementManager.Instance.ReportInterstitialShown("i1");
+        ZDAdvertisementManager.Instance.ReportInterstitialClosed();
+        Assert.False(walking.canMove);
+        Assert.Equal(Panel.Type.HireMePopup, ui.GetTopPanelOrPopupType());
+
+        runtime.Run(1.1);
+        ui.HireMePopupPanel!.GetUpgradesContainer()!.Rows.Single().noThanksButton!.Button!.Click();
+        Assert.True(walking.canMove);
+    }
+
     [Fact]
     public void Declining_the_applicant_sends_it_away_and_starts_the_next_countdown_and_at_five_hires_none_comes()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stitchworks.Game.Floor;
 using Stitchworks.Game.Stages;
 using Stitchworks.Game.UI;
@@ -36,6 +37,31 @@ public class ElevatorTests
         Panel().closeButton!.Click();
         Assert.Equal(UI.Panel.Type.Game, UIManager.Instance!.GetTopPanelOrPopupType());
         Assert.True(walking.canMove);
+    }
+
+    [Fact]
+    public void Walking_in_while_a_popup_holds_the_player_opens_the_panel_once_it_closes_and_not_again_until_they_walk_out_and_in()
+    {
+        using var floor = Floor(level: 2, levelCounter: 1);
+        var ui = UIManager.Instance!;
+        var trigger = floor.Runtime.FindObjectOfType<ElevatorController>()!.Transform.Position;
+        var player = Player.Instance!;
+
+        // Walked in while something holds the player (an offer popup, the boss's talk): the elevator waits.
+        player.isPopUpOn = true;
+        FloorPlay.WalkUntil(floor.Runtime, () => trigger, () => false, seconds: 6);
+        Assert.Equal(UI.Panel.Type.Game, ui.GetTopPanelOrPopupType());
+
+        player.isPopUpOn = false;
+        floor.Runtime.Run(0.2);
+        Assert.Equal(UI.Panel.Type.ElevatorPanel, ui.GetTopPanelOrPopupType());
+
+        Panel().closeButton!.Click();
+        floor.Runtime.Run(1);
+        Assert.Equal(UI.Panel.Type.Game, ui.GetTopPanelOrPopupType());
+
+        FloorPlay.WalkUntil(floor.Runtime, () => trigger - new Vector3(0f, 0f, 6f), () => false, seconds: 2);
+        WalkIntoTheElevator(floor);
     }
 
     public static TheoryData<int, int, bool[], bool[], int> Buttons => new()
