@@ -182,6 +182,11 @@ public static class GameCanvasPrefab
         var text = FittedText(pill.Rect, "MoneyText", "0", 38f, 18f, Color.White, alignment: UiTextAlignment.Left);
         text.ShadowOffset = new Vector2(0f, 2f);
         text.Stretch(left: 74f, right: 20f);
+
+        // Pinned at its left edge, the figure's pulse on a change of money grows away from the coin, not over it.
+        var figure = text.GetComponent<UiRect>()!;
+        figure.Pivot = new Vector2(0f, 0.5f);
+        figure.SetOffsets(74f, 0f, 20f, 0f);
         var holder = pill.GameObject.AddComponent<CurrencyAmountHolder>();
         holder.amountText = text;
         holder.currencyAmountHolderID = CurrencyAmountHolderID.Money;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Settings;
 using Stitchworks.Game.Tests.Data;
@@ -100,6 +101,21 @@ public class UiScaleLayoutTests
             Assert.Equal(next, PlayerSettings.Current!.UiScalePercent);
             Assert.Equal(before * next / percent, pill.ScreenScale.X, 3);
         }
+    }
+
+    [Fact]
+    public void The_money_figure_pulses_away_from_its_coin()
+    {
+        using var runtime = Start(1280, 720, 100, out var ui);
+        var counter = ui.gamePanel!.moneyCounter!;
+        var coin = counter.Transform.Find("Coin")!.GameObject.GetComponent<UiRect>()!;
+        var figure = counter.amountText!;
+        var rest = Box(figure);
+
+        // The top of the punch a change of money plays on the figure.
+        figure.Transform.LocalScale = new Vector3(1.18f, 1.18f, 1f);
+        Assert.True(Box(figure).X >= coin.ScreenRect.Right, $"the pulsing figure {Box(figure)} reaches into the coin {coin.ScreenRect}");
+        Assert.Equal(rest.X, Box(figure).X, 2);
     }
 
     private static Runtime Start(int width, int height, int percent, out UIManager ui)
