@@ -9,9 +9,9 @@ namespace Stitchworks.Game.Floor;
 
 /// <summary>
 /// The bot's trips, played as a player who does not waste steps would: a trip once begun is finished (a box is
-/// emptied into the stack until it is full, a delivery until the stack is empty, a money box until it is empty),
-/// garments are fetched where a walk brings the most, a delivery ends with the model's money box beside it, and
-/// the bot stands where a box's trigger reaches and nothing else does (never in a machine's own trigger, where it
+/// emptied into the stack until it is full, a delivery until the stack is empty or the model's box is full, a money
+/// box until it is empty), garments are fetched where a walk brings the most, a delivery ends with the model's money
+/// box beside it, and the bot stands where a box's trigger reaches and nothing else does (never in a machine's own trigger, where it
 /// would take the machine's rope back).
 /// </summary>
 public sealed partial class AutoplayBot
@@ -35,7 +35,8 @@ public sealed partial class AutoplayBot
             case BotTask.TakeGarments:
                 return carrying < capacity && goal.GameObject.GetComponent<ClothBox>() is { } box && box.ClothCount() > 0;
             case BotTask.Deliver when carrying > 0:
-                return true;
+                // A box that filled up takes no more: the rest goes to another model (or waits for more garments).
+                return goal.GameObject.GetComponent<ClothBox>() is { } modelBox && modelBox.HasRoom();
             case BotTask.Deliver when goal.GameObject.GetComponentInParent<Model>()?.moneyBox is { TotalValue: > 0 } bills && bills.IsActiveAndEnabled:
                 // The model's money box stands beside its garment box: the walk back starts with it emptied.
                 GoToBox(BotTask.Collect, bills.GameObject, Player.Instance?.Transform.Position ?? goal.Position);

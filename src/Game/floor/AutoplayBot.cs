@@ -776,7 +776,7 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
         Runtime.FindObjectsOfType(true, _bossBoxes);
     }
 
-    /// <summary>The model's box with the fewest garments waiting (the nearer of equals).</summary>
+    /// <summary>The model's box with room and the fewest garments waiting (the nearer of equals), or null when every box is full.</summary>
     private ClothBox? NearestModelBox(Vector3 from)
     {
         ClothBox? best = null;
@@ -788,7 +788,7 @@ public sealed partial class AutoplayBot : Component, IJoystickInput
                 continue;
             }
 
-            if (!box.CompareTag(PlayerStackController.ModelBoxTag))
+            if (!box.CompareTag(PlayerStackController.ModelBoxTag) || !box.HasRoom())
             {
                 continue;
             }

@@ -43,6 +43,15 @@ public sealed partial class Model : UpgradableObject, IClothWearer
     /// <summary>How long a garment takes from the box onto the mannequin.</summary>
     public float takeClothTime = 0.5f;
 
+    /// <summary>The garments a model's box holds unless its designer sets otherwise: a pile about the mannequin's height on the crate.</summary>
+    public const int DefaultClothBoxLimit = 30;
+
+    /// <summary>
+    /// The most garments the box holds (the one worn is not counted): the player and workers hand over only while
+    /// there is room and keep the rest, and a save holding more for the model is cut down to it when the level loads.
+    /// </summary>
+    public int clothBoxLimit = DefaultClothBoxLimit;
+
     /// <summary>The sale price text over the model.</summary>
     public WorldText? moneyUITxt;
 
@@ -89,6 +98,12 @@ public sealed partial class Model : UpgradableObject, IClothWearer
 
     /// <summary>The box garments are delivered to (workers carry to it).</summary>
     public ClothBox? GetClothBox() => clothBox;
+
+    /// <inheritdoc />
+    public int ClothBoxLimit => clothBoxLimit;
+
+    /// <summary>Whether the box takes one more garment.</summary>
+    public bool HasRoomInClothBox() => clothBox is { } box && box.HasRoom();
 
     /// <summary>Dresses the mannequin from the box when it is bare.</summary>
     public void WearCloth()

@@ -13,8 +13,8 @@ namespace Stitchworks.Game.Floor;
 
 /// <summary>
 /// The stack of garments on the avatar's back. Standing at a machine's cloth box takes garments one by one up
-/// to the capacity of <see cref="PlayerUpgrades"/>; standing at a model's box puts every carried garment down,
-/// top first; standing at a boss box hands over only the garments its mission wants. Each garment flies along
+/// to the capacity of <see cref="PlayerUpgrades"/>; standing at a model's box puts the carried garments down, top
+/// first, while the box has room (the rest stay carried, and go down as room comes while the player stays); standing at a boss box hands over only the garments its mission wants. Each garment flies along
 /// an arc; a sign over the avatar shows while the stack is full. The stack is not saved: what the player
 /// carries is gone when the level loads again (the boxes save what they hold).
 /// </summary>
@@ -278,6 +278,18 @@ public sealed class PlayerStackController : Component
             {
                 _animator?.SetBool(CharacterAnimation.HoldingParameter, false);
                 yield break;
+            }
+
+            // A full box takes nothing: the rest stays carried, and the routine looks again each step while the player stays.
+            if (!clothBox.HasRoom())
+            {
+                yield return _step;
+                if (!_giving)
+                {
+                    yield break;
+                }
+
+                continue;
             }
 
             var cloth = _stackedClothList[^1];

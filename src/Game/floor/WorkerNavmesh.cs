@@ -11,9 +11,9 @@ namespace Stitchworks.Game.Floor;
 
 /// <summary>
 /// A worker's round: with room on its stack it walks to the nearest machine whose box holds garments and
-/// takes until its stack is full or the box is empty; with a full stack it walks to a display model chosen at
-/// random and gives it everything. With no machine to take from, or no model to give to, it waits where it
-/// stands and asks again every frame.
+/// takes until its stack is full or the box is empty; with a full stack it walks to a display model with room in
+/// its box, chosen at random, and gives it everything that fits. With no machine to take from, or no model with
+/// room, it waits where it stands and asks again every frame.
 /// </summary>
 public sealed partial class WorkerNavmesh : Component
 {
@@ -87,16 +87,42 @@ public sealed partial class WorkerNavmesh : Component
         return best;
     }
 
-    /// <summary>A display model picked at random from the active ones (a model listed twice is twice as likely), or null.</summary>
+    /// <summary>
+    /// A display model with room in its box, picked at random from the active ones (a model listed twice is twice as
+    /// likely), or null when none has room.
+    /// </summary>
     public Model? FindClosestModel()
     {
         var models = CustomerManager.Instance?.GetActiveModelList();
-        if (models is null || models.Count == 0)
+        if (models is null)
         {
             return null;
         }
 
-        return models[Runtime.Random.Next(models.Count)];
+        var withRoom = 0;
+        foreach (var model in models)
+        {
+            if (HasRoom(model))
+            {
+                withRoom++;
+            }
+        }
+
+        if (withRoom == 0)
+        {
+            return null;
+        }
+
+        var pick = Runtime.Random.Next(withRoom);
+        foreach (var model in models)
+        {
+            if (HasRoom(model) && pick-- == 0)
+            {
+                return model;
+            }
+        }
+
+        return null;
     }
 
     protected override void Awake() => _agent = GetComponent<NavAgent>();
@@ -172,8 +198,9 @@ public sealed partial class WorkerNavmesh : Component
                 break;
             case Statue.GoToGiveCloth:
                 Move();
-                if (_model is not { IsDestroyed: false })
+                if (!HasRoom(_model))
                 {
+                    // Filled by someone else on the way: the worker chooses again.
                     statue = Statue.Idle;
                 }
                 else if (IsReached())
@@ -185,13 +212,18 @@ public sealed partial class WorkerNavmesh : Component
                 break;
             case Statue.GivingCloth:
                 StopAgent();
-                if (!stack.IsClothStackEmpty() && _model is { IsDestroyed: false } model)
+                if (!stack.IsClothStackEmpty() && HasRoom(_model))
                 {
-                    stack.CanGiveCloth(model);
+                    stack.CanGiveCloth(_model!);
                 }
                 else
                 {
-                    worker?.Animator?.SetBool(CharacterAnimation.HoldingParameter, false);
+                    // Emptied, or the box is full: what is left is carried on (to more garments, or to a model with room).
+                    if (stack.IsClothStackEmpty())
+                    {
+                        worker?.Animator?.SetBool(CharacterAnimation.HoldingParameter, false);
+                    }
+
                     stack.StopGiveCloth();
                     statue = Statue.Idle;
                 }
@@ -242,6 +274,8 @@ public sealed partial class WorkerNavmesh : Component
 
         worker?.Animator?.SetBool(CharacterAnimation.MoveParameter, false);
     }
+
+    private static bool HasRoom(Model? model) => model is { IsDestroyed: false } && model.HasRoomInClothBox();
 
     private bool IsReached() => _target is not null && EasyMethods.IsEqualV3(Transform.Position, _target.Position, ReachDistance);
 

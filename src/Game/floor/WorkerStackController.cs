@@ -8,8 +8,9 @@ namespace Stitchworks.Game.Floor;
 
 /// <summary>
 /// A worker's garment stack, in the slot scheme of the player's: garments are taken from a machine's cloth
-/// box one each tenth of a second and given to a model's box top first, each flying along the same arc with
-/// the worker's <see cref="takeClothTime"/> per leg. The worker's state machine decides when to start and stop.
+/// box one each tenth of a second and given to a model's box top first while it has room, each flying along the
+/// same arc with the worker's <see cref="takeClothTime"/> per leg. The worker's state machine decides when to start
+/// and stop.
 /// </summary>
 public sealed class WorkerStackController : Component
 {
@@ -141,6 +142,14 @@ public sealed class WorkerStackController : Component
             if (_stackedClothList.Count == 0)
             {
                 worker?.Animator?.SetBool(CharacterAnimation.HoldingParameter, false);
+                yield break;
+            }
+
+            if (!clothBox.HasRoom())
+            {
+                // A full box ends the routine with the rest still carried; the worker's round decides where it goes.
+                _giveCloth = null;
+                _giving = false;
                 yield break;
             }
 

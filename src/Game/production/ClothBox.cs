@@ -24,9 +24,9 @@ public class ClothBox : Component
     public bool isClothBox = true;
 
     /// <summary>
-    /// The most garments the box is rebuilt with from the save; what a save holds beyond it is dropped with one
-    /// line (a machine's box fills to <see cref="SewingMachine.ClothBoxLimit"/> + 1, a model's is far above what
-    /// play can pile up).
+    /// The most garments a box that belongs to no model holds: carriers hand over only while there is room, and
+    /// the box is rebuilt from the save with at most this many (a machine's box fills to
+    /// <see cref="SewingMachine.ClothBoxLimit"/> + 1). A model's box holds its model's limit instead.
     /// </summary>
     public int capacity = DefaultCapacity;
 
@@ -42,6 +42,12 @@ public class ClothBox : Component
 
     /// <summary>The machine the box belongs to, once started.</summary>
     public SewingMachine? SewingMachine => _sewingMachine;
+
+    /// <summary>The most garments the box holds: its model's limit when it belongs to one, else <see cref="capacity"/>.</summary>
+    public int Capacity => _model?.ClothBoxLimit ?? capacity;
+
+    /// <summary>Whether a carrier may hand over one more garment (a garment on its way here counts already).</summary>
+    public bool HasRoom() => clothList.Count < Capacity;
 
     /// <summary>Whether garments landing here are written to the save.</summary>
     private bool Saves => isClothBox && (GameDataManager.instance?.SaveClothStatue ?? false);
@@ -86,13 +92,15 @@ public class ClothBox : Component
     /// <summary>Lets the model the box belongs to dress from it.</summary>
     public void WearModel() => _model?.WearCloth();
 
+    /// <summary>The owner is known from the start, so a carrier asking for room before the first frame gets the model's limit.</summary>
+    protected override void Awake() => FindOwner();
+
     protected override void Start() => StartUp();
 
     /// <summary>Finds the owner and, when the box saves, rebuilds the saved stack and lets a model dress.</summary>
     protected virtual void StartUp()
     {
-        _model = FindWearer();
-        _sewingMachine = GetComponentInParent<SewingMachine>();
+        FindOwner();
         if (_model is UpgradableObject model)
         {
             _objectName = model.objectName;
@@ -179,17 +187,23 @@ public class ClothBox : Component
             }
         }
 
-        if (held <= capacity)
+        var limit = Math.Max(0, Capacity);
+        if (held <= limit)
         {
             return;
         }
 
         var kept = 0;
         var owner = _objectName;
-        var limit = Math.Max(0, capacity);
         record.clothTypeEntry.RemoveAll(saved => saved.objectName == owner && ++kept > limit);
         Runtime.Log.Warning($"ClothBox {Name}: the save holds {held} garments for {owner}; the box takes {limit}, so {held - limit} were dropped.");
         SaveManager.Instance?.Save();
+    }
+
+    private void FindOwner()
+    {
+        _model = FindWearer();
+        _sewingMachine = GetComponentInParent<SewingMachine>();
     }
 
     private IClothWearer? FindWearer()

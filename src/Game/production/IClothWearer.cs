@@ -5,4 +5,7 @@ public interface IClothWearer
 {
     /// <summary>Dresses from the box if nothing is worn yet.</summary>
     void WearCloth();
+
+    /// <summary>The most garments its box holds.</summary>
+    int ClothBoxLimit { get; }
 }

@@ -48,6 +48,54 @@ public class AutoplayBotTests
     }
 
     [Fact]
+    public void The_bot_takes_the_rest_of_a_stack_on_from_a_full_model_to_one_with_room_and_never_overfills_a_box()
+    {
+        using var floor = Stages.FloorFixture.Open(s =>
+        {
+            s.isTutorialPassed = true;
+            s.newInLevelSaves[0].stageCounter = 1;
+            s.newInLevelSaves[0].unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.Model, @object = Enums.ObjectName.Model2, unlockStatue = 1 });
+            s.newInLevelSaves[0].unlockTypeUnlockStatueEntry.Add(new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.SewingMachine, @object = Enums.ObjectName.SewingMachine1, unlockStatue = 1 });
+        });
+        CustomerManager.Instance!.Enabled = false;
+        var runtime = floor.Runtime;
+        var small = Stages.FloorPlay.Find<Model>(runtime, Enums.ObjectName.Model1);
+        var other = Stages.FloorPlay.Find<Model>(runtime, Enums.ObjectName.Model2);
+        small.clothBoxLimit = 2;
+
+        // The roller stands switched off, so the garments to carry are the twenty put in the machine's box.
+        Stages.FloorPlay.Find<RollerController>(runtime, Enums.ObjectName.Roller1).GameObject.SetActive(false);
+        var machineBox = Stages.FloorPlay.Find<SewingMachine>(runtime, Enums.ObjectName.SewingMachine1).GetClothBox()!;
+        for (var i = 0; i < 20; i++)
+        {
+            var cloth = PoolManager.Instance!.Spawn(Pools.Types.Tshirt, machineBox.Transform)!.GetComponent<ClothController>()!;
+            cloth.value = 10;
+            machineBox.AddNewCloth(cloth);
+        }
+
+        var bot = AutoplayBot.Create();
+        var stack = Player.Instance!.GetComponent<PlayerStackController>()!;
+        var most = 0;
+        double atFull = 0, longest = 0;
+        Stages.FloorPlay.WaitUntil(runtime, () =>
+        {
+            most = Math.Max(most, small.clothBox!.ClothCount());
+            var waiting = bot.Task == AutoplayBot.BotTask.Deliver && bot.Goal == small.clothBox.Transform && !small.clothBox.HasRoom() && stack.StackedCloths.Count > 0;
+            atFull = waiting ? atFull + Stages.FloorPlay.Frame : 0;
+            longest = Math.Max(longest, atFull);
+            return machineBox.ClothCount() == 0 && stack.StackedCloths.Count == 0;
+        }, 300);
+
+        // Every garment went to a model, the small box never over its limit, and no stand at it with garments to spare.
+        Assert.Equal(0, machineBox.ClothCount());
+        Assert.Empty(stack.StackedCloths);
+        Assert.Equal(2, most);
+        Assert.True(longest < 1.5, $"the bot stood {longest:0.0} s at a full model");
+        Assert.Equal(20, small.clothBox!.ClothCount() + other.clothBox!.ClothCount() + (small.DressedCloth is null ? 0 : 1) + (other.DressedCloth is null ? 0 : 1));
+        Assert.Equal(0, runtime.Log.ErrorCount);
+    }
+
+    [Fact]
     public void Without_the_switch_there_is_no_bot()
     {
         using var runtime = TestGame.Create();

@@ -119,6 +119,32 @@ public class ModelTests
     }
 
     [Fact]
+    public void A_save_with_a_thousand_garments_for_a_model_fills_its_box_to_the_model_limit_and_drops_the_rest_with_one_line()
+    {
+        const int saved = 1000;
+        using var floor = FloorFixture.Open(state =>
+        {
+            for (var i = 0; i < saved; i++)
+            {
+                state.newInLevelSaves[0].clothTypeEntry.Add(new ClothTypeEntry { objectName = Enums.ObjectName.Model1, poolType = Pools.Types.Tshirt, colorTypeList = [Pools.RopeColorType.Red], value = 10 });
+            }
+        });
+        CustomerManager.Instance!.Enabled = false;
+        var model = FirstModel(floor);
+        floor.Runtime.Run(model.takeClothTime + 0.05);
+
+        var limit = Model.DefaultClothBoxLimit;
+        Assert.Equal(limit, model.clothBoxLimit);
+        Assert.Equal(limit, model.clothBox!.Capacity);
+
+        // One of them came out to be worn; the rest fill the box, and the save keeps what the box holds.
+        Assert.NotNull(model.ActiveCloth);
+        Assert.Equal(limit - 1, model.clothBox.ClothCount());
+        Assert.Equal(limit - 1, floor.Save.GetCurrentLevelSaves()!.clothTypeEntry.Count(g => g.objectName == Enums.ObjectName.Model1));
+        Assert.Equal(1, floor.Runtime.CountLog($"the save holds {saved} garments for Model1; the box takes {limit}, so {saved - limit} were dropped"));
+    }
+
+    [Fact]
     public void A_model_bought_on_its_unlock_place_stands_where_the_level_file_puts_it_with_its_queue()
     {
         using var floor = FloorFixture.Open(state =>

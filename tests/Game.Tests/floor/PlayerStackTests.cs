@@ -150,6 +150,39 @@ public class PlayerStackTests
     }
 
     [Fact]
+    public void A_full_model_box_takes_nothing_more_the_rest_stays_carried_and_giving_goes_on_when_room_comes_while_the_player_stays()
+    {
+        using var kit = new StackKit();
+        kit.AddBox<ClothBox>(PlayerStackController.ClothBoxTag, _machineBoxAt, Tshirt, Tshirt, Tshirt, Tshirt, Tshirt);
+        kit.WalkTo(_machineBoxAt);
+        kit.Run(1);
+        Assert.Equal(5, kit.Stack.StackedCloths.Count);
+
+        var modelBox = kit.AddBox<ClothBox>(PlayerStackController.ModelBoxTag, _modelBoxAt, Dress);
+        modelBox.capacity = 3;
+        kit.WalkTo(_modelBoxAt);
+        kit.Run(1);
+        Assert.Equal(3, modelBox.ClothCount());
+        Assert.Equal(3, kit.Stack.StackedCloths.Count);
+        Assert.True(Holding(kit));
+        Assert.Equal(3, kit.Stack.clothList.Count(s => s.GetComponent<MeshRenderer>()!.Enabled));
+
+        // Two garments leave the box (the model dresses, a customer buys): the player, still there, fills it up again.
+        var gone = new List<ClothController> { modelBox.RemoveCloth()!, modelBox.RemoveCloth()! };
+        kit.Run(1);
+        Assert.Equal(3, modelBox.ClothCount());
+        Assert.Single(kit.Stack.StackedCloths);
+
+        // Room that comes after the player left waits for the next visit; nothing was lost on the way.
+        kit.WalkTo(_off);
+        gone.Add(modelBox.RemoveCloth()!);
+        kit.Run(1);
+        Assert.Single(kit.Stack.StackedCloths);
+        Assert.Equal(6, kit.Stack.StackedCloths.Count + modelBox.ClothCount() + gone.Count);
+        Assert.All(modelBox.clothList, c => Assert.True(c.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void The_boss_is_handed_only_what_it_wants_and_the_garments_above_move_down_a_slot()
     {
         using var kit = new StackKit();

@@ -106,6 +106,63 @@ public class WorkerTests
         Assert.Equal(0, near.ClothCountInClothBox());
     }
 
+    [Fact]
+    public void A_worker_waits_with_its_full_stack_while_the_only_model_box_is_full_and_gives_only_what_fits_when_room_comes()
+    {
+        using var floor = Open(hired: 1);
+        var machine = FloorPlay.Find<SewingMachine>(floor.Runtime, Enums.ObjectName.SewingMachine1);
+        var model = FloorPlay.Find<Model>(floor.Runtime, Enums.ObjectName.Model1);
+        model.clothBoxLimit = 2;
+        for (var i = 0; i < 3; i++)
+        {
+            CustomerTests.Deliver(model, Enums.ClothType.Tshirt, 10, Pools.RopeColorType.Red);
+        }
+
+        Fill(machine, 10);
+        var box = model.clothBox!;
+        var worker = Workers(floor.Runtime)[0];
+        var most = 0;
+        bool For(double seconds, Func<bool> done) => FloorPlay.WaitUntil(floor.Runtime, () => (most = Math.Max(most, box.ClothCount())) < 0 || done(), seconds);
+
+        Assert.True(For(60, () => worker.Stack!.IsClothStackFull()));
+        For(10, () => false);
+        Assert.Equal(3, worker.Stack!.StackedCloths.Count);
+        Assert.Equal(2, box.ClothCount());
+
+        // A sale makes room for one: the worker brings it and keeps the rest.
+        Assert.NotNull(model.TakeCloth());
+        Assert.True(For(30, () => worker.Stack.StackedCloths.Count < 3), $"the worker is {worker.Navmesh!.statue}");
+        For(5, () => false);
+        Assert.Equal(2, most);
+        Assert.Equal(2, box.ClothCount());
+        Assert.Equal(10 + 3, machine.ClothCountInClothBox() + worker.Stack.StackedCloths.Count + box.ClothCount() + 1 + 1);
+        Assert.Equal(0, floor.Errors);
+    }
+
+    [Fact]
+    public void A_worker_gives_to_a_model_with_room_and_never_to_one_whose_box_is_full()
+    {
+        using var floor = Open(hired: 1, s => s.newInLevelSaves[0].unlockTypeUnlockStatueEntry.Add(
+            new UnlockTypeUnlockStatueEntry { unlockType = Enums.UnlockType.Model, @object = Enums.ObjectName.Model2, unlockStatue = 1 }));
+        var full = FloorPlay.Find<Model>(floor.Runtime, Enums.ObjectName.Model1);
+        var open = FloorPlay.Find<Model>(floor.Runtime, Enums.ObjectName.Model2);
+        Assert.Contains(open, CustomerManager.Instance!.GetActiveModelList());
+        full.clothBoxLimit = 1;
+        CustomerTests.Deliver(full, Enums.ClothType.Tshirt, 10, Pools.RopeColorType.Red);
+        CustomerTests.Deliver(full, Enums.ClothType.Tshirt, 10, Pools.RopeColorType.Red);
+        Fill(FloorPlay.Find<SewingMachine>(floor.Runtime, Enums.ObjectName.SewingMachine1), 9);
+        var navmesh = Workers(floor.Runtime)[0].Navmesh!;
+        var chosenFull = false;
+
+        Assert.True(FloorPlay.WaitUntil(floor.Runtime, () =>
+        {
+            chosenFull |= navmesh.ChosenModel == full && navmesh.statue is WorkerNavmesh.Statue.GoToGiveCloth or WorkerNavmesh.Statue.GivingCloth;
+            return open.clothBox!.ClothCount() + (open.DressedCloth is null ? 0 : 1) == 9;
+        }, seconds: 240), $"the worker is {navmesh.statue} at {navmesh.ChosenModel?.objectName}");
+        Assert.False(chosenFull);
+        Assert.Equal(1, full.clothBox!.ClothCount());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

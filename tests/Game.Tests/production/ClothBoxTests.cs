@@ -179,6 +179,8 @@ public class ClothBoxTests
 
         public void WearCloth() => Dressings++;
 
+        public int ClothBoxLimit => ClothBox.DefaultCapacity;
+
         public override void CheckUpgrades()
         {
         }
