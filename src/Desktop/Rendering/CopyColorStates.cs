@@ -12,11 +12,15 @@ public sealed class CopyColorStates
 {
     private readonly ConditionalWeakTable<Platform.Rendering.Material, Entry> _entries = new();
 
-    /// <summary>The material's state apart from the colours in <paramref name="names"/>.</summary>
-    public long SharedState(Platform.Rendering.Material material, string[] names) => EntryFor(material, names).State;
-
-    /// <summary>The colours in <paramref name="names"/> (up to three), packed as <see cref="Pack"/> says.</summary>
-    public Vector4 PackedColors(Platform.Rendering.Material material, string[] names) => EntryFor(material, names).Packed;
+    /// <summary>
+    /// The material's state apart from the colours in <paramref name="names"/>, and those colours (up to three) packed
+    /// as <see cref="Pack"/> says.
+    /// </summary>
+    public (long State, Vector4 Packed) Of(Platform.Rendering.Material material, string[] names)
+    {
+        var entry = EntryFor(material, names);
+        return (entry.State, entry.Packed);
+    }
 
     /// <summary>
     /// A colour as one number that a float holds exactly: red, green and blue as 8-bit digits

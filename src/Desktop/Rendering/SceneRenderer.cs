@@ -562,7 +562,8 @@ public sealed class SceneRenderer : IDisposable
 
         // Copies that bring their own colours are merged, which small meshes only are.
         var copyColors = mesh.Vertices.Length <= MergeMaximumVertices ? Shaders.CopyColors(material.Shader) : null;
-        var key = new BatchKey(mesh, copyColors is null ? material.StateHash : _copyStates.SharedState(material, copyColors), q);
+        var (shared, packed) = copyColors is null ? (material.StateHash, default) : _copyStates.Of(material, copyColors);
+        var key = new BatchKey(mesh, shared, q);
         if (!_batches.TryGetValue(key, out var batch))
         {
             batch = new InstanceBatch(mesh, q) { CopyColors = copyColors is not null };
@@ -582,7 +583,7 @@ public sealed class SceneRenderer : IDisposable
         }
         else
         {
-            batch.Add(world, tint, material, _copyStates.PackedColors(material, copyColors));
+            batch.Add(world, tint, material, packed);
         }
     }
 

@@ -31,15 +31,15 @@ public class CopyColorStatesTests
         var red = Garment(Color.Red);
         var blue = Garment(Color.Blue);
 
-        Assert.Equal(states.SharedState(red, _yarns), states.SharedState(blue, _yarns));
-        Assert.Equal(new Vector4(16711680f, 16777215f, 16777215f, 0f), states.PackedColors(red, _yarns));
-        Assert.Equal(255f, states.PackedColors(blue, _yarns).X);
+        Assert.Equal(states.Of(red, _yarns).State, states.Of(blue, _yarns).State);
+        Assert.Equal(new Vector4(16711680f, 16777215f, 16777215f, 0f), states.Of(red, _yarns).Packed);
+        Assert.Equal(255f, states.Of(blue, _yarns).Packed.X);
 
         // A change of yarn is seen on the next asking; a change of anything else parts the states.
         blue.SetColor("_color1", Color.Green);
-        Assert.Equal(65280f, states.PackedColors(blue, _yarns).X);
+        Assert.Equal(65280f, states.Of(blue, _yarns).Packed.X);
         blue.SetFloat("_tile", 30f);
-        Assert.NotEqual(states.SharedState(red, _yarns), states.SharedState(blue, _yarns));
+        Assert.NotEqual(states.Of(red, _yarns).State, states.Of(blue, _yarns).State);
     }
 
     [Fact]
