@@ -13,7 +13,7 @@ public sealed class InstanceBatch : IDisposable
     private Platform.Mathematics.Color[] _tints = new Platform.Mathematics.Color[16];
     private Matrix4x4[] _instances = new Matrix4x4[16];
     private Platform.Rendering.Material?[] _copyMaterials = [];
-    private Vector4[] _copyColors = [];
+    private Vector4[] _copyValues = [];
     private bool? _meshFacesUp;
 
     public InstanceBatch(Platform.Rendering.Mesh mesh, RenderQueue queue)
@@ -27,10 +27,10 @@ public sealed class InstanceBatch : IDisposable
     public RenderQueue Queue { get; }
 
     /// <summary>
-    /// Whether each copy brings colours of its own (its shader's <see cref="ShaderLibrary.CopyColors"/>): copies are
-    /// added with their material and packed colours, and the batch's materials agree in everything else.
+    /// Whether each copy brings values of its own (its shader's <see cref="ShaderLibrary.CopyValues"/>): copies are
+    /// added with their material and packed values, and the batch's materials agree in everything else.
     /// </summary>
-    public bool CopyColors { get; init; }
+    public bool CopyValues { get; init; }
 
     /// <summary>A material with this batch's state (the first one added this frame).</summary>
     public Platform.Rendering.Material Material { get; set; } = null!;
@@ -69,11 +69,11 @@ public sealed class InstanceBatch : IDisposable
 
     public ReadOnlySpan<Platform.Mathematics.Color> Tints => _tints.AsSpan(0, Count);
 
-    /// <summary>Each copy's material, when the copies bring their own colours (see <see cref="CopyColors"/>).</summary>
-    public ReadOnlySpan<Platform.Rendering.Material?> CopyMaterials => CopyColors ? _copyMaterials.AsSpan(0, Count) : default;
+    /// <summary>Each copy's material, when the copies bring their own values (see <see cref="CopyValues"/>).</summary>
+    public ReadOnlySpan<Platform.Rendering.Material?> CopyMaterials => CopyValues ? _copyMaterials.AsSpan(0, Count) : default;
 
-    /// <summary>Each copy's own colours packed (see <see cref="CopyColorStates.Pack"/>), when the copies bring them; empty otherwise.</summary>
-    public ReadOnlySpan<Vector4> PackedColors => CopyColors ? _copyColors.AsSpan(0, Count) : default;
+    /// <summary>Each copy's own values packed (see <see cref="CopyValueStates"/>), when the copies bring them; empty otherwise.</summary>
+    public ReadOnlySpan<Vector4> PackedValues => CopyValues ? _copyValues.AsSpan(0, Count) : default;
 
     /// <summary>The merged meshes this batch keeps for reuse.</summary>
     public List<MergedMesh> Merged => _merged;
@@ -88,18 +88,18 @@ public sealed class InstanceBatch : IDisposable
         Top = float.MinValue;
     }
 
-    /// <summary>Adds a copy that brings its own colours (see <see cref="CopyColors"/>).</summary>
+    /// <summary>Adds a copy that brings its own values (see <see cref="CopyValues"/>).</summary>
     public void Add(in Matrix4x4 world, Platform.Mathematics.Color tint, Platform.Rendering.Material material, Vector4 packedColors)
     {
         if (_copyMaterials.Length < _worlds.Length || Count == _worlds.Length)
         {
             var size = Count == _worlds.Length ? _worlds.Length * 2 : _worlds.Length;
             Array.Resize(ref _copyMaterials, size);
-            Array.Resize(ref _copyColors, size);
+            Array.Resize(ref _copyValues, size);
         }
 
         _copyMaterials[Count] = material;
-        _copyColors[Count] = packedColors;
+        _copyValues[Count] = packedColors;
         Add(world, tint);
     }
 

@@ -14,8 +14,8 @@ namespace Stitchworks.Desktop.Rendering;
 /// that did not move since the last frame are not placed again.
 /// </para>
 /// <para>
-/// Made for copies that bring their own colours (<see cref="InstanceBatch.CopyColors"/>), each vertex also carries
-/// its copy's packed colours, in the tangent slot (the scene shaders use no tangents).
+/// Made for copies that bring their own values (<see cref="InstanceBatch.CopyValues"/>), each vertex also carries
+/// its copy's packed values, in the tangent slot (the scene shaders use no tangents).
 /// </para>
 /// </summary>
 public sealed class MergedMesh : IDisposable
@@ -33,12 +33,12 @@ public sealed class MergedMesh : IDisposable
     private readonly Matrix4x4[] _placed;
     private readonly Platform.Mathematics.Color[] _placedTints;
     private readonly float[] _mirror;
-    private readonly Vector4[]? _copyColors;
-    private readonly Vector4[]? _placedCopyColors;
+    private readonly Vector4[]? _copyValues;
+    private readonly Vector4[]? _placedCopyValues;
     private Raylib_cs.Mesh _mesh;
     private int _placedCount = -1;
 
-    public MergedMesh(Platform.Rendering.Mesh source, int capacity, bool copyColors = false)
+    public MergedMesh(Platform.Rendering.Mesh source, int capacity, bool copyValues = false)
     {
         Capacity = capacity;
         _sourceVertices = source.Vertices.Length;
@@ -53,10 +53,10 @@ public sealed class MergedMesh : IDisposable
         _placed = new Matrix4x4[capacity];
         _placedTints = new Platform.Mathematics.Color[capacity];
         _mirror = new float[capacity];
-        if (copyColors)
+        if (copyValues)
         {
-            _copyColors = new Vector4[vertices];
-            _placedCopyColors = new Vector4[capacity];
+            _copyValues = new Vector4[vertices];
+            _placedCopyValues = new Vector4[capacity];
         }
 
         var mesh = new Raylib_cs.Mesh(vertices, capacity * _sourceTriangles);
@@ -65,7 +65,7 @@ public sealed class MergedMesh : IDisposable
         mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
-        if (copyColors)
+        if (copyValues)
         {
             mesh.AllocTangents();
         }
@@ -98,20 +98,23 @@ public sealed class MergedMesh : IDisposable
     /// <summary>
     /// Writes one placed, tinted copy of the mesh per world matrix into the buffer (up to the capacity), and
     /// the triangles of them that face <paramref name="eye"/> (a world position) into the index buffer. A mesh made
-    /// for copy colours takes each copy's packed colours in <paramref name="copyColors"/>.
+    /// for copy values takes each copy's packed values in <paramref name="copyValues"/>.
     /// </summary>
     public void Fill(Platform.Rendering.Mesh source, ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Platform.Mathematics.Color> tints,
-        ReadOnlySpan<Vector4> copyColors, Vector3 eye)
+        ReadOnlySpan<Vector4> copyValues, Vector3 eye)
     {
         var count = Math.Min(worlds.Length, Capacity);
         var moved = count != _placedCount ||
                     !MemoryMarshal.AsBytes(worlds[..count]).SequenceEqual(MemoryMarshal.AsBytes(_placed.AsSpan(0, count))) ||
-                    !MemoryMarshal.AsBytes(tints[..count]).SequenceEqual(MemoryMarshal.AsBytes(_placedTints.AsSpan(0, count))) ||
-                    (_placedCopyColors is not null &&
-                     !MemoryMarshal.AsBytes(copyColors[..count]).SequenceEqual(MemoryMarshal.AsBytes(_placedCopyColors.AsSpan(0, count))));
+                    !MemoryMarshal.AsBytes(tints[..count]).SequenceEqual(MemoryMarshal.AsBytes(_placedTints.AsSpan(0, count)));
         if (moved)
         {
-            Place(source, worlds[..count], tints[..count], _placedCopyColors is null ? default : copyColors[..count]);
+            Place(source, worlds[..count], tints[..count], _placedCopyValues is null ? default : copyValues[..count]);
+        }
+        else if (_placedCopyValues is not null)
+        {
+            // A garment being sewn changes its values every frame: only its own vertices are written again.
+            RefreshValues(copyValues[..count]);
         }
 
         var kept = PickFacing(_positions, _sourceIndices, _windings, _mirror.AsSpan(0, count), _sourceVertices, eye, _indices);
@@ -196,8 +199,29 @@ public sealed class MergedMesh : IDisposable
         }
     }
 
+    private unsafe void RefreshValues(ReadOnlySpan<Vector4> copyValues)
+    {
+        var placed = _placedCopyValues!;
+        var vertexValues = _copyValues!;
+        for (var c = 0; c < copyValues.Length; c++)
+        {
+            if (copyValues[c] == placed[c])
+            {
+                continue;
+            }
+
+            placed[c] = copyValues[c];
+            var first = c * _sourceVertices;
+            vertexValues.AsSpan(first, _sourceVertices).Fill(copyValues[c]);
+            fixed (Vector4* packed = &vertexValues[first])
+            {
+                Raylib.UpdateMeshBuffer(_mesh, Raylib_cs.Mesh.VboIdIndexTangents, packed, _sourceVertices * sizeof(Vector4), first * sizeof(Vector4));
+            }
+        }
+    }
+
     private void Place(Platform.Rendering.Mesh source, ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Platform.Mathematics.Color> tints,
-        ReadOnlySpan<Vector4> copyColors)
+        ReadOnlySpan<Vector4> copyValues)
     {
         var count = worlds.Length;
         var sourcePositions = source.Vertices;
@@ -214,9 +238,9 @@ public sealed class MergedMesh : IDisposable
                               (world.M12 * ((world.M21 * world.M33) - (world.M23 * world.M31))) +
                               (world.M13 * ((world.M21 * world.M32) - (world.M22 * world.M31)));
             _mirror[c] = determinant < 0f ? -1f : 1f;
-            if (_copyColors is not null)
+            if (_copyValues is not null)
             {
-                _copyColors.AsSpan(k, _sourceVertices).Fill(copyColors[c]);
+                _copyValues.AsSpan(k, _sourceVertices).Fill(copyValues[c]);
             }
 
             for (var v = 0; v < _sourceVertices; v++, k++)
@@ -236,9 +260,9 @@ public sealed class MergedMesh : IDisposable
 
         worlds.CopyTo(_placed);
         tints.CopyTo(_placedTints);
-        if (_placedCopyColors is not null)
+        if (_placedCopyValues is not null)
         {
-            copyColors.CopyTo(_placedCopyColors);
+            copyValues.CopyTo(_placedCopyValues);
         }
 
         _placedCount = count;
@@ -259,9 +283,9 @@ public sealed class MergedMesh : IDisposable
                 Raylib.UpdateMeshBuffer(_mesh, 3, col, k * sizeof(Raylib_cs.Color), 0);
             }
 
-            if (_copyColors is not null)
+            if (_copyValues is not null)
             {
-                fixed (Vector4* packed = _copyColors)
+                fixed (Vector4* packed = _copyValues)
                 {
                     Raylib.UpdateMeshBuffer(_mesh, Raylib_cs.Mesh.VboIdIndexTangents, packed, k * sizeof(Vector4), 0);
                 }

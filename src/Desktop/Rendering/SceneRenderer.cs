@@ -21,8 +21,9 @@ namespace Stitchworks.Desktop.Rendering;
 /// areas, then the tiles under them): a pixel already covered is rejected by the depth test before it is
 /// shaded. Composed models far away are drawn with lower-detail stand-ins (<see cref="FarDetail"/>), and
 /// merged batches leave out the triangles that face away from the camera (<see cref="MergedMesh"/>). Copies whose
-/// shader takes some colours from each copy (garments in their yarns) are batched apart from those colours and
-/// merged with the colours in their vertices, so a crate of garments in many colours is one draw.
+/// shader takes some properties from each copy (garments: their yarns and how far they are sewn) are batched apart
+/// from those and merged with them in their vertices, so a crate of garments in many colours is one draw, and a
+/// garment on the machine does not make a new batch each frame as its stitching moves on.
 /// </para>
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -57,7 +58,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Platform.Rendering.Material _squareShadow;
     private readonly Platform.Rendering.Material _particleMaterial;
     private readonly GlFlush _flush = new();
-    private readonly CopyColorStates _copyStates = new();
+    private readonly CopyValueStates _copyStates = new();
     private static readonly Comparison<InstanceBatch> _drawOrder = DrawOrder;
     private long _frame;
     private Vector3 _eye;
@@ -560,13 +561,13 @@ public sealed class SceneRenderer : IDisposable
     {
         var q = queue ?? (tint.A < 0.999f ? RenderQueue.Transparent : RenderQueue.Opaque);
 
-        // Copies that bring their own colours are merged, which small meshes only are.
-        var copyColors = mesh.Vertices.Length <= MergeMaximumVertices ? Shaders.CopyColors(material.Shader) : null;
-        var (shared, packed) = copyColors is null ? (material.StateHash, default) : _copyStates.Of(material, copyColors);
+        // Copies that bring their own values are merged, which small meshes only are.
+        var copyValues = mesh.Vertices.Length <= MergeMaximumVertices ? Shaders.CopyValues(material.Shader) : null;
+        var (shared, packed) = copyValues is null ? (material.StateHash, default) : _copyStates.Of(material, copyValues);
         var key = new BatchKey(mesh, shared, q);
         if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = new InstanceBatch(mesh, q) { CopyColors = copyColors is not null };
+            batch = new InstanceBatch(mesh, q) { CopyValues = copyValues is not null };
             _batches.Add(key, batch);
         }
 
@@ -577,7 +578,7 @@ public sealed class SceneRenderer : IDisposable
             _active.Add(batch);
         }
 
-        if (copyColors is null)
+        if (copyValues is null)
         {
             batch.Add(world, tint);
         }
@@ -607,9 +608,9 @@ public sealed class SceneRenderer : IDisposable
             }
 
             var features = Features(batch);
-            if (batch.CopyColors)
+            if (batch.CopyValues)
             {
-                DrawCopyColors(batch, features);
+                DrawCopyValues(batch, features);
             }
             else if (batch.Count >= MergeMinimumCopies && batch.Mesh.Vertices.Length <= MergeMaximumVertices)
             {
@@ -637,15 +638,15 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws a batch whose copies bring their own colours: merged with the colours in the vertices, or, for a few
+    /// Draws a batch whose copies bring their own values: merged with the values in the vertices, or, for a few
     /// copies (or without the shader's merged variant), one copy at a time with its own material.
     /// </summary>
-    private void DrawCopyColors(InstanceBatch batch, int features)
+    private void DrawCopyValues(InstanceBatch batch, int features)
     {
         if (batch.Count >= MergeMinimumCopies)
         {
             var merged = Shaders.GetMerged(batch.Material.Shader, features);
-            if (merged.TakesCopyColors)
+            if (merged.TakesCopyValues)
             {
                 merged.Bind(batch.Material, Textures);
                 DrawMerged(batch, merged);
@@ -748,16 +749,16 @@ public sealed class SceneRenderer : IDisposable
                 if (c < merged.Count)
                 {
                     merged[c].Dispose();
-                    merged[c] = new MergedMesh(batch.Mesh, capacity, batch.CopyColors);
+                    merged[c] = new MergedMesh(batch.Mesh, capacity, batch.CopyValues);
                 }
                 else
                 {
-                    merged.Add(new MergedMesh(batch.Mesh, capacity, batch.CopyColors));
+                    merged.Add(new MergedMesh(batch.Mesh, capacity, batch.CopyValues));
                 }
             }
 
             var chunk = merged[c];
-            var packed = batch.CopyColors ? batch.PackedColors.Slice(start, count) : default;
+            var packed = batch.CopyValues ? batch.PackedValues.Slice(start, count) : default;
             chunk.Fill(batch.Mesh, batch.Worlds.Slice(start, count), batch.Tints.Slice(start, count), packed, _eye);
             if (chunk.TriangleCount == 0)
             {

@@ -95,8 +95,8 @@ public sealed partial class ShaderProgram : IDisposable
     /// <summary>Whether the vertex stage takes per-instance matrices (drawn instanced) or ready-placed vertices (drawn plain).</summary>
     public bool IsInstanced { get; }
 
-    /// <summary>Whether merged copies bring their own colours in their vertices (see <see cref="ShaderLibrary.CopyColors"/>).</summary>
-    public bool TakesCopyColors { get; init; }
+    /// <summary>Whether merged copies bring their own values in their vertices (see <see cref="ShaderLibrary.CopyValues"/>).</summary>
+    public bool TakesCopyValues { get; init; }
 
     public IReadOnlyList<MaterialUniform> Uniforms => _uniforms;
 

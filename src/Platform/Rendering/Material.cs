@@ -216,13 +216,13 @@ public sealed class Material
     public override string ToString() => $"{Name} ({_shader})";
 
     /// <summary>
-    /// A hash of everything but the main colour and the colour properties named in <paramref name="colors"/>, worked
-    /// out anew on each call: copies whose materials differ only in those colours can share a draw when each copy
+    /// A hash of everything but the main colour and the colour and float properties named in <paramref name="names"/>,
+    /// worked out anew on each call: copies whose materials differ only in those can share a draw when each copy
     /// brings them itself.
     /// </summary>
-    public long StateHashWithout(string[] colors) => ComputeHash(colors);
+    public long StateHashWithout(string[] names) => ComputeHash(names);
 
-    private long ComputeHash(string[]? skippedColors = null)
+    private long ComputeHash(string[]? skipped = null)
     {
         // Entries are summed so the order of the dictionaries does not matter.
         long hash = _shader.GetHashCode(StringComparison.Ordinal);
@@ -230,12 +230,15 @@ public sealed class Material
         long sum = 0;
         foreach (var p in _floats)
         {
-            sum += Mix(p.Key, p.Value.GetHashCode(), 1);
+            if (skipped is null || Array.IndexOf(skipped, p.Key) < 0)
+            {
+                sum += Mix(p.Key, p.Value.GetHashCode(), 1);
+            }
         }
 
         foreach (var p in _colors)
         {
-            if (skippedColors is null || Array.IndexOf(skippedColors, p.Key) < 0)
+            if (skipped is null || Array.IndexOf(skipped, p.Key) < 0)
             {
                 sum += Mix(p.Key, p.Value.GetHashCode(), 2);
             }

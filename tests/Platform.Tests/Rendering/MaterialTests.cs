@@ -76,7 +76,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void The_state_hash_without_named_colours_joins_materials_that_differ_only_in_them()
+    public void The_state_hash_without_named_properties_joins_materials_that_differ_only_in_them()
     {
         string[] yarns = ["_color1", "_color2"];
         var a = new Material("garment");
@@ -89,11 +89,12 @@ public class MaterialTests
         Assert.NotEqual(a.StateHash, b.StateHash);
         Assert.Equal(a.StateHashWithout(yarns), b.StateHashWithout(yarns));
 
-        // A colour not named, or any other property, still tells them apart.
-        b.SetColor("_color3", Color.Green);
-        Assert.NotEqual(a.StateHashWithout(yarns), b.StateHashWithout(yarns));
-        a.SetColor("_color3", Color.Green);
+        // A float named is left out too; a colour not named, or any other property, still tells them apart.
         b.SetFloat("_tile", 40f);
+        Assert.Equal(a.StateHashWithout([.. yarns, "_tile"]), b.StateHashWithout([.. yarns, "_tile"]));
+        Assert.NotEqual(a.StateHashWithout(yarns), b.StateHashWithout(yarns));
+        b.SetFloat("_tile", 0f);
+        b.SetColor("_color3", Color.Green);
         Assert.NotEqual(a.StateHashWithout(yarns), b.StateHashWithout(yarns));
     }
 

@@ -28,15 +28,18 @@ uniform float _mark1 = 0.0;
 uniform float _mark2 = 0.0;
 uniform float _mark3 = 0.0;
 
-// Merged copies bring their own yarn colours (see the vertex stage).
+// Merged copies bring their own yarn colours and stitching (see the vertex stage).
 #ifdef MERGED
 flat in vec3 copyColor1;
 flat in vec3 copyColor2;
 flat in vec3 copyColor3;
+flat in float copyTile;
+#define TILE copyTile
 #define YARN1 copyColor1
 #define YARN2 copyColor2
 #define YARN3 copyColor3
 #else
+#define TILE _tile
 #define YARN1 _color1.rgb
 #define YARN2 _color2.rgb
 #define YARN3 _color3.rgb
@@ -132,7 +135,7 @@ void main()
 #endif
 
     // Rows counted from the collar; the needle's row fills in the first three quarters of its time.
-    float sewn = clamp(1.0 - _tile / max(_tile_full, 0.001), 0.0, 1.0) * ROWS;
+    float sewn = clamp(1.0 - TILE / max(_tile_full, 0.001), 0.0, 1.0) * ROWS;
     float row = (1.0 - uv.y) * ROWS;
     float done = floor(sewn);
     float inRow = clamp(fract(sewn) * (4.0 / 3.0), 0.0, 1.0);

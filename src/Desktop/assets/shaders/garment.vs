@@ -4,7 +4,8 @@
 // a soft rim sheen that cloth has, and works out the pattern coordinates here, where they cost a
 // vertex rather than a pixel: the garment's own coordinates repeated three times, moving along the
 // garment at _pattern_anim_speed. Compiled with MERGED (copies merged into one mesh, each with its own yarn), the
-// three yarn colours come in the vertices, each packed into one number (red, green and blue as 8-bit digits).
+// three yarn colours come in the vertices, each packed into one number (red, green and blue as 8-bit digits), and
+// the stitching's _tile after them.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -35,6 +36,7 @@ in vec4 vertexTangent;
 flat out vec3 copyColor1;
 flat out vec3 copyColor2;
 flat out vec3 copyColor3;
+flat out float copyTile;
 
 vec3 unpackColor(float number)
 {
@@ -70,6 +72,7 @@ void main()
     copyColor1 = unpackColor(vertexTangent.x);
     copyColor2 = unpackColor(vertexTangent.y);
     copyColor3 = unpackColor(vertexTangent.z);
+    copyTile = vertexTangent.w;
 #endif
     gl_Position = mvp * world;
 }

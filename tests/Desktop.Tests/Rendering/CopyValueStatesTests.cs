@@ -5,9 +5,9 @@ using Stitchworks.Platform.Rendering;
 
 namespace Stitchworks.Desktop.Tests.Rendering;
 
-public class CopyColorStatesTests
+public class CopyValueStatesTests
 {
-    private static readonly string[] _yarns = ["_color1", "_color2", "_color3"];
+    private static readonly CopyValueLayout _yarns = new(["_color1", "_color2", "_color3"], "_tile");
 
     [Theory]
     [InlineData(0f, 0f, 0f, 0f)]
@@ -18,16 +18,16 @@ public class CopyColorStatesTests
     [InlineData(2f, -1f, 0.5f, 16711808f)]
     public void A_colour_packs_into_one_exact_number_of_8_bit_digits(float r, float g, float b, float packed)
     {
-        var number = CopyColorStates.Pack(new Color(r, g, b));
+        var number = CopyValueStates.Pack(new Color(r, g, b));
 
         Assert.Equal(packed, number);
         Assert.Equal(packed, (float)(double)number);
     }
 
     [Fact]
-    public void Garments_in_different_yarns_share_a_state_and_keep_their_own_packed_colours()
+    public void Garments_in_different_yarns_and_stitching_share_a_state_and_keep_their_own_packed_values()
     {
-        var states = new CopyColorStates();
+        var states = new CopyValueStates();
         var red = Garment(Color.Red);
         var blue = Garment(Color.Blue);
 
@@ -35,17 +35,19 @@ public class CopyColorStatesTests
         Assert.Equal(new Vector4(16711680f, 16777215f, 16777215f, 0f), states.Of(red, _yarns).Packed);
         Assert.Equal(255f, states.Of(blue, _yarns).Packed.X);
 
-        // A change of yarn is seen on the next asking; a change of anything else parts the states.
+        // A change of yarn or stitching is seen on the next asking; a change of anything else parts the states.
         blue.SetColor("_color1", Color.Green);
-        Assert.Equal(65280f, states.Of(blue, _yarns).Packed.X);
         blue.SetFloat("_tile", 30f);
+        Assert.Equal(new Vector4(65280f, 16777215f, 16777215f, 30f), states.Of(blue, _yarns).Packed);
+        Assert.Equal(states.Of(red, _yarns).State, states.Of(blue, _yarns).State);
+        blue.SetFloat("_tile_full", 40f);
         Assert.NotEqual(states.Of(red, _yarns).State, states.Of(blue, _yarns).State);
     }
 
     [Fact]
     public void A_batch_of_copy_colours_keeps_each_copys_material_and_colours()
     {
-        var batch = new InstanceBatch(Mesh.Cube, RenderQueue.Opaque) { CopyColors = true };
+        var batch = new InstanceBatch(Mesh.Cube, RenderQueue.Opaque) { CopyValues = true };
         var plain = new InstanceBatch(Mesh.Cube, RenderQueue.Opaque);
         var materials = new List<Material>();
         for (var i = 0; i < 40; i++)
@@ -58,8 +60,8 @@ public class CopyColorStatesTests
 
         Assert.Equal(40, batch.Count);
         Assert.Same(materials[33], batch.CopyMaterials[33]);
-        Assert.Equal(new Vector4(39f), batch.PackedColors[39]);
-        Assert.True(plain.PackedColors.IsEmpty);
+        Assert.Equal(new Vector4(39f), batch.PackedValues[39]);
+        Assert.True(plain.PackedValues.IsEmpty);
 
         batch.Clear();
         batch.Add(Matrix4x4.Identity, Color.White, materials[0], Vector4.One);
