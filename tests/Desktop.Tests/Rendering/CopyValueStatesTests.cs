@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stitchworks.Desktop.Rendering;
+using Stitchworks.Platform.Diagnostics;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Rendering;
 
@@ -66,6 +67,17 @@ public class CopyValueStatesTests
         batch.Clear();
         batch.Add(Matrix4x4.Identity, Color.White, materials[0], Vector4.One);
         Assert.Equal(1, batch.CopyMaterials.Length);
+    }
+
+    [Fact]
+    public void Values_per_copy_are_refused_past_three_colours_or_without_a_vertex_stage_of_their_own()
+    {
+        var shaders = new ShaderLibrary("assets", new Log(toConsole: false));
+
+        Assert.Throws<ArgumentException>(() => new CopyValueLayout(["_a", "_b", "_c", "_d"]));
+        Assert.Throws<ArgumentException>(() => shaders.Register("cloth", null, "shaders/cloth.fs", new CopyValueLayout(["_a"])));
+        Assert.Null(shaders.CopyValues("lit"));
+        Assert.Equal(["_color1", "_color2", "_color3", "_tile"], shaders.CopyValues("garment")!.Names);
     }
 
     private static Material Garment(Color yarn)
