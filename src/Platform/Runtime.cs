@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Stitchworks.Platform.Diagnostics;
 using Stitchworks.Platform.Input;
 using Stitchworks.Platform.Navigation;
@@ -33,7 +34,7 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _pendingStarts = new();
     private readonly List<GameObject> _pendingDestroys = new();
-    private readonly Dictionary<Type, object> _services = new();
+    private object?[] _services = new object?[64];
     private readonly ComponentIndex _index = new();
     private readonly bool _strict;
     private int _nextObjectId;
@@ -244,24 +245,34 @@ public sealed class Runtime : IDisposable
     /// <summary>Registers the single instance of a manager (the first one wins).</summary>
     public bool TryRegisterService<T>(T service) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var existing) && existing is not null &&
-            !(existing is Component c && c.IsDestroyed))
+        var i = TypeIndex.Of<T>();
+        if (i < _services.Length && _services[i] is { } existing && !(existing is Component c && c.IsDestroyed))
         {
             return ReferenceEquals(existing, service);
         }
 
-        _services[typeof(T)] = service;
+        if (i >= _services.Length)
+        {
+            Array.Resize(ref _services, Math.Max(i + 1, _services.Length * 2));
+        }
+
+        _services[i] = service;
         return true;
     }
 
-    public T? GetService<T>() where T : class =>
-        _services.TryGetValue(typeof(T), out var s) && !(s is Component c && c.IsDestroyed) ? (T)s : null;
+    public T? GetService<T>() where T : class
+    {
+        // Only a T is ever stored in T's place, so the reference needs no cast check.
+        var i = TypeIndex.Of<T>();
+        return i < _services.Length && _services[i] is { } s && !(s is Component c && c.IsDestroyed) ? Unsafe.As<T>(s) : null;
+    }
 
     public void RemoveService<T>(T service) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, service))
+        var i = TypeIndex.Of<T>();
+        if (i < _services.Length && ReferenceEquals(_services[i], service))
         {
-            _services.Remove(typeof(T));
+            _services[i] = null;
         }
     }
 
