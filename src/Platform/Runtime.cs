@@ -386,7 +386,7 @@ public sealed class Runtime : IDisposable
 
     internal void OnComponentAdded(Component c)
     {
-        _index.Changed(c);
+        ComponentsChanged(c);
         if ((c.Callbacks & ComponentCallbacks.Update) != 0)
         {
             _updaters.Add(c);
@@ -514,8 +514,18 @@ public sealed class Runtime : IDisposable
         }
 
         c.IsDestroyed = true;
-        _index.Changed(c);
+        ComponentsChanged(c);
         _componentsNeedCompaction = true;
+    }
+
+    /// <summary>A component was added or destroyed: the index by type and the colliders' bodies follow.</summary>
+    private void ComponentsChanged(Component c)
+    {
+        _index.Changed(c);
+        if (c is KinematicBody or NavAgent)
+        {
+            Physics.NoteAttachmentComponent();
+        }
     }
 
     internal void DestroyNow(GameObject obj)
@@ -580,7 +590,7 @@ public sealed class Runtime : IDisposable
             }
 
             c.IsDestroyed = true;
-            _index.Changed(c);
+            ComponentsChanged(c);
             i = SameSlotOrRestart(components, i, c);
         }
     }

@@ -214,6 +214,7 @@ public sealed class Transform
         }
 
         MarkDirty();
+        GameObject.Runtime.Physics.NoteReparented(this);
         GameObject.OnParentChanged();
     }
 
