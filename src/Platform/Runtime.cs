@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Stitchworks.Platform.Diagnostics;
 using Stitchworks.Platform.Input;
 using Stitchworks.Platform.Navigation;
@@ -33,7 +34,10 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _pendingStarts = new();
     private readonly List<GameObject> _pendingDestroys = new();
-    private readonly Dictionary<Type, object> _services = new();
+    private object?[] _services = new object?[64];
+
+    // The same services where they are components, to tell a destroyed one without a type check.
+    private Component?[] _serviceComponents = new Component?[64];
     private readonly ComponentIndex _index = new();
     private readonly bool _strict;
     private int _nextObjectId;
@@ -44,6 +48,10 @@ public sealed class Runtime : IDisposable
     // pass goes back into the list, and the pass must neither run anything twice nor miss what lies ahead.
     private int _updateIndex = -1;
     private int _updateCount;
+
+    // The same for the LateUpdate pass.
+    private int _lateIndex = -1;
+    private int _lateCount;
     private bool _componentsNeedCompaction;
 
     public Runtime(RuntimeOptions? options = null)
@@ -202,15 +210,31 @@ public sealed class Runtime : IDisposable
         Delays.FrameStep();
         Tweens.FrameStep();
 
-        var lateCount = _lateUpdaters.Count;
-        for (var i = 0; i < lateCount; i++)
+        _lateCount = _lateUpdaters.Count;
+        for (_lateIndex = 0; _lateIndex < _lateCount; _lateIndex++)
         {
-            var c = _lateUpdaters[i];
+            var c = _lateUpdaters[_lateIndex];
+            if (!c.IsEnabledCalled)
+            {
+                // Switched off, it is out of the list until switched on again, as in the Update pass.
+                if (!c.IsDestroyed)
+                {
+                    _lateUpdaters.RemoveAt(_lateIndex);
+                    c.OutOfLatePass = true;
+                    _lateIndex--;
+                    _lateCount--;
+                }
+
+                continue;
+            }
+
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
                 Call(c, CallKind.LateUpdate);
             }
         }
+
+        _lateIndex = -1;
 
         Rendering.LateFrame();
         ProcessDestroys();
@@ -244,24 +268,38 @@ public sealed class Runtime : IDisposable
     /// <summary>Registers the single instance of a manager (the first one wins).</summary>
     public bool TryRegisterService<T>(T service) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var existing) && existing is not null &&
-            !(existing is Component c && c.IsDestroyed))
+        var i = TypeIndex.Of<T>();
+        if (i < _services.Length && _services[i] is { } existing && _serviceComponents[i] is not { IsDestroyed: true })
         {
             return ReferenceEquals(existing, service);
         }
 
-        _services[typeof(T)] = service;
+        if (i >= _services.Length)
+        {
+            var size = Math.Max(i + 1, _services.Length * 2);
+            Array.Resize(ref _services, size);
+            Array.Resize(ref _serviceComponents, size);
+        }
+
+        _services[i] = service;
+        _serviceComponents[i] = service as Component;
         return true;
     }
 
-    public T? GetService<T>() where T : class =>
-        _services.TryGetValue(typeof(T), out var s) && !(s is Component c && c.IsDestroyed) ? (T)s : null;
+    public T? GetService<T>() where T : class
+    {
+        // Only a T is ever stored in T's place, so the reference needs no cast check.
+        var i = TypeIndex.Of<T>();
+        return i < _services.Length && _services[i] is { } s && _serviceComponents[i] is not { IsDestroyed: true } ? Unsafe.As<T>(s) : null;
+    }
 
     public void RemoveService<T>(T service) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, service))
+        var i = TypeIndex.Of<T>();
+        if (i < _services.Length && ReferenceEquals(_services[i], service))
         {
-            _services.Remove(typeof(T));
+            _services[i] = null;
+            _serviceComponents[i] = null;
         }
     }
 
@@ -375,7 +413,7 @@ public sealed class Runtime : IDisposable
 
     internal void OnComponentAdded(Component c)
     {
-        _index.Changed(c);
+        ComponentsChanged(c);
         if ((c.Callbacks & ComponentCallbacks.Update) != 0)
         {
             _updaters.Add(c);
@@ -428,17 +466,30 @@ public sealed class Runtime : IDisposable
     internal void ReturnToUpdatePass(Component c)
     {
         c.OutOfUpdatePass = false;
-        if (c.IsDestroyed)
+        if (!c.IsDestroyed)
         {
-            return;
+            ReturnToPass(_updaters, c, ref _updateIndex, ref _updateCount);
         }
+    }
 
+    /// <summary>Puts a component switched on again back into the LateUpdate pass's list at its place in creation order.</summary>
+    private void ReturnToLatePass(Component c)
+    {
+        c.OutOfLatePass = false;
+        if (!c.IsDestroyed)
+        {
+            ReturnToPass(_lateUpdaters, c, ref _lateIndex, ref _lateCount);
+        }
+    }
+
+    private static void ReturnToPass(List<Component> list, Component c, ref int passIndex, ref int passCount)
+    {
         // The list is in creation order (ids rise as components are added), so the place is found by halving.
-        int low = 0, high = _updaters.Count;
+        int low = 0, high = list.Count;
         while (low < high)
         {
             var mid = (low + high) >>> 1;
-            if (_updaters[mid].ComponentId < c.ComponentId)
+            if (list[mid].ComponentId < c.ComponentId)
             {
                 low = mid + 1;
             }
@@ -448,16 +499,16 @@ public sealed class Runtime : IDisposable
             }
         }
 
-        _updaters.Insert(low, c);
-        if (_updateIndex >= 0)
+        list.Insert(low, c);
+        if (passIndex >= 0)
         {
             // Behind the pass it waits for the next frame, as it would have awake; ahead, the pass reaches it.
-            if (low <= _updateIndex)
+            if (low <= passIndex)
             {
-                _updateIndex++;
+                passIndex++;
             }
 
-            _updateCount++;
+            passCount++;
         }
     }
 
@@ -503,8 +554,18 @@ public sealed class Runtime : IDisposable
         }
 
         c.IsDestroyed = true;
-        _index.Changed(c);
+        ComponentsChanged(c);
         _componentsNeedCompaction = true;
+    }
+
+    /// <summary>A component was added or destroyed: the index by type and the colliders' bodies follow.</summary>
+    private void ComponentsChanged(Component c)
+    {
+        _index.Changed(c);
+        if (c is KinematicBody or NavAgent)
+        {
+            Physics.NoteAttachmentComponent();
+        }
     }
 
     internal void DestroyNow(GameObject obj)
@@ -569,7 +630,7 @@ public sealed class Runtime : IDisposable
             }
 
             c.IsDestroyed = true;
-            _index.Changed(c);
+            ComponentsChanged(c);
             i = SameSlotOrRestart(components, i, c);
         }
     }
@@ -602,6 +663,11 @@ public sealed class Runtime : IDisposable
             if (c.OutOfUpdatePass)
             {
                 ReturnToUpdatePass(c);
+            }
+
+            if (c.OutOfLatePass)
+            {
+                ReturnToLatePass(c);
             }
 
             Call(c, CallKind.OnEnable);

@@ -27,13 +27,13 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
                 runtime.TryRegisterService(cache);
             }
 
-            if (cache.TryGet(typeof(T), out var cached) && cached is T live && !live.IsDestroyed && !live.GameObject.IsDestroyed)
+            if (cache.Get<T>() is T live && !live.IsDestroyed && !live.GameObject.IsDestroyed)
             {
                 return live;
             }
 
             var found = runtime.FindObjectOfType<T>();
-            cache.Set(typeof(T), found);
+            cache.Set<T>(found);
             return found;
         }
     }

@@ -1,13 +1,28 @@
+using Stitchworks.Platform;
 using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Core;
 
-/// <summary>The runtime's cache of lazily found scene singletons.</summary>
+/// <summary>The runtime's cache of lazily found scene singletons, one place per type, read as an array.</summary>
 public sealed class SingletonCache
 {
-    private readonly Dictionary<Type, Component?> _cache = new();
+    private Component?[] _cache = new Component?[64];
 
-    public bool TryGet(Type type, out Component? component) => _cache.TryGetValue(type, out component);
+    /// <summary>The component last found for <typeparamref name="T"/>, or null when none was found or looked for.</summary>
+    public Component? Get<T>()
+    {
+        var i = TypeIndex.Of<T>();
+        return i < _cache.Length ? _cache[i] : null;
+    }
 
-    public void Set(Type type, Component? component) => _cache[type] = component;
+    public void Set<T>(Component? component)
+    {
+        var i = TypeIndex.Of<T>();
+        if (i >= _cache.Length)
+        {
+            Array.Resize(ref _cache, Math.Max(i + 1, _cache.Length * 2));
+        }
+
+        _cache[i] = component;
+    }
 }

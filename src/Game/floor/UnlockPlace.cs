@@ -279,7 +279,9 @@ public sealed class UnlockPlace : Component
         }
         else if (item is not null)
         {
+            // The walkable grid takes the full footprint once, when the object has grown, not at every size on the way.
             item.SetActive(true);
+            Runtime.Navigation.HoldRebuilds(GrowTime + 1f);
             item.Transform.TweenScale(Vector3.One, GrowTime).OnComplete(_grown!);
         }
         else
@@ -344,6 +346,7 @@ public sealed class UnlockPlace : Component
 
     private void Grown()
     {
+        Runtime.Navigation.EndHold();
         if (!IsDestroyed)
         {
             Enabled = false;

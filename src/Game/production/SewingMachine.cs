@@ -34,6 +34,9 @@ public partial class SewingMachine : UpgradableObject
     /// <summary>A box holding more garments than this makes the machine wait for room.</summary>
     public const int ClothBoxLimit = 50;
 
+    // How long a machine with a full box waits before it looks again, in real time.
+    private const float RetrySeconds = 0.01f;
+
     /// <summary>Yarns on which the dark logo is printed.</summary>
     private static readonly Pools.RopeColorType[] _lightYarns =
     [
@@ -146,7 +149,6 @@ public partial class SewingMachine : UpgradableObject
     private bool _brandPowerUp;
     private DelayedCall? _retryCall;
     private Tween? _pressTween;
-    private Action? _retryStartSewing;
     private Action? _printLogo;
     private Action? _workSurfaceStep;
     private Action? _stopBelt;
@@ -325,9 +327,17 @@ public partial class SewingMachine : UpgradableObject
     {
         if (clothBox is not null && clothBox.ClothCount() > ClothBoxLimit)
         {
+            // The same waiting call comes back each time: a full box waits without a new one every frame.
             if (_connectedRopeCount > 0 && _retryCall is not { IsPending: true })
             {
-                _retryCall = Invoke(_retryStartSewing ??= RetryStartSewing, 0.01f, realTime: true);
+                if (_retryCall is null)
+                {
+                    _retryCall = Invoke(RetryStartSewing, RetrySeconds, realTime: true);
+                }
+                else
+                {
+                    Runtime.Delays.Again(_retryCall, RetrySeconds);
+                }
             }
 
             return;

@@ -7,7 +7,7 @@ namespace Stitchworks.Platform.Navigation;
 /// The walkable floor and the agents that walk it. A level calls <see cref="Build"/> once with the floor's
 /// extent; from then on the grid follows the scene by itself: whenever a solid collider without a body
 /// (a wall, a machine unlocked later) or a carving <see cref="NavObstacle"/> appears, goes, moves or
-/// changes, the grid is rebuilt before agents next look at it. Colliders on an agent's own object (or
+/// changes, the grid is rebuilt before agents next look at it (once a hold of <see cref="HoldRebuilds"/> ends, while one stands). Colliders on an agent's own object (or
 /// under it) never block, so a walking character does not stand in its own way. Once per frame, before Update, every
 /// enabled agent takes its step in game time, in creation order.
 /// </summary>
@@ -20,6 +20,8 @@ public sealed class NavigationSystem
     private readonly List<NavObstacle> _obstacles = new();
     private int _rasterizedPhysicsVersion = -1;
     private bool _obstaclesDirty;
+    private int _holds;
+    private double _holdUntil = double.NegativeInfinity;
     private Vector3[] _scratch = new Vector3[32];
 
     internal NavigationSystem(Runtime runtime)
@@ -183,10 +185,35 @@ public sealed class NavigationSystem
         }
     }
 
-    /// <summary>Rebuilds the grid if a static obstacle appeared or went since the last build.</summary>
+    /// <summary>
+    /// Holds the rebuilds that solid colliders changing ask for, for an object that grows in: agents walk the grid
+    /// as it stood meanwhile, and the first look after <see cref="EndHold"/> rebuilds it once with what then stands,
+    /// instead of once a frame while it grows. A hold not ended lapses after <paramref name="seconds"/> of game
+    /// time. A carving obstacle that changes still rebuilds at once.
+    /// </summary>
+    public void HoldRebuilds(float seconds)
+    {
+        _holds++;
+        _holdUntil = Math.Max(_holdUntil, _runtime.Time.Time + Math.Max(0f, seconds));
+    }
+
+    /// <summary>Ends one hold of <see cref="HoldRebuilds"/>; the last one ended lets the grid follow the scene again.</summary>
+    public void EndHold() => _holds = Math.Max(0, _holds - 1);
+
+    /// <summary>Rebuilds the grid if a static obstacle appeared or went since the last build (and no hold stands).</summary>
     internal void EnsureCurrent()
     {
-        if (_grid.IsBuilt && (_obstaclesDirty || _runtime.Physics.StaticSolidVersion != _rasterizedPhysicsVersion))
+        if (!_grid.IsBuilt)
+        {
+            return;
+        }
+
+        if (_holds > 0 && _runtime.Time.Time >= _holdUntil)
+        {
+            _holds = 0;
+        }
+
+        if (_obstaclesDirty || (_holds == 0 && _runtime.Physics.StaticSolidVersion != _rasterizedPhysicsVersion))
         {
             Rasterize();
         }

@@ -66,6 +66,15 @@ public abstract class Collider : Component
 
     internal KinematicBody? Body { get; set; }
 
+    /// <summary>
+    /// Set when the collider's object or a parent got a new parent since its body was last found: only then (or
+    /// after a body or agent component came or went, <see cref="ResolvedAttachments"/>) can a move change it.
+    /// </summary>
+    internal bool Reparented { get; set; }
+
+    /// <summary>The world's count of body and agent components coming and going when the body was last found.</summary>
+    internal int ResolvedAttachments { get; set; } = -1;
+
     /// <summary>Set when a <see cref="NavAgent"/> on the object or a parent walks it: navigation does not treat it as an obstacle.</summary>
     internal bool OnAgent { get; set; }
 
@@ -113,6 +122,8 @@ public abstract class Collider : Component
         RegistrationSerial = 0;
         Body = null;
         OnAgent = false;
+        Reparented = false;
+        ResolvedAttachments = -1;
         QueryStamp = 0;
         _syncedShapeVersion = -1;
         _syncedTransformVersion = -1;

@@ -68,6 +68,9 @@ public sealed class PhysicsWorld
     /// </summary>
     internal int StaticSolidVersion { get; private set; }
 
+    // Body and agent components added or destroyed so far.
+    private int _attachments;
+
     /// <summary>Colliders without a body, in creation order, as of the last sync.</summary>
     internal List<Collider> StaticColliders => _statics;
 
@@ -218,8 +221,13 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            // A transform that changed may also have a new parent, and with it another body.
-            ResolveBody(collider);
+            // A transform that changed may also have a new parent, and with it another body: looked for only when
+            // a parent changed or a body or agent component came or went since the last look.
+            if (collider.Reparented || collider.ResolvedAttachments != _attachments)
+            {
+                ResolveBody(collider);
+            }
+
             if (collider.Body is null)
             {
                 _gridDirty = true;
@@ -253,6 +261,8 @@ public sealed class PhysicsWorld
 
     private void ResolveBody(Collider collider)
     {
+        collider.Reparented = false;
+        collider.ResolvedAttachments = _attachments;
         var body = collider.GameObject.GetComponentInParent<KinematicBody>();
         var onAgent = collider.GameObject.GetComponentInParent<NavAgent>() is not null;
         if (body == collider.Body && onAgent == collider.OnAgent)
@@ -650,6 +660,32 @@ public sealed class PhysicsWorld
 
     /// <summary>A body or an agent came or went: every collider looks up what it belongs to again at the next sync.</summary>
     internal void MarkAttachmentsDirty() => _bodiesDirty = true;
+
+    /// <summary>A body or agent component was added or destroyed: a collider that moves next looks for its body again.</summary>
+    internal void NoteAttachmentComponent() => _attachments++;
+
+    /// <summary>The object got a new parent: its colliders, and those below it, look for their body when they next move.</summary>
+    internal void NoteReparented(Transform transform)
+    {
+        var obj = transform.GameObject;
+        if (obj.RegisteredColliders > 0)
+        {
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Collider { IsRegistered: true } collider)
+                {
+                    collider.Reparented = true;
+                }
+            }
+        }
+
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            NoteReparented(children[i]);
+        }
+    }
 
     internal void AddBody(KinematicBody body)
     {

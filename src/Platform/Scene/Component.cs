@@ -77,6 +77,9 @@ public abstract class Component
     /// <summary>Taken out of the Update pass's list while asleep or switched off.</summary>
     internal bool OutOfUpdatePass { get; set; }
 
+    /// <summary>Taken out of the LateUpdate pass's list while switched off.</summary>
+    internal bool OutOfLatePass { get; set; }
+
     internal int RoutineCount { get; set; }
 
     public bool Enabled
@@ -127,6 +130,7 @@ public abstract class Component
         copy.IsDestroyed = false;
         copy._updateAsleep = false;
         copy.OutOfUpdatePass = false;
+        copy.OutOfLatePass = false;
         return copy;
     }
 

@@ -2,14 +2,24 @@ using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Platform.Timing;
 
-/// <summary>Cancellable calls after a wait in game or real time, run in the frame phase after routines.</summary>
+/// <summary>
+/// Cancellable calls after a wait in game or real time, run in the frame phase after routines, in the order
+/// they were scheduled. A frame in which no call is due costs two comparisons.
+/// </summary>
 public sealed class DelayScheduler
 {
+    private const double Tolerance = 1e-9;
+
     private readonly Runtime _runtime;
-    private readonly List<DelayedCall> _calls = new();
+    private readonly List<Entry> _calls = new();
+
+    // The earliest times a waiting call is due, in game and in real time; no frame before both runs anything.
+    private double _nextGame = double.PositiveInfinity;
+    private double _nextReal = double.PositiveInfinity;
 
     internal DelayScheduler(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>Calls held, waiting or cancelled since the last frame that ran one.</summary>
     public int PendingCount => _calls.Count;
 
     /// <summary>
@@ -19,19 +29,38 @@ public sealed class DelayScheduler
     public DelayedCall Call(float seconds, Action action, bool realTime = false, Component? owner = null)
     {
         ArgumentNullException.ThrowIfNull(action);
-        var now = realTime ? _runtime.Time.UnscaledTime : _runtime.Time.Time;
-        var call = new DelayedCall(action, now + Math.Max(0f, seconds), realTime, owner);
-        _calls.Add(call);
+        var call = new DelayedCall(action, DueAfter(seconds, realTime), realTime, owner);
+        Add(call);
         return call;
+    }
+
+    /// <summary>
+    /// Schedules <paramref name="call"/> once more, <paramref name="seconds"/> from now, with its action, clock and
+    /// owner, as a new call would be (after the calls already waiting); a time it still waited for is dropped.
+    /// Allocates nothing, for calls that come back every frame.
+    /// </summary>
+    public void Again(DelayedCall call, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        call.DueAt = DueAfter(seconds, call.RealTime);
+        call.IsPending = true;
+        call.Generation++;
+        Add(call);
     }
 
     internal void FrameStep()
     {
         var count = _calls.Count;
+        if (count == 0 ||
+            (_runtime.Time.Time + Tolerance < _nextGame && _runtime.Time.UnscaledTime + Tolerance < _nextReal))
+        {
+            return;
+        }
+
         for (var i = 0; i < count; i++)
         {
-            var call = _calls[i];
-            if (!call.IsPending)
+            var (call, generation) = _calls[i];
+            if (!call.IsPending || call.Generation != generation)
             {
                 continue;
             }
@@ -43,7 +72,7 @@ public sealed class DelayScheduler
             }
 
             var now = call.RealTime ? _runtime.Time.UnscaledTime : _runtime.Time.Time;
-            if (now + 1e-9 < call.DueAt)
+            if (now + Tolerance < call.DueAt)
             {
                 continue;
             }
@@ -59,6 +88,35 @@ public sealed class DelayScheduler
             }
         }
 
-        _calls.RemoveAll(static c => !c.IsPending);
+        _calls.RemoveAll(static e => !e.Call.IsPending || e.Call.Generation != e.Generation);
+        _nextGame = double.PositiveInfinity;
+        _nextReal = double.PositiveInfinity;
+        foreach (var (call, _) in _calls)
+        {
+            Note(call);
+        }
     }
+
+    private double DueAfter(float seconds, bool realTime) =>
+        (realTime ? _runtime.Time.UnscaledTime : _runtime.Time.Time) + Math.Max(0f, seconds);
+
+    private void Add(DelayedCall call)
+    {
+        _calls.Add(new Entry(call, call.Generation));
+        Note(call);
+    }
+
+    private void Note(DelayedCall call)
+    {
+        if (call.RealTime)
+        {
+            _nextReal = Math.Min(_nextReal, call.DueAt);
+        }
+        else
+        {
+            _nextGame = Math.Min(_nextGame, call.DueAt);
+        }
+    }
+
+    private readonly record struct Entry(DelayedCall Call, int Generation);
 }

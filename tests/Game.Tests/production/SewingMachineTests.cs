@@ -253,15 +253,8 @@ public class SewingMachineTests
     public void A_full_box_holds_the_machine_until_a_garment_is_taken_then_it_starts_within_a_hundredth_of_a_second()
     {
         using var kit = ProductionKit.Create();
-        var machine = kit.Machine();
-        kit.Frames();
+        var machine = MachineWithFullBox(kit);
         var box = machine.clothBox!;
-        for (var i = 0; i < 51; i++)
-        {
-            box.InitialAdding(kit.Pools.Spawn(Pools.Types.Tshirt, box.Transform)!.GetComponent<ClothController>()!);
-        }
-
-        machine.ConnectRope(kit.Roller(Pools.RopeColorType.Blue), false);
         kit.Runtime.RunReal(0.5, 0.005f);
         Assert.Null(machine.clothController);
 
@@ -269,6 +262,42 @@ public class SewingMachineTests
         kit.Runtime.RunReal(0.011, 0.005f);
 
         Assert.NotNull(machine.clothController);
+    }
+
+    [Fact]
+    public void A_machine_held_by_its_full_box_waits_without_allocating()
+    {
+        using var kit = ProductionKit.Create();
+        var machine = MachineWithFullBox(kit);
+        kit.Runtime.RunReal(0.5);
+
+        // The quietest of three windows counts: the runtime's own one-off work (tiering a method up) can land in one.
+        var least = long.MaxValue;
+        for (var window = 0; window < 3; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            kit.Runtime.RunReal(1.0);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0L, least);
+        Assert.Null(machine.clothController);
+        Assert.Equal(1, kit.Runtime.Delays.PendingCount);
+    }
+
+    /// <summary>A machine whose box holds one garment over its limit, with a rope plugged in.</summary>
+    private static SewingMachine MachineWithFullBox(ProductionKit kit)
+    {
+        var machine = kit.Machine();
+        kit.Frames();
+        var box = machine.clothBox!;
+        for (var i = 0; i < SewingMachine.ClothBoxLimit + 1; i++)
+        {
+            box.InitialAdding(kit.Pools.Spawn(Pools.Types.Tshirt, box.Transform)!.GetComponent<ClothController>()!);
+        }
+
+        machine.ConnectRope(kit.Roller(Pools.RopeColorType.Blue), false);
+        return machine;
     }
 
     [Fact]

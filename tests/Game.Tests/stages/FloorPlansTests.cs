@@ -229,6 +229,51 @@ public class FloorPlansTests
         Assert.False(shown);
     }
 
+    [Fact]
+    public void A_bought_machine_enters_the_walkable_grid_in_one_rebuild_once_grown_as_it_stands_on_a_floor_that_loads_with_it()
+    {
+        using var floor = FloorFixture.Open(s => s.isTutorialPassed = true, level: 2);
+        UIManager.Instance!.ShowPanel(Panel.Type.Game, false, false);
+        floor.Runtime.Run(0.3);
+        floor.Save.state.currentCurrencyAmount = 10_000;
+        var place = FloorPlay.PlaceOf(floor.Runtime, Enums.ObjectName.SewingMachine1);
+        Assert.True(FloorPlay.WalkUntil(floor.Runtime, () => place.Transform.Position, () => place.IsUnlocked, 20));
+        var nav = floor.Runtime.Navigation;
+        var before = nav.Version;
+        var rebuilds = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            var version = nav.Version;
+            floor.Runtime.Step(FloorPlay.Frame);
+            rebuilds += nav.Version != version ? 1 : 0;
+        }
+
+        Assert.Equal(1, rebuilds);
+        Assert.NotEqual(before, nav.Version);
+
+        // The same floor loaded from what the purchase saved (the machine and the stage it opened).
+        var record = floor.Save.state.newInLevelSaves[1];
+        using var loaded = FloorFixture.Open(s =>
+        {
+            s.isTutorialPassed = true;
+            s.newInLevelSaves[1].stageCounter = record.stageCounter;
+            s.newInLevelSaves[1].unlockTypeUnlockStatueEntry.AddRange(record.unlockTypeUnlockStatueEntry);
+        }, level: 2);
+        loaded.Runtime.Frames(2);
+        var grid = loaded.Runtime.Navigation;
+        Assert.Equal((grid.CellsX, grid.CellsZ), (nav.CellsX, nav.CellsZ));
+        var differ = 0;
+        for (var x = 0; x < grid.CellsX; x++)
+        {
+            for (var z = 0; z < grid.CellsZ; z++)
+            {
+                differ += grid.IsBlockedCell(x, z) != nav.IsBlockedCell(x, z) ? 1 : 0;
+            }
+        }
+
+        Assert.Equal(0, differ);
+    }
+
     /// <summary>Floor <paramref name="level"/> with every stage open and every place bought.</summary>
     private static FloorFixture OpenAllBought(LevelDefinition definition, int level)
     {

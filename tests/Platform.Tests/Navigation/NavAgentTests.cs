@@ -4,6 +4,7 @@ using Stitchworks.Platform.Navigation;
 using Stitchworks.Platform.Physics;
 using Stitchworks.Platform.Scene;
 using Stitchworks.Platform.Tests.Physics;
+using Stitchworks.Platform.Tweening;
 
 namespace Stitchworks.Platform.Tests.Navigation;
 
@@ -112,6 +113,43 @@ public class NavAgentTests
         // Switched off again, the cells open up.
         machine.GameObject.SetActive(false);
         Assert.True(runtime.Navigation.IsWalkable(Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_machine_growing_in_under_a_hold_rebuilds_the_grid_once_when_grown_to_its_full_footprint()
+    {
+        using var runtime = TestRuntime.Create();
+        BuildFloor(runtime);
+        var agent = Customer(0f, -8f);
+        agent.SetDestination(new Vector3(0f, 0f, 8f));
+        runtime.Frames(1);
+        var version = runtime.Navigation.Version;
+
+        // Grows from a tenth of its size over 0.3 s, as a bought machine does.
+        var machine = FloorScene.Block("machine", 0f, 0f, 4f, 2f);
+        machine.Transform.LocalScale = new Vector3(0.1f);
+        runtime.Navigation.HoldRebuilds(1.3f);
+        machine.Transform.TweenScale(Vector3.One, 0.3f).OnComplete(runtime.Navigation.EndHold);
+        runtime.Frames(17);
+        Assert.Equal(version, runtime.Navigation.Version);
+        Assert.True(runtime.Navigation.IsWalkable(Vector3.Zero));
+
+        runtime.Frames(30);
+        Assert.Equal(version + 1, runtime.Navigation.Version);
+        Assert.False(runtime.Navigation.IsWalkable(Vector3.Zero));
+        Assert.False(runtime.Navigation.IsWalkable(new Vector3(2.2f, 0f, 0f)));
+        Assert.True(runtime.Navigation.IsWalkable(new Vector3(2.7f, 0f, 0f)));
+
+        // A hold nobody ends lapses after its time.
+        var shelf = FloorScene.Block("shelf", 8f, 0f, 2f, 2f);
+        runtime.Navigation.HoldRebuilds(0.5f);
+        runtime.Frames(20);
+        Assert.True(runtime.Navigation.IsWalkable(shelf.Transform.Position));
+        runtime.Frames(15);
+        Assert.False(runtime.Navigation.IsWalkable(shelf.Transform.Position));
+
+        WalkUntilArrived(runtime, agent, 900, p => Assert.True(runtime.Navigation.IsWalkable(p)));
+        Assert.True(Mathx.FlatDistance(agent.Transform.Position, new Vector3(0f, 0f, 8f)) < 0.01f);
     }
 
     [Fact]

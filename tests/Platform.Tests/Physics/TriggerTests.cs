@@ -187,6 +187,35 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_collider_finds_its_new_body_when_an_object_above_it_changes_parent_or_gets_a_body_and_it_moves()
+    {
+        using var runtime = TestRuntime.Create();
+
+        // A box carried on a stand: the collider sits two levels under the object that changes hands.
+        var stand = new GameObject("stand");
+        var box = new GameObject("box", stand.Transform);
+        var tag = FloorScene.Place("Cloth", 0f, 0f, 0.5f);
+        tag.Transform.SetParent(box.Transform);
+        var walker = FloorScene.Walker(5f, 0f);
+        runtime.FixedSteps(2);
+        Assert.Null(tag.AttachedBody);
+
+        stand.Transform.SetParent(walker.Transform);
+        runtime.FixedSteps(1);
+        Assert.Same(walker, tag.AttachedBody);
+
+        // Put down again, then a body is added to the box itself while it stands still.
+        stand.Transform.SetParent(null);
+        runtime.FixedSteps(1);
+        Assert.Null(tag.AttachedBody);
+        var own = box.AddComponent<KinematicBody>();
+        runtime.FixedSteps(1);
+        stand.Transform.Position += new Vector3(1f, 0f, 0f);
+        runtime.FixedSteps(1);
+        Assert.Same(own, tag.AttachedBody);
+    }
+
+    [Fact]
     public void A_trigger_picked_up_under_the_avatar_joins_its_body_and_starts_reporting()
     {
         using var runtime = TestRuntime.Create();

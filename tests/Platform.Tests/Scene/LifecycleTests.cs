@@ -200,16 +200,35 @@ public class LifecycleTests
     {
         public List<string>? order;
         public GameObject? switchOn;
+        public bool late;
 
         protected internal override void Update()
+        {
+            if (!late)
+            {
+                Record();
+            }
+        }
+
+        protected internal override void LateUpdate()
+        {
+            if (late)
+            {
+                Record();
+            }
+        }
+
+        private void Record()
         {
             order?.Add(Name);
             switchOn?.SetActive(true);
         }
     }
 
-    [Fact]
-    public void Objects_switched_off_and_on_again_keep_their_place_in_the_update_order()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Objects_switched_off_and_on_again_keep_their_place_in_the_update_and_late_update_order(bool late)
     {
         using var runtime = TestRuntime.Create();
         var order = new List<string>();
@@ -218,6 +237,7 @@ public class LifecycleTests
         foreach (var part in parts)
         {
             part.order = order;
+            part.late = late;
         }
 
         runtime.Frames(1);
