@@ -286,6 +286,11 @@ public sealed class Transform
     /// </summary>
     private static Vector3 WorldToLocal(Transform space, Vector3 world)
     {
+        if (space.LocalToWorld.IsIdentity)
+        {
+            return world;
+        }
+
         if (space.TryGetWorldToLocal(out var inverse))
         {
             return Vector3.Transform(world, inverse);
@@ -373,6 +378,12 @@ public sealed class Transform
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
+        }
+        else if (_parent.LocalToWorld.IsIdentity)
+        {
+            // Under a container at the origin (a pool's, a floor's holder) the world placement is the local one.
+            _localToWorld = local;
+            _worldRotation = Quaternion.Normalize(_localRotation);
         }
         else
         {
