@@ -279,7 +279,9 @@ public static class CommandLine
         }
 
         text.AppendLine();
-        text.AppendLine("Window keys: F11 or Alt+Enter toggles full screen.");
+        text.AppendLine("Window keys: WASD or arrows walk (or drag with the mouse), Esc closes the top panel, F11 or Alt+Enter");
+        text.AppendLine("toggles full screen, F12 saves a screenshot, F3 shows the frame figures, F1 opens the debug console");
+        text.AppendLine("when the remote setting srdebugger_on is true.");
         return text.ToString();
     }
 

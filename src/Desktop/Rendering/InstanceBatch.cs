@@ -12,6 +12,8 @@ public sealed class InstanceBatch : IDisposable
     private Matrix4x4[] _worlds = new Matrix4x4[16];
     private Platform.Mathematics.Color[] _tints = new Platform.Mathematics.Color[16];
     private Matrix4x4[] _instances = new Matrix4x4[16];
+    private Platform.Rendering.Material?[] _copyMaterials = [];
+    private Vector4[] _copyColors = [];
     private bool? _meshFacesUp;
 
     public InstanceBatch(Platform.Rendering.Mesh mesh, RenderQueue queue)
@@ -23,6 +25,12 @@ public sealed class InstanceBatch : IDisposable
     public Platform.Rendering.Mesh Mesh { get; }
 
     public RenderQueue Queue { get; }
+
+    /// <summary>
+    /// Whether each copy brings colours of its own (its shader's <see cref="ShaderLibrary.CopyColors"/>): copies are
+    /// added with their material and packed colours, and the batch's materials agree in everything else.
+    /// </summary>
+    public bool CopyColors { get; init; }
 
     /// <summary>A material with this batch's state (the first one added this frame).</summary>
     public Platform.Rendering.Material Material { get; set; } = null!;
@@ -61,15 +69,38 @@ public sealed class InstanceBatch : IDisposable
 
     public ReadOnlySpan<Platform.Mathematics.Color> Tints => _tints.AsSpan(0, Count);
 
+    /// <summary>Each copy's material, when the copies bring their own colours (see <see cref="CopyColors"/>).</summary>
+    public ReadOnlySpan<Platform.Rendering.Material?> CopyMaterials => CopyColors ? _copyMaterials.AsSpan(0, Count) : default;
+
+    /// <summary>Each copy's own colours packed (see <see cref="CopyColorStates.Pack"/>), when the copies bring them; empty otherwise.</summary>
+    public ReadOnlySpan<Vector4> PackedColors => CopyColors ? _copyColors.AsSpan(0, Count) : default;
+
     /// <summary>The merged meshes this batch keeps for reuse.</summary>
     public List<MergedMesh> Merged => _merged;
 
     public void Clear()
     {
+        // The materials are let go: a garment sold off does not stay alive in a batch.
+        Array.Clear(_copyMaterials);
         Count = 0;
         Upright = true;
         Size = 0f;
         Top = float.MinValue;
+    }
+
+    /// <summary>Adds a copy that brings its own colours (see <see cref="CopyColors"/>).</summary>
+    public void Add(in Matrix4x4 world, Platform.Mathematics.Color tint, Platform.Rendering.Material material, Vector4 packedColors)
+    {
+        if (_copyMaterials.Length < _worlds.Length || Count == _worlds.Length)
+        {
+            var size = Count == _worlds.Length ? _worlds.Length * 2 : _worlds.Length;
+            Array.Resize(ref _copyMaterials, size);
+            Array.Resize(ref _copyColors, size);
+        }
+
+        _copyMaterials[Count] = material;
+        _copyColors[Count] = packedColors;
+        Add(world, tint);
     }
 
     public void Add(in Matrix4x4 world, Platform.Mathematics.Color tint)

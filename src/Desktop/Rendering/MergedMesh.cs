@@ -13,6 +13,10 @@ namespace Stitchworks.Desktop.Rendering;
 /// triangle work is most of a frame's cost, and it only touches the vertices the kept triangles use. Copies
 /// that did not move since the last frame are not placed again.
 /// </para>
+/// <para>
+/// Made for copies that bring their own colours (<see cref="InstanceBatch.CopyColors"/>), each vertex also carries
+/// its copy's packed colours, in the tangent slot (the scene shaders use no tangents).
+/// </para>
 /// </summary>
 public sealed class MergedMesh : IDisposable
 {
@@ -29,10 +33,12 @@ public sealed class MergedMesh : IDisposable
     private readonly Matrix4x4[] _placed;
     private readonly Platform.Mathematics.Color[] _placedTints;
     private readonly float[] _mirror;
+    private readonly Vector4[]? _copyColors;
+    private readonly Vector4[]? _placedCopyColors;
     private Raylib_cs.Mesh _mesh;
     private int _placedCount = -1;
 
-    public MergedMesh(Platform.Rendering.Mesh source, int capacity)
+    public MergedMesh(Platform.Rendering.Mesh source, int capacity, bool copyColors = false)
     {
         Capacity = capacity;
         _sourceVertices = source.Vertices.Length;
@@ -47,6 +53,11 @@ public sealed class MergedMesh : IDisposable
         _placed = new Matrix4x4[capacity];
         _placedTints = new Platform.Mathematics.Color[capacity];
         _mirror = new float[capacity];
+        if (copyColors)
+        {
+            _copyColors = new Vector4[vertices];
+            _placedCopyColors = new Vector4[capacity];
+        }
 
         var mesh = new Raylib_cs.Mesh(vertices, capacity * _sourceTriangles);
         mesh.AllocVertices();
@@ -54,6 +65,10 @@ public sealed class MergedMesh : IDisposable
         mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
+        if (copyColors)
+        {
+            mesh.AllocTangents();
+        }
         var uvs = mesh.TexCoordsAs<Vector2>();
         var sourceUvs = source.Uvs;
         for (var copy = 0; copy < capacity; copy++)
@@ -82,17 +97,21 @@ public sealed class MergedMesh : IDisposable
 
     /// <summary>
     /// Writes one placed, tinted copy of the mesh per world matrix into the buffer (up to the capacity), and
-    /// the triangles of them that face <paramref name="eye"/> (a world position) into the index buffer.
+    /// the triangles of them that face <paramref name="eye"/> (a world position) into the index buffer. A mesh made
+    /// for copy colours takes each copy's packed colours in <paramref name="copyColors"/>.
     /// </summary>
-    public void Fill(Platform.Rendering.Mesh source, ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Platform.Mathematics.Color> tints, Vector3 eye)
+    public void Fill(Platform.Rendering.Mesh source, ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Platform.Mathematics.Color> tints,
+        ReadOnlySpan<Vector4> copyColors, Vector3 eye)
     {
         var count = Math.Min(worlds.Length, Capacity);
         var moved = count != _placedCount ||
                     !MemoryMarshal.AsBytes(worlds[..count]).SequenceEqual(MemoryMarshal.AsBytes(_placed.AsSpan(0, count))) ||
-                    !MemoryMarshal.AsBytes(tints[..count]).SequenceEqual(MemoryMarshal.AsBytes(_placedTints.AsSpan(0, count)));
+                    !MemoryMarshal.AsBytes(tints[..count]).SequenceEqual(MemoryMarshal.AsBytes(_placedTints.AsSpan(0, count))) ||
+                    (_placedCopyColors is not null &&
+                     !MemoryMarshal.AsBytes(copyColors[..count]).SequenceEqual(MemoryMarshal.AsBytes(_placedCopyColors.AsSpan(0, count))));
         if (moved)
         {
-            Place(source, worlds[..count], tints[..count]);
+            Place(source, worlds[..count], tints[..count], _placedCopyColors is null ? default : copyColors[..count]);
         }
 
         var kept = PickFacing(_positions, _sourceIndices, _windings, _mirror.AsSpan(0, count), _sourceVertices, eye, _indices);
@@ -177,7 +196,8 @@ public sealed class MergedMesh : IDisposable
         }
     }
 
-    private void Place(Platform.Rendering.Mesh source, ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Platform.Mathematics.Color> tints)
+    private void Place(Platform.Rendering.Mesh source, ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Platform.Mathematics.Color> tints,
+        ReadOnlySpan<Vector4> copyColors)
     {
         var count = worlds.Length;
         var sourcePositions = source.Vertices;
@@ -194,6 +214,11 @@ public sealed class MergedMesh : IDisposable
                               (world.M12 * ((world.M21 * world.M33) - (world.M23 * world.M31))) +
                               (world.M13 * ((world.M21 * world.M32) - (world.M22 * world.M31)));
             _mirror[c] = determinant < 0f ? -1f : 1f;
+            if (_copyColors is not null)
+            {
+                _copyColors.AsSpan(k, _sourceVertices).Fill(copyColors[c]);
+            }
+
             for (var v = 0; v < _sourceVertices; v++, k++)
             {
                 _positions[k] = Vector3.Transform(sourcePositions[v], world);
@@ -211,6 +236,11 @@ public sealed class MergedMesh : IDisposable
 
         worlds.CopyTo(_placed);
         tints.CopyTo(_placedTints);
+        if (_placedCopyColors is not null)
+        {
+            copyColors.CopyTo(_placedCopyColors);
+        }
+
         _placedCount = count;
         unsafe
         {
@@ -227,6 +257,14 @@ public sealed class MergedMesh : IDisposable
             fixed (Raylib_cs.Color* col = _colors)
             {
                 Raylib.UpdateMeshBuffer(_mesh, 3, col, k * sizeof(Raylib_cs.Color), 0);
+            }
+
+            if (_copyColors is not null)
+            {
+                fixed (Vector4* packed = _copyColors)
+                {
+                    Raylib.UpdateMeshBuffer(_mesh, Raylib_cs.Mesh.VboIdIndexTangents, packed, k * sizeof(Vector4), 0);
+                }
             }
         }
     }

@@ -20,7 +20,9 @@ namespace Stitchworks.Desktop.Rendering;
 /// <see cref="MaxFlushesPerFrame"/> times. The big surfaces go top first (walls, then the floor's painted
 /// areas, then the tiles under them): a pixel already covered is rejected by the depth test before it is
 /// shaded. Composed models far away are drawn with lower-detail stand-ins (<see cref="FarDetail"/>), and
-/// merged batches leave out the triangles that face away from the camera (<see cref="MergedMesh"/>).
+/// merged batches leave out the triangles that face away from the camera (<see cref="MergedMesh"/>). Copies whose
+/// shader takes some colours from each copy (garments in their yarns) are batched apart from those colours and
+/// merged with the colours in their vertices, so a crate of garments in many colours is one draw.
 /// </para>
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -55,6 +57,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Platform.Rendering.Material _squareShadow;
     private readonly Platform.Rendering.Material _particleMaterial;
     private readonly GlFlush _flush = new();
+    private readonly CopyColorStates _copyStates = new();
     private static readonly Comparison<InstanceBatch> _drawOrder = DrawOrder;
     private long _frame;
     private Vector3 _eye;
@@ -271,6 +274,11 @@ public sealed class SceneRenderer : IDisposable
                         {
                             merged.Bind(material, Textures);
                             Raylib.DrawMesh(plane, merged.RaylibMaterial, Matrix4x4.CreateScale(0.001f) * Matrix4x4.CreateTranslation(0f, 0f, -50f));
+                        }
+                        else if (!ReferenceEquals(merged, program))
+                        {
+                            merged.Bind(material, Textures);
+                            Raylib.DrawMeshInstanced(plane, merged.RaylibMaterial, _single, 1);
                         }
                     }
 
@@ -551,10 +559,13 @@ public sealed class SceneRenderer : IDisposable
     private void Add(Platform.Rendering.Mesh mesh, Platform.Rendering.Material material, in Matrix4x4 world, Platform.Mathematics.Color tint, RenderQueue? queue = null)
     {
         var q = queue ?? (tint.A < 0.999f ? RenderQueue.Transparent : RenderQueue.Opaque);
-        var key = new BatchKey(mesh, material.StateHash, q);
+
+        // Copies that bring their own colours are merged, which small meshes only are.
+        var copyColors = mesh.Vertices.Length <= MergeMaximumVertices ? Shaders.CopyColors(material.Shader) : null;
+        var key = new BatchKey(mesh, copyColors is null ? material.StateHash : _copyStates.SharedState(material, copyColors), q);
         if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = new InstanceBatch(mesh, q);
+            batch = new InstanceBatch(mesh, q) { CopyColors = copyColors is not null };
             _batches.Add(key, batch);
         }
 
@@ -565,7 +576,14 @@ public sealed class SceneRenderer : IDisposable
             _active.Add(batch);
         }
 
-        batch.Add(world, tint);
+        if (copyColors is null)
+        {
+            batch.Add(world, tint);
+        }
+        else
+        {
+            batch.Add(world, tint, material, _copyStates.PackedColors(material, copyColors));
+        }
     }
 
     private void DrawQueue(RenderQueue queue)
@@ -588,7 +606,11 @@ public sealed class SceneRenderer : IDisposable
             }
 
             var features = Features(batch);
-            if (batch.Count >= MergeMinimumCopies && batch.Mesh.Vertices.Length <= MergeMaximumVertices)
+            if (batch.CopyColors)
+            {
+                DrawCopyColors(batch, features);
+            }
+            else if (batch.Count >= MergeMinimumCopies && batch.Mesh.Vertices.Length <= MergeMaximumVertices)
             {
                 var merged = Shaders.GetMerged(batch.Material.Shader, features);
                 merged.Bind(batch.Material, Textures);
@@ -611,6 +633,40 @@ public sealed class SceneRenderer : IDisposable
                 Flush();
             }
         }
+    }
+
+    /// <summary>
+    /// Draws a batch whose copies bring their own colours: merged with the colours in the vertices, or, for a few
+    /// copies (or without the shader's merged variant), one copy at a time with its own material.
+    /// </summary>
+    private void DrawCopyColors(InstanceBatch batch, int features)
+    {
+        if (batch.Count >= MergeMinimumCopies)
+        {
+            var merged = Shaders.GetMerged(batch.Material.Shader, features);
+            if (merged.TakesCopyColors)
+            {
+                merged.Bind(batch.Material, Textures);
+                DrawMerged(batch, merged);
+                return;
+            }
+        }
+
+        var program = Shaders.Get(batch.Material.Shader, features);
+        var mesh = Meshes.Get(batch.Mesh);
+        var worlds = batch.Worlds;
+        var tints = batch.Tints;
+        var materials = batch.CopyMaterials;
+        for (var i = 0; i < batch.Count; i++)
+        {
+            program.Bind(materials[i]!, Textures);
+            _single[0] = RaylibSpace.Instance(worlds[i], tints[i]);
+            Raylib.DrawMeshInstanced(mesh, program.RaylibMaterial, _single, 1);
+            Stats.DrawCalls++;
+        }
+
+        Stats.Vertices += batch.Count * mesh.VertexCount;
+        Stats.Triangles += batch.Count * mesh.TriangleCount;
     }
 
     /// <summary>The shader parts the batch's material uses; a floor seen only from above needs no wall picture.</summary>
@@ -691,16 +747,17 @@ public sealed class SceneRenderer : IDisposable
                 if (c < merged.Count)
                 {
                     merged[c].Dispose();
-                    merged[c] = new MergedMesh(batch.Mesh, capacity);
+                    merged[c] = new MergedMesh(batch.Mesh, capacity, batch.CopyColors);
                 }
                 else
                 {
-                    merged.Add(new MergedMesh(batch.Mesh, capacity));
+                    merged.Add(new MergedMesh(batch.Mesh, capacity, batch.CopyColors));
                 }
             }
 
             var chunk = merged[c];
-            chunk.Fill(batch.Mesh, batch.Worlds.Slice(start, count), batch.Tints.Slice(start, count), _eye);
+            var packed = batch.CopyColors ? batch.PackedColors.Slice(start, count) : default;
+            chunk.Fill(batch.Mesh, batch.Worlds.Slice(start, count), batch.Tints.Slice(start, count), packed, _eye);
             if (chunk.TriangleCount == 0)
             {
                 continue;

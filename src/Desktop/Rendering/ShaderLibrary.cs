@@ -7,7 +7,9 @@ namespace Stitchworks.Desktop.Rendering;
 /// <see cref="Register"/> and compiled the first time a material asks for them. A material naming an
 /// unknown or broken shader is drawn lit (with one warning). Shaders on the standard vertex stage also come
 /// in a variant for batches merged on the CPU (<see cref="GetMerged"/>). Each comes in variants with only the
-/// optional parts a material uses compiled in (see <see cref="ShaderFeatures"/>).
+/// optional parts a material uses compiled in (see <see cref="ShaderFeatures"/>). A shader with a vertex stage of
+/// its own can name colour properties that each copy brings (<see cref="CopyColors"/>): its merged variant, compiled
+/// with <c>MERGED</c> in both stages, reads them from the merged vertices, so copies of different colours share a draw.
 /// </summary>
 public sealed class ShaderLibrary : IDisposable
 {
@@ -33,6 +35,7 @@ public sealed class ShaderLibrary : IDisposable
     private readonly string _assetsFolder;
     private readonly Log _log;
     private readonly Dictionary<string, (string? Vertex, string Fragment)> _sources = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string[]> _copyColors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Source?> _texts = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Name, int Features), ShaderProgram> _programs = new();
     private readonly Dictionary<(string Name, int Features), ShaderProgram> _mergedPrograms = new();
@@ -45,7 +48,7 @@ public sealed class ShaderLibrary : IDisposable
         _log = log;
         Register("lit", null, "shaders/lit.fs");
         Register("unlit", null, "shaders/unlit.fs");
-        Register("garment", "shaders/garment.vs", "shaders/garment.fs");
+        Register("garment", "shaders/garment.vs", "shaders/garment.fs", ["_color1", "_color2", "_color3"]);
         Register("ring", null, "shaders/ring.fs");
     }
 
@@ -53,9 +56,16 @@ public sealed class ShaderLibrary : IDisposable
     /// Adds (or replaces, before first use) a shader. Paths are inside the assets folder; a null vertex path
     /// uses <see cref="StandardVertexShader"/>. Uniforms named with a leading underscore are fed from the
     /// material property of the same name; sampler2D ones take the material's texture of that name.
+    /// <paramref name="copyColors"/> (at most three, only with a vertex stage of its own) are the colour properties its
+    /// merged variant takes from each copy's vertices (see <see cref="CopyColors"/>).
     /// </summary>
-    public void Register(string name, string? vertexPath, string fragmentPath)
+    public void Register(string name, string? vertexPath, string fragmentPath, string[]? copyColors = null)
     {
+        if (copyColors is { Length: > 3 } || (copyColors is { Length: > 0 } && vertexPath is null))
+        {
+            throw new ArgumentException($"Shader '{name}': at most three colours per copy, and only with a vertex stage of its own.", nameof(copyColors));
+        }
+
         foreach (var programs in (ReadOnlySpan<Dictionary<(string Name, int Features), ShaderProgram>>)[_programs, _mergedPrograms])
         {
             foreach (var key in programs.Keys.Where(k => k.Name == name).ToList())
@@ -67,7 +77,21 @@ public sealed class ShaderLibrary : IDisposable
 
         _texts.Remove(name);
         _sources[name] = (vertexPath, fragmentPath);
+        if (copyColors is { Length: > 0 })
+        {
+            _copyColors[name] = copyColors;
+        }
+        else
+        {
+            _copyColors.Remove(name);
+        }
     }
+
+    /// <summary>
+    /// The colour properties that copies drawn with the shader of that name bring each for themselves when merged
+    /// (packed into the merged vertices), or null when the shader takes every property from the material.
+    /// </summary>
+    public string[]? CopyColors(string name) => _copyColors.TryGetValue(name, out var names) ? names : null;
 
     /// <summary>
     /// Compiles every registered shader now, plain and merged, in the variants the game's materials use, so the
@@ -178,7 +202,23 @@ public sealed class ShaderLibrary : IDisposable
         }
 
         program = plain;
-        if (text is { OwnVertex: false })
+        if (text is { OwnVertex: true } && CopyColors(name) is not null)
+        {
+            // Its own vertex stage reads the copies' colours from the merged vertices, still drawn through the instance path.
+            var merged = new ShaderProgram(Label(name, features) + " (merged)", ShaderFeatures.Apply(WithDefine(text.Vertex, "MERGED"), features),
+                ShaderFeatures.Apply(WithDefine(text.Fragment, "MERGED"), features)) { TakesCopyColors = true };
+            if (merged.IsValid)
+            {
+                program = merged;
+                _loaded.Add(merged);
+            }
+            else
+            {
+                merged.Dispose();
+                Warn(name + " (merged)", $"The merged variant of shader '{name}' did not compile; drawing its copies one material at a time.");
+            }
+        }
+        else if (text is { OwnVertex: false })
         {
             var vertex = ShaderFeatures.Apply(WithDefine(text.Vertex, "MERGED"), features);
             var merged = new ShaderProgram(Label(name, features) + " (merged)", vertex, ShaderFeatures.Apply(text.Fragment, features));

@@ -35,7 +35,11 @@ public sealed partial class ShaderProgram : IDisposable
         var shader = Shader;
         var instanceTransform = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         IsInstanced = instanceTransform >= 0;
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = IsInstanced ? instanceTransform : Raylib.GetShaderLocation(shader, "matModel");
+        if (shader.Locs != null)
+        {
+            // A source that did not compile leaves no locations to fill in; the caller drops it.
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = IsInstanced ? instanceTransform : Raylib.GetShaderLocation(shader, "matModel");
+        }
         _sunDirection = Location("sunDirection");
         _sunColor = Location("sunColor");
         _ambientSky = Location("ambientSky");
@@ -90,6 +94,9 @@ public sealed partial class ShaderProgram : IDisposable
 
     /// <summary>Whether the vertex stage takes per-instance matrices (drawn instanced) or ready-placed vertices (drawn plain).</summary>
     public bool IsInstanced { get; }
+
+    /// <summary>Whether merged copies bring their own colours in their vertices (see <see cref="ShaderLibrary.CopyColors"/>).</summary>
+    public bool TakesCopyColors { get; init; }
 
     public IReadOnlyList<MaterialUniform> Uniforms => _uniforms;
 

@@ -21,16 +21,15 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Length, in canvas units, of the probe used to measure how a world canvas projects.</summary>
     private const float Probe = 50f;
 
-    private const int Quads = 7;
-
-    private static readonly Vector2[] _outlineDirections = MakeDirections(16);
     private static readonly Vector4 _fullUv = new(0f, 0f, 1f, 1f);
 
     private readonly Runtime _runtime;
     private readonly UiFont _regular;
     private readonly UiFont _bold;
     private readonly RaylibTextMeasurer _measurer;
+    private readonly UiBatch _batch = new();
     private readonly UiShapeRenderer _shapes;
+    private readonly UiGlyphs _glyphs;
     private readonly UiSpriteCache _sprites;
     private readonly List<UiDrawItem> _items = new(256);
     private bool _disposed;
@@ -47,7 +46,8 @@ public sealed class UiRenderer : IDisposable
         _regular = UiFont.Upload(prepared.Regular, runtime.Log);
         _bold = UiFont.Upload(prepared.Bold, runtime.Log);
         _measurer = new RaylibTextMeasurer(_regular, _bold);
-        _shapes = new UiShapeRenderer(runtime.Log);
+        _shapes = new UiShapeRenderer(_batch, runtime.Log);
+        _glyphs = new UiGlyphs(_batch, runtime.Log);
         _sprites = new UiSpriteCache(assetsFolder, runtime.Log, prepared, runtime);
     }
 
@@ -74,10 +74,10 @@ public sealed class UiRenderer : IDisposable
         var turn = (float)(seconds * 5.0 % (2.0 * Math.PI));
         _shapes.Draw(identity, Square(centre + new Vector2(0f, size * 1.1f), ring), new Vector4(1f, 0.79f, 0.24f, 1f), ring, ring * 0.28f, 0f,
             Vector4.Zero, true, turn, MathF.PI * 1.5f, null, null, _fullUv);
-        _shapes.End();
         var textWidth = _bold.MeasureWidth(title, size);
         var origin = new Vector2(MathF.Round(centre.X - (textWidth / 2f)), MathF.Round(centre.Y - (size * 0.6f)));
-        DrawRun(_bold, title, origin, size, identity, Vector2.Zero, new RColor(246, 240, 228, 255), snap: true);
+        _glyphs.Run(_bold, title, origin, size, identity, Vector2.Zero, new RColor(246, 240, 228, 255), snap: true);
+        _batch.Flush();
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -111,7 +111,7 @@ public sealed class UiRenderer : IDisposable
             }
         }
 
-        _shapes.End();
+        _batch.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -130,21 +130,9 @@ public sealed class UiRenderer : IDisposable
         }
 
         _sprites.Dispose();
-        _shapes.Dispose();
+        _batch.Dispose();
         _regular.Dispose();
         _bold.Dispose();
-    }
-
-    private static Vector2[] MakeDirections(int count)
-    {
-        var result = new Vector2[count];
-        for (var i = 0; i < count; i++)
-        {
-            var a = i * 2f * MathF.PI / count;
-            result[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
-        }
-
-        return result;
     }
 
     /// <summary>
@@ -321,7 +309,6 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
-        _shapes.End();
         var font = text.Bold ? _bold : _regular;
         var m = rect.LocalToScreen;
         var pixels = rect.ScreenScale.Y;
@@ -336,18 +323,16 @@ public sealed class UiRenderer : IDisposable
         if (text.OutlineWidth > 0f && text.OutlineColor.A > 0f)
         {
             var width = text.OutlineWidth * pixels;
-            var step = width <= 1.5f ? 2 : 1;
-            var outline = UiColors.ToRaylib(text.OutlineColor with { A = PassAlpha(text.OutlineColor.A, color.A, _outlineDirections.Length / step) });
-            for (var i = 0; i < _outlineDirections.Length; i += step)
-            {
-                DrawLines(text, font, m, _outlineDirections[i] * width, outline, snap);
-            }
+            var thin = width <= 1.5f;
+            var outline = UiColors.ToRaylib(text.OutlineColor with { A = PassAlpha(text.OutlineColor.A, color.A, thin ? UiGlyphs.Directions / 2 : UiGlyphs.Directions) });
+            DrawLines(text, font, m, Vector2.Zero, outline, snap, outlineWidth: width);
         }
 
         DrawLines(text, font, m, Vector2.Zero, UiColors.ToRaylib(color), snap);
     }
 
-    private static void DrawLines(UiText text, UiFont font, in Matrix3x2 m, Vector2 screenOffset, RColor color, bool snap)
+    /// <summary>Draws a text's lines shifted on screen, or with <paramref name="outlineWidth"/> above 0 their outline.</summary>
+    private void DrawLines(UiText text, UiFont font, in Matrix3x2 m, Vector2 screenOffset, RColor color, bool snap, float outlineWidth = 0f)
     {
         var lines = text.Lines;
         var size = text.ResolvedFontSize;
@@ -362,67 +347,17 @@ public sealed class UiRenderer : IDisposable
             }
 
             var origin = text.GetLineOrigin(i);
-            DrawRun(font, text.Text.AsSpan(line.Start, line.Length), new Vector2(origin.X, origin.Y + glyphTop), size, m, screenOffset, color, snap);
-        }
-    }
-
-    /// <summary>Draws one line of glyphs with its top-left at a local point, through a local-to-screen map.</summary>
-    private static void DrawRun(UiFont font, ReadOnlySpan<char> chars, Vector2 origin, float size, in Matrix3x2 m,
-        Vector2 screenOffset, RColor color, bool snap)
-    {
-        var k = size / font.BaseSize;
-        var pad = font.GlyphPadding;
-        var texture = font.Texture;
-        var tw = (float)texture.Width;
-        var th = (float)texture.Height;
-        var offset = screenOffset;
-        if (snap)
-        {
-            // Whole pixels keep small text from going soft.
-            var start = Vector2.Transform(origin, m) + screenOffset;
-            offset += new Vector2(MathF.Round(start.X) - start.X, MathF.Round(start.Y) - start.Y);
-        }
-
-        var pen = origin.X;
-        for (var i = 0; i < chars.Length; i++)
-        {
-            var c = chars[i];
-            var index = font.IndexOf(c);
-            if (c != ' ' && c != '\t' && c != '\u00A0')
+            var chars = text.Text.AsSpan(line.Start, line.Length);
+            var start = new Vector2(origin.X, origin.Y + glyphTop);
+            if (outlineWidth > 0f)
             {
-                var glyph = font.Glyph(index);
-                var rec = font.GlyphRect(index);
-                var x0 = pen + ((glyph.OffsetX - pad) * k);
-                var y0 = origin.Y + ((glyph.OffsetY - pad) * k);
-                var x1 = x0 + ((rec.Width + (2f * pad)) * k);
-                var y1 = y0 + ((rec.Height + (2f * pad)) * k);
-                var u0 = (rec.X - pad) / tw;
-                var v0 = (rec.Y - pad) / th;
-                var u1 = (rec.X + rec.Width + pad) / tw;
-                var v1 = (rec.Y + rec.Height + pad) / th;
-
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.SetTexture(texture.Id);
-                Rlgl.Begin(Quads);
-                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                Vertex(m, offset, x0, y0, u0, v0);
-                Vertex(m, offset, x0, y1, u0, v1);
-                Vertex(m, offset, x1, y1, u1, v1);
-                Vertex(m, offset, x1, y0, u1, v0);
-                Rlgl.End();
+                _glyphs.Outline(font, chars, start, size, m, outlineWidth, outlineWidth <= 1.5f, color, snap);
             }
-
-            pen += font.Advance(index) * k;
+            else
+            {
+                _glyphs.Run(font, chars, start, size, m, screenOffset, color, snap);
+            }
         }
-
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Vertex(in Matrix3x2 m, Vector2 offset, float x, float y, float u, float v)
-    {
-        var p = Vector2.Transform(new Vector2(x, y), m) + offset;
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private void DrawJoystick(FloatingJoystick joystick, float alpha)
@@ -458,7 +393,6 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
-        _shapes.End();
         var screenScale = _runtime.Screen.Height / WorldTextReferenceHeight;
         for (var i = 0; i < texts.Count; i++)
         {
@@ -516,7 +450,7 @@ public sealed class UiRenderer : IDisposable
         var outlineWidth = text.OutlineWidth * pixels;
         var outline = UiColors.ToRaylib(text.OutlineColor with
         {
-            A = PassAlpha(text.OutlineColor.A, text.Color.A, outlineWidth <= 1.5f ? _outlineDirections.Length / 2 : _outlineDirections.Length),
+            A = PassAlpha(text.OutlineColor.A, text.Color.A, outlineWidth <= 1.5f ? UiGlyphs.Directions / 2 : UiGlyphs.Directions),
         });
         var main = UiColors.ToRaylib(text.Color);
 
@@ -529,14 +463,10 @@ public sealed class UiRenderer : IDisposable
             var origin = new Vector2(-font.MeasureWidth(run, size) * 0.5f, top + (line * slot));
             if (outlineWidth > 0f && text.OutlineColor.A > 0f)
             {
-                var step = outlineWidth <= 1.5f ? 2 : 1;
-                for (var d = 0; d < _outlineDirections.Length; d += step)
-                {
-                    DrawRun(font, run, origin, size, m, _outlineDirections[d] * outlineWidth, outline, snap);
-                }
+                _glyphs.Outline(font, run, origin, size, m, outlineWidth, outlineWidth <= 1.5f, outline, snap);
             }
 
-            DrawRun(font, run, origin, size, m, Vector2.Zero, main, snap);
+            _glyphs.Run(font, run, origin, size, m, Vector2.Zero, main, snap);
             start += run.Length + 1;
         }
     }

@@ -6,49 +6,32 @@ using Stitchworks.Platform.Mathematics;
 namespace Stitchworks.Desktop.UI;
 
 /// <summary>
-/// Draws UI shapes with one small distance-field shader: rounded boxes, circles and rings with smooth edges
+/// Draws UI shapes with a small distance-field shader: rounded boxes, circles and rings with smooth edges
 /// at any size and turn, inner outlines, radial (pie and arc) and bar fills, and pictures cut to the same
 /// shapes. Each shape is a quad whose texture coordinates carry the local position, so the shader works in
-/// the element's own units and smooths edges over one screen pixel. Without the shader (an old driver) it
-/// falls back to the window library's plain shapes.
+/// the element's own units and smooths edges over one screen pixel; its sizes and colours ride in its
+/// vertices, so shapes go into the interface's few draws (<see cref="UiBatch"/>). The shader comes in four
+/// variants, with and without a picture and an arc: a software renderer works out every part of a shader for
+/// every pixel, used or not. Without the shader (an old driver) it falls back to the window library's plain shapes.
 /// </summary>
-internal sealed class UiShapeRenderer : IDisposable
+internal sealed class UiShapeRenderer
 {
-    private const int Quads = 7;
     private const float FarAway = 1e6f;
     private const float EdgeSlack = 1e-3f;
 
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        uniform mat4 mvp;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
+    // Values per shape: A = half size, radius, ring; B = outline width, arc start, sweep, direction;
+    // C = outline colour; D = kept part (clip) relative to the centre; E = the picture's corners.
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
+        flat in vec4 fragColor;
+        flat in vec4 fragA;
+        flat in vec4 fragB;
+        flat in vec4 fragC;
+        flat in vec4 fragD;
+        flat in vec4 fragE;
         out vec4 finalColor;
         uniform sampler2D texture0;
-        uniform vec2 halfSize;
-        uniform float radius;
-        uniform float ring;
-        uniform float outline;
-        uniform vec4 outlineColor;
-        uniform vec4 arc;
-        uniform vec4 clip;
-        uniform vec4 uvRect;
-        uniform float useTexture;
 
         float roundBox(vec2 p, vec2 b, float r)
         {
@@ -59,76 +42,70 @@ internal sealed class UiShapeRenderer : IDisposable
         void main()
         {
             vec2 p = fragTexCoord;
-            float r = min(radius, min(halfSize.x, halfSize.y));
+            vec2 halfSize = fragA.xy;
+            float r = min(fragA.z, min(halfSize.x, halfSize.y));
             float d = roundBox(p, halfSize, r);
             float aa = max(fwidth(d), 1e-5);
             float coverage = clamp(0.5 - d / aa, 0.0, 1.0);
-            if (ring > 0.0)
-            {
-                coverage *= clamp(0.5 + (d + ring) / aa, 0.0, 1.0);
-            }
+            float ring = fragA.w;
+            coverage *= ring > 0.0 ? clamp(0.5 + (d + ring) / aa, 0.0, 1.0) : 1.0;
 
-            if (arc.x > 0.5)
-            {
-                float angle = atan(p.x, -p.y);
-                float rel = mod((angle - arc.y) * arc.w, 6.28318530718);
-                float len = length(p);
-                float edge = min(rel, arc.z - rel) * len;
-                coverage *= rel <= arc.z ? clamp(0.5 + edge / aa, 0.0, 1.0) : 0.0;
-            }
+        #ifdef ARC
+            float angle = atan(p.x, -p.y);
+            float rel = mod((angle - fragB.y) * fragB.w, 6.28318530718);
+            float edge = min(rel, fragB.z - rel) * length(p);
+            coverage *= rel <= fragB.z ? clamp(0.5 + edge / aa, 0.0, 1.0) : 0.0;
+        #endif
 
+            vec4 clip = fragD;
             vec4 kept = vec4(p.x - clip.x, clip.z - p.x, p.y - clip.y, clip.w - p.y);
             coverage *= clamp(0.5 + min(min(kept.x, kept.y), min(kept.z, kept.w)) / aa, 0.0, 1.0);
 
             vec4 color = fragColor;
-            if (useTexture > 0.5)
-            {
-                vec2 t = (p + halfSize) / max(2.0 * halfSize, vec2(1e-5));
-                color *= texture(texture0, mix(uvRect.xy, uvRect.zw, t));
-            }
+        #ifdef TEXTURED
+            vec2 t = (p + halfSize) / max(2.0 * halfSize, vec2(1e-5));
+            color *= texture(texture0, mix(fragE.xy, fragE.zw, t));
+        #endif
 
-            if (outline > 0.0)
-            {
-                float band = clamp(0.5 + (d + outline) / aa, 0.0, 1.0);
-                color = mix(color, outlineColor, band);
-            }
+            float outline = fragB.x;
+            float band = outline > 0.0 ? clamp(0.5 + (d + outline) / aa, 0.0, 1.0) : 0.0;
+            color = mix(color, fragC, band);
 
             finalColor = vec4(color.rgb, color.a * coverage);
         }
         """;
 
-    private readonly Shader _shader;
-    private readonly bool _valid;
-    private readonly int _locHalfSize;
-    private readonly int _locRadius;
-    private readonly int _locRing;
-    private readonly int _locOutline;
-    private readonly int _locOutlineColor;
-    private readonly int _locArc;
-    private readonly int _locClip;
-    private readonly int _locUvRect;
-    private readonly int _locUseTexture;
-    private bool _active;
+    private readonly UiBatch _batch;
 
-    public UiShapeRenderer(Log log)
+    /// <summary>Program numbers in the batch: plain, with a picture, with an arc, with both (-1 when a variant did not compile).</summary>
+    private readonly int[] _programs = new int[4];
+    private readonly bool _valid;
+
+    public UiShapeRenderer(UiBatch batch, Log log)
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _valid = Raylib.IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
+        _batch = batch;
+        _valid = true;
+        for (var variant = 0; variant < _programs.Length; variant++)
+        {
+            var source = FragmentSource;
+            if ((variant & 1) != 0)
+            {
+                source = Rendering.ShaderLibrary.WithDefine(source, "TEXTURED");
+            }
+
+            if ((variant & 2) != 0)
+            {
+                source = Rendering.ShaderLibrary.WithDefine(source, "ARC");
+            }
+
+            _programs[variant] = batch.AddProgram(source);
+            _valid &= _programs[variant] >= 0;
+        }
+
         if (!_valid)
         {
             log.Warning("UI shape shader did not compile; drawing UI shapes without smooth edges.");
-            return;
         }
-
-        _locHalfSize = Raylib.GetShaderLocation(_shader, "halfSize");
-        _locRadius = Raylib.GetShaderLocation(_shader, "radius");
-        _locRing = Raylib.GetShaderLocation(_shader, "ring");
-        _locOutline = Raylib.GetShaderLocation(_shader, "outline");
-        _locOutlineColor = Raylib.GetShaderLocation(_shader, "outlineColor");
-        _locArc = Raylib.GetShaderLocation(_shader, "arc");
-        _locClip = Raylib.GetShaderLocation(_shader, "clip");
-        _locUvRect = Raylib.GetShaderLocation(_shader, "uvRect");
-        _locUseTexture = Raylib.GetShaderLocation(_shader, "useTexture");
     }
 
     /// <summary>
@@ -141,59 +118,39 @@ internal sealed class UiShapeRenderer : IDisposable
     {
         if (!_valid)
         {
+            _batch.Flush();
             DrawFallback(toScreen, clip ?? local, color, radius, ring, outline, outlineColor, texture, uv);
             return;
         }
 
-        Begin();
-        Rlgl.DrawRenderBatchActive();
-
         var centre = local.Center;
-        var half = local.Size * 0.5f;
-        Raylib.SetShaderValue(_shader, _locHalfSize, half, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _locRadius, radius, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locRing, ring, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locOutline, outline, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locOutlineColor, outlineColor, ShaderUniformDataType.Vec4);
         var sweep = MathF.Abs(arcSweep);
         var arcOn = arc && sweep < (2f * MathF.PI) - 1e-4f;
-        Raylib.SetShaderValue(_shader, _locArc, new Vector4(arcOn ? 1f : 0f, arcStart, sweep, arcSweep < 0f ? -1f : 1f), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _locClip, ClipBounds(local, clip), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _locUvRect, uv, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _locUseTexture, texture is null ? 0f : 1f, ShaderUniformDataType.Float);
 
         // One screen pixel of room round the box so the outer edge can fade out smoothly.
         var scale = MathF.Max(1e-4f, MathF.Min(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length()));
         var grow = 1.5f / scale;
         var box = new Rect(local.X - grow, local.Y - grow, local.Width + (2f * grow), local.Height + (2f * grow));
+        var p0 = Vector2.Transform(new Vector2(box.X, box.Y), toScreen);
+        var p1 = Vector2.Transform(new Vector2(box.X, box.Bottom), toScreen);
+        var p2 = Vector2.Transform(new Vector2(box.Right, box.Bottom), toScreen);
+        var p3 = Vector2.Transform(new Vector2(box.Right, box.Y), toScreen);
+        var min = Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3));
+        var max = Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3));
 
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(Quads);
-        Rlgl.Color4f(color.X, color.Y, color.Z, color.W);
-        Corner(toScreen, new Vector2(box.X, box.Y), centre);
-        Corner(toScreen, new Vector2(box.X, box.Bottom), centre);
-        Corner(toScreen, new Vector2(box.Right, box.Bottom), centre);
-        Corner(toScreen, new Vector2(box.Right, box.Y), centre);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    /// <summary>Switches back to the default shader (before text or other plain drawing).</summary>
-    public void End()
-    {
-        if (_active)
-        {
-            Raylib.EndShaderMode();
-            _active = false;
-        }
-    }
-
-    public void Dispose()
-    {
-        if (_valid)
-        {
-            Raylib.UnloadShader(_shader);
-        }
+        var variant = (texture is null ? 0 : 1) | (arcOn ? 2 : 0);
+        var quad = _batch.Add(_programs[variant], texture?.Id ?? 0, min, max);
+        UiBatch.Vertex(quad, 0, p0, new Vector2(box.X, box.Y) - centre);
+        UiBatch.Vertex(quad, 1, p1, new Vector2(box.X, box.Bottom) - centre);
+        UiBatch.Vertex(quad, 2, p2, new Vector2(box.Right, box.Bottom) - centre);
+        UiBatch.Vertex(quad, 3, p3, new Vector2(box.Right, box.Y) - centre);
+        var half = local.Size * 0.5f;
+        UiBatch.Values(quad, color,
+            new Vector4(half.X, half.Y, radius, ring),
+            new Vector4(outline, arcStart, sweep, arcSweep < 0f ? -1f : 1f),
+            outlineColor,
+            ClipBounds(local, clip),
+            uv);
     }
 
     /// <summary>
@@ -213,13 +170,6 @@ internal sealed class UiShapeRenderer : IDisposable
             c.Y <= local.Y + EdgeSlack ? -FarAway : c.Y - centre.Y,
             c.Right >= local.Right - EdgeSlack ? FarAway : c.Right - centre.X,
             c.Bottom >= local.Bottom - EdgeSlack ? FarAway : c.Bottom - centre.Y);
-    }
-
-    private static void Corner(in Matrix3x2 toScreen, Vector2 local, Vector2 centre)
-    {
-        var screen = Vector2.Transform(local, toScreen);
-        Rlgl.TexCoord2f(local.X - centre.X, local.Y - centre.Y);
-        Rlgl.Vertex2f(screen.X, screen.Y);
     }
 
     private static void DrawFallback(in Matrix3x2 toScreen, Rect clip, Vector4 color, float radius, float ring, float outline,
@@ -252,15 +202,6 @@ internal sealed class UiShapeRenderer : IDisposable
         {
             var line = new Raylib_cs.Color((byte)(outlineColor.X * 255), (byte)(outlineColor.Y * 255), (byte)(outlineColor.Z * 255), (byte)(outlineColor.W * 255));
             Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 16, outline * scale, line);
-        }
-    }
-
-    private void Begin()
-    {
-        if (!_active)
-        {
-            Raylib.BeginShaderMode(_shader);
-            _active = true;
         }
     }
 }

@@ -27,6 +27,7 @@ public sealed class CustomerMoney : Component
     private MoneyBox? _moneyBox;
     private Model? _payingModel;
     private int _billsToThrow;
+    private readonly Queue<Purchase> _waiting = new();
     private float _firstThrowTime = -1f;
     private Routine? _throwing;
     private Wait? _throwWait;
@@ -73,10 +74,15 @@ public sealed class CustomerMoney : Component
         _moneyBox = model.moneyBox;
         _clothLevel = cloth.value;
         _customer?.CustomerCloth?.WearCloth(cloth);
-        _payingModel = model;
-        _billsToThrow = MoneyBox.BillsFor(_clothLevel);
-        model.ReservedBills += _billsToThrow;
-        _throwing = StartRoutine(Throw());
+        var bills = MoneyBox.BillsFor(_clothLevel);
+        model.ReservedBills += bills;
+
+        // A purchase that lands while the last price is still being thrown is paid whole after it.
+        _waiting.Enqueue(new Purchase(_clothLevel, bills, model, model.moneyBox));
+        if (_throwing is not { IsRunning: true })
+        {
+            _throwing = StartRoutine(Throw());
+        }
     }
 
     /// <summary>Back to the customer's own pause between bills (after a rush).</summary>
@@ -102,29 +108,29 @@ public sealed class CustomerMoney : Component
 
     private IEnumerator<object?> Throw()
     {
-        var remaining = _clothLevel;
-        var count = _billsToThrow;
-        var box = _moneyBox;
         var pools = PoolManager.Instance;
-        for (var i = 0; i < count; i++)
+        while (_waiting.TryDequeue(out var purchase))
         {
-            var bill = remaining > MoneyBox.BillValue - 1 ? MoneyBox.BillValue : _clothLevel % MoneyBox.BillValue;
-            remaining -= bill;
-            _billsToThrow--;
-            if (_payingModel is not null)
+            _payingModel = purchase.Model;
+            _billsToThrow = purchase.Bills;
+            var remaining = purchase.Value;
+            var box = purchase.Box;
+            for (var i = 0; i < purchase.Bills; i++)
             {
+                var bill = Math.Min(remaining, MoneyBox.BillValue);
+                remaining -= bill;
+                _billsToThrow--;
                 _payingModel.ReservedBills--;
-            }
+                if (box is not null)
+                {
+                    var from = (moneyThrowPoint ?? Transform).Position;
+                    var money = pools?.Spawn(Pools.Types.Money, from, null, box.Transform);
+                    box.AddNewMoney(money, bill);
+                    money?.Transform.TweenLocalMove(box.GetPoint(), flyTime);
+                }
 
-            if (box is not null)
-            {
-                var from = (moneyThrowPoint ?? Transform).Position;
-                var money = pools?.Spawn(Pools.Types.Money, from, null, box.Transform);
-                box.AddNewMoney(money, bill);
-                money?.Transform.TweenLocalMove(box.GetPoint(), flyTime);
+                yield return ThrowWait();
             }
-
-            yield return ThrowWait();
         }
 
         _throwing = null;
@@ -151,7 +157,15 @@ public sealed class CustomerMoney : Component
             _payingModel.ReservedBills -= _billsToThrow;
         }
 
+        while (_waiting.TryDequeue(out var purchase))
+        {
+            purchase.Model.ReservedBills -= purchase.Bills;
+        }
+
         _billsToThrow = 0;
         _payingModel = null;
     }
+
+    /// <summary>A price bought and not yet thrown: its value, its bills, and the model and box it is paid at.</summary>
+    private readonly record struct Purchase(int Value, int Bills, Model Model, MoneyBox? Box);
 }

@@ -117,18 +117,16 @@ public sealed class MoneyBox : Component
 
     /// <summary>
     /// Fills <see cref="moneyPoint"/> with <paramref name="places"/> places laid on <paramref name="pile"/>'s own
-    /// bundles (a child of the box): each place is the centre of the bundle the pile draws for it, filling every
-    /// pile of a layer in turn before the next layer starts.
+    /// bundles (a child of the box): each place is the centre of the bundle the pile draws for it, in the order
+    /// the pile fills (a layer on every pile with room before the next layer starts).
     /// </summary>
     public void SetMoneyPoints(BillStack pile, int places)
     {
         moneyPoint.Clear();
         var origin = pile.Transform.LocalPosition;
-        var piles = pile.PileCount;
         for (var k = 0; k < places; k++)
         {
-            var layer = k / piles;
-            moneyPoint.Add(origin + pile.GetPileBase(k % piles) + new Vector3(0f, (layer + 0.5f) * pile.ItemSize.Y, 0f));
+            moneyPoint.Add(origin + pile.GetItemPosition(k));
         }
     }
 

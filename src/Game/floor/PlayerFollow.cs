@@ -17,13 +17,28 @@ public sealed class PlayerFollow : Component
     public Transform? player;
 
     private Vector3 _offset;
+    private float _lowest;
 
-    /// <summary>The offset from the avatar, the object's own local position at creation.</summary>
+    /// <summary>The offset from the avatar: the object's own local position at creation, raised by <see cref="RaiseAbove"/>.</summary>
     public Vector3 Offset => _offset;
+
+    /// <summary>
+    /// Sets the follower's height over the avatar to <paramref name="height"/>, but never below the height it
+    /// was created at: a sign stays clear of whatever the avatar carries above its head.
+    /// </summary>
+    public void RaiseAbove(float height)
+    {
+        _offset.Y = MathF.Max(_lowest, height);
+        if (player is { GameObject.IsDestroyed: false })
+        {
+            Transform.Position = player.Position + _offset;
+        }
+    }
 
     protected override void Awake()
     {
         _offset = Transform.LocalPosition;
+        _lowest = _offset.Y;
         player ??= Transform.Parent;
         Transform.SetParent(null, keepWorld: true);
     }

@@ -38,6 +38,12 @@ public sealed class PlayerStackController : Component
     /// <summary>Seconds between two garments taken or given.</summary>
     public const float StepTime = 0.1f;
 
+    /// <summary>
+    /// How far over the top carried garment the stack-full sign hangs: enough for the sign to clear the stack
+    /// as the camera sees it, the stack being on the far side of the avatar when it faces the camera.
+    /// </summary>
+    public const float FullSignClearance = 1.05f;
+
     /// <summary>Where a carried garment comes to rest in its slot.</summary>
     public static readonly Vector3 SlotRest = GarmentFlights.SlotRest;
 
@@ -406,7 +412,19 @@ public sealed class PlayerStackController : Component
 
     private void ShowFullSign(bool shown)
     {
-        if (playerFollow is { IsDestroyed: false } sign && sign.ActiveSelf != shown)
+        if (playerFollow is not { IsDestroyed: false } sign)
+        {
+            return;
+        }
+
+        if (shown && _stackedClothList.Count > 0 && clothList.Count > 0 && sign.GetComponent<PlayerFollow>() is { } follow)
+        {
+            // Over the top garment, not in it: a tall stack on the back rises past the head.
+            var top = clothList[Math.Min(_stackedClothList.Count, clothList.Count) - 1].Transform.Position.Y - Transform.Position.Y;
+            follow.RaiseAbove(top + FullSignClearance);
+        }
+
+        if (sign.ActiveSelf != shown)
         {
             sign.SetActive(shown);
         }

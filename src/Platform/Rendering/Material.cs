@@ -215,7 +215,14 @@ public sealed class Material
 
     public override string ToString() => $"{Name} ({_shader})";
 
-    private long ComputeHash()
+    /// <summary>
+    /// A hash of everything but the main colour and the colour properties named in <paramref name="colors"/>, worked
+    /// out anew on each call: copies whose materials differ only in those colours can share a draw when each copy
+    /// brings them itself.
+    /// </summary>
+    public long StateHashWithout(string[] colors) => ComputeHash(colors);
+
+    private long ComputeHash(string[]? skippedColors = null)
     {
         // Entries are summed so the order of the dictionaries does not matter.
         long hash = _shader.GetHashCode(StringComparison.Ordinal);
@@ -228,7 +235,10 @@ public sealed class Material
 
         foreach (var p in _colors)
         {
-            sum += Mix(p.Key, p.Value.GetHashCode(), 2);
+            if (skippedColors is null || Array.IndexOf(skippedColors, p.Key) < 0)
+            {
+                sum += Mix(p.Key, p.Value.GetHashCode(), 2);
+            }
         }
 
         foreach (var p in _vectors)

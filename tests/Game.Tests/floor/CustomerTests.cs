@@ -211,6 +211,30 @@ public class CustomerTests
     }
 
     [Fact]
+    public void A_second_purchase_landing_while_a_price_is_still_thrown_is_paid_whole_after_it()
+    {
+        using var floor = OpenWithoutCalls();
+        var model = FirstModel(floor);
+        var box = model.moneyBox!;
+        var head = Call(model);
+        var money = head.CustomerMoney!;
+        money.throwTime = 1f;
+        Deliver(model, Enums.ClothType.Tshirt, 25, Pools.RopeColorType.Red);
+        Assert.True(FloorPlay.WaitUntil(floor.Runtime, () => box.Count == 1, 10));
+
+        // The last bills of 25 are still to come when a garment of 20, now on the mannequin, is bought too.
+        Deliver(model, Enums.ClothType.Pant, 20, Pools.RopeColorType.Blue);
+        Assert.True(FloorPlay.WaitUntil(floor.Runtime, model.CanTakeCloth, 2));
+        Assert.True(box.Count < 3);
+        money.SpendMoney(model);
+        Assert.True(FloorPlay.WaitUntil(floor.Runtime, () => box.Count == 5 && model.ReservedBills == 0, 10));
+        floor.Runtime.Run(1);
+
+        Assert.Equal(45, box.TotalValue);
+        Assert.Equal(0, floor.Runtime.Log.ErrorCount);
+    }
+
+    [Fact]
     public void A_customer_whose_purchase_finds_nothing_for_sale_walks_out_and_goes_back_to_the_pool()
     {
         using var floor = OpenWithoutCalls();

@@ -28,7 +28,7 @@ public class MoneyBoxTests
     }
 
     [Fact]
-    public void A_model_box_keeps_800_places_in_a_pile_that_covers_its_tray_and_stays_under_three_metres_each_drawn_where_it_is()
+    public void A_model_box_keeps_800_places_heaped_on_its_tray_under_the_mannequins_height_each_drawn_where_it_is()
     {
         using var kit = new MoneyKit();
         var box = kit.AddBox(Enums.ObjectName.Model1, _boxAt);
@@ -38,23 +38,36 @@ public class MoneyBoxTests
         Assert.Equal(MoneyBox.GridPlaces, places.Distinct().Count());
         Assert.All(places, p =>
         {
-            Assert.InRange(p.X, -0.6f, 0.6f);
-            Assert.InRange(p.Z, 0.25f - 1f, 0.25f + 1f);
-            Assert.InRange(p.Y, MoneyPrefabs.TrayTop, 3f);
+            Assert.InRange(p.X, -0.65f, 0.65f);
+            Assert.InRange(p.Z, 0.25f - 1.05f, 0.25f + 1.05f);
+            Assert.InRange(p.Y, MoneyPrefabs.TrayTop, 1.8f);
         });
 
-        // A layer fills every pile before the next starts, and each place is the centre of the pile item that draws it.
+        // Every bill lies on the tray or on an earlier bill, and the newest bill is always on top of its pile.
         var pile = box.billStack!;
-        Assert.Equal(places[0].Y, places[pile.PileCount - 1].Y);
-        Assert.True(places[pile.PileCount].Y > places[0].Y);
-        for (var k = 0; k <= 2 * pile.PileCount; k++)
+        for (var k = 0; k < places.Count; k++)
         {
-            var item = pile.Transform.LocalPosition + pile.GetPileBase(k % pile.PileCount) + new Vector3(0f, ((k / pile.PileCount) + 0.5f) * pile.ItemSize.Y, 0f);
-            Assert.True(Vector3.Distance(places[k], item) < 1e-4f, $"place {k}: {places[k]} is drawn at {item}");
+            var below = places[k] - new Vector3(0f, pile.ItemSize.Y, 0f);
+            var under = places.FindIndex(p => Vector3.Distance(p, below) < 1e-4f);
+            Assert.True(places[k].Y - MoneyPrefabs.TrayTop < pile.ItemSize.Y || (under >= 0 && under < k), $"place {k} {places[k]} floats");
         }
 
+        // What the pile draws for any count is exactly the places of the bills that count holds.
+        foreach (var count in new[] { 1, 34, 35, 36, 400, 799, 800 })
+        {
+            pile.Count = count;
+            for (var p = 0; p < pile.PileCount; p++)
+            {
+                var at = pile.Transform.LocalPosition + pile.GetPileBase(p);
+                var inPile = places.Take(count).Count(place => MathF.Abs(place.X - at.X) < 1e-4f && MathF.Abs(place.Z - at.Z) < 1e-4f);
+                Assert.True(pile.GetPileItemCount(p) == inPile, $"{count} bills: pile {p} draws {pile.GetPileItemCount(p)} bundles over {inPile} places");
+            }
+        }
+
+        // Full, it is a heap: the crown stands well above the corners, lower than the mannequin.
         box.AddNewMoney800();
-        Assert.InRange(pile.Height, 2f, 3f);
+        Assert.InRange(pile.Height, 1f, 1.7f);
+        Assert.True(pile.GetPileItemCount(0) * 3 < pile.GetPileItemCount(pile.PileCount / 2), "the corners are as high as the crown");
     }
 
     [Fact]

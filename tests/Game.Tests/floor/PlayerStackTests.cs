@@ -39,6 +39,32 @@ public class PlayerStackTests
     }
 
     [Fact]
+    public void The_full_sign_hangs_over_the_head_and_over_the_top_garment_of_a_stack_taller_than_the_avatar()
+    {
+        using var kit = new StackKit();
+        kit.AddBox<ClothBox>(PlayerStackController.ClothBoxTag, _machineBoxAt, Enumerable.Repeat(Tshirt, 40).ToArray());
+        var sign = kit.Stack.playerFollow!;
+        float Over(GameObject obj) => obj.Transform.Position.Y - kit.Avatar.Transform.Position.Y;
+
+        kit.WalkTo(_machineBoxAt);
+        kit.Run(1);
+        Assert.True(kit.Stack.IsFullSignShown);
+        Assert.Equal(1.55f, Over(sign), 3);
+
+        kit.WalkTo(_off);
+        kit.Save.IncreaseUpgradeLevelByUpgradeType(UpgradeType.PlayerCapacity, Enums.ObjectName.Player, 8);
+        kit.Avatar.GetComponent<PlayerUpgrades>()!.CheckUpgrades();
+        Assert.True(kit.Stack.Capacity >= 12, $"capacity {kit.Stack.Capacity}");
+        kit.WalkTo(_machineBoxAt);
+        kit.Run(4);
+
+        Assert.True(kit.Stack.IsFullSignShown);
+        var top = kit.Stack.clothList[kit.Stack.StackedCloths.Count - 1];
+        Assert.Equal(Over(top) + PlayerStackController.FullSignClearance, Over(sign), 3);
+        Assert.True(Over(sign) > 1.55f);
+    }
+
+    [Fact]
     public void With_four_of_five_carried_a_box_of_three_gives_one_and_the_sign_shows_on_any_contact()
     {
         using var kit = new StackKit();

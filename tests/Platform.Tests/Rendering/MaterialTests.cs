@@ -76,6 +76,28 @@ public class MaterialTests
     }
 
     [Fact]
+    public void The_state_hash_without_named_colours_joins_materials_that_differ_only_in_them()
+    {
+        string[] yarns = ["_color1", "_color2"];
+        var a = new Material("garment");
+        var b = new Material("garment");
+        a.SetColor("_color1", Color.Red);
+        b.SetColor("_color1", Color.Blue);
+        a.SetFloat("_tile", 0f);
+        b.SetFloat("_tile", 0f);
+
+        Assert.NotEqual(a.StateHash, b.StateHash);
+        Assert.Equal(a.StateHashWithout(yarns), b.StateHashWithout(yarns));
+
+        // A colour not named, or any other property, still tells them apart.
+        b.SetColor("_color3", Color.Green);
+        Assert.NotEqual(a.StateHashWithout(yarns), b.StateHashWithout(yarns));
+        a.SetColor("_color3", Color.Green);
+        b.SetFloat("_tile", 40f);
+        Assert.NotEqual(a.StateHashWithout(yarns), b.StateHashWithout(yarns));
+    }
+
+    [Fact]
     public void Named_properties_keep_their_kind_and_the_main_colour_answers_to_its_name()
     {
         var material = new Material();

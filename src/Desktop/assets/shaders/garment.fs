@@ -28,6 +28,20 @@ uniform float _mark1 = 0.0;
 uniform float _mark2 = 0.0;
 uniform float _mark3 = 0.0;
 
+// Merged copies bring their own yarn colours (see the vertex stage).
+#ifdef MERGED
+flat in vec3 copyColor1;
+flat in vec3 copyColor2;
+flat in vec3 copyColor3;
+#define YARN1 copyColor1
+#define YARN2 copyColor2
+#define YARN3 copyColor3
+#else
+#define YARN1 _color1.rgb
+#define YARN2 _color2.rgb
+#define YARN3 _color3.rgb
+#endif
+
 out vec4 finalColor;
 
 const float ROWS = 10.0;
@@ -94,7 +108,7 @@ void main()
 
     vec4 share = texture(_pattern, fragUv.zw);
     float total = share.r + share.g + share.b;
-    vec3 yarn = total > 0.01 ? (_color1.rgb * share.r + _color2.rgb * share.g + _color3.rgb * share.b) / total : _color1.rgb;
+    vec3 yarn = total > 0.01 ? (YARN1 * share.r + YARN2 * share.g + YARN3 * share.b) / total : YARN1;
     yarn *= 1.0 - 0.13 * share.a;
 #ifdef MOTIF
     vec4 motif = texture(_texture, fragUv.zw * 0.75);
@@ -111,7 +125,7 @@ void main()
         float r = total > 0.01 ? share.r / weight : 1.0;
         float g = total > 0.01 ? share.g / weight : 0.0;
         float b = total > 0.01 ? share.b / weight : 0.0;
-        vec3 inked = ink(_color1.rgb) * r * print(_mark1, cell) + ink(_color2.rgb) * g * print(_mark2, cell) + ink(_color3.rgb) * b * print(_mark3, cell);
+        vec3 inked = ink(YARN1) * r * print(_mark1, cell) + ink(YARN2) * g * print(_mark2, cell) + ink(YARN3) * b * print(_mark3, cell);
         float cover = r * print(_mark1, cell) + g * print(_mark2, cell) + b * print(_mark3, cell);
         yarn = mix(yarn, inked / max(cover, 0.001), clamp(cover, 0.0, 1.0) * 0.85);
     }

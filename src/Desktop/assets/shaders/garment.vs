@@ -3,7 +3,8 @@
 // lights per vertex (a warm sun with wrap-around over a sky/floor ambient, and the fog share); it adds
 // a soft rim sheen that cloth has, and works out the pattern coordinates here, where they cost a
 // vertex rather than a pixel: the garment's own coordinates repeated three times, moving along the
-// garment at _pattern_anim_speed.
+// garment at _pattern_anim_speed. Compiled with MERGED (copies merged into one mesh, each with its own yarn), the
+// three yarn colours come in the vertices, each packed into one number (red, green and blue as 8-bit digits).
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -29,6 +30,21 @@ out vec4 fragLight;
 // How much the face points up (the logo is printed on the top).
 out float fragUp;
 
+#ifdef MERGED
+in vec4 vertexTangent;
+flat out vec3 copyColor1;
+flat out vec3 copyColor2;
+flat out vec3 copyColor3;
+
+vec3 unpackColor(float number)
+{
+    float v = floor(number + 0.5);
+    float r = floor(v / 65536.0);
+    float g = floor((v - r * 65536.0) / 256.0);
+    return vec3(r, g, v - r * 65536.0 - g * 256.0) / 255.0;
+}
+#endif
+
 void main()
 {
     mat4 model = instanceTransform;
@@ -50,5 +66,10 @@ void main()
     fragUv = vec4(vertexTexCoord, vertexTexCoord * 3.0 + vec2(0.0, time * _pattern_anim_speed));
     fragColor = vertexColor * tint;
     fragUp = n.y;
+#ifdef MERGED
+    copyColor1 = unpackColor(vertexTangent.x);
+    copyColor2 = unpackColor(vertexTangent.y);
+    copyColor3 = unpackColor(vertexTangent.z);
+#endif
     gl_Position = mvp * world;
 }

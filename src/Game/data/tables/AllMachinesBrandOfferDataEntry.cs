@@ -1,6 +1,6 @@
 namespace Stitchworks.Game.Data.Tables;
 
-/// <summary>Tuning of the brand offer on every machine (kept and exported; no offer reads it yet).</summary>
+/// <summary>Tuning of the brand offer on every machine: whether it runs, its timers and how many machines it needs.</summary>
 public sealed class AllMachinesBrandOfferDataEntry
 {
     public bool isOn = true;
