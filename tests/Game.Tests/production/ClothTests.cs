@@ -211,15 +211,25 @@ public class ClothTests
     }
 
     [Fact]
-    public void Without_a_window_the_belt_stands_still_and_a_sewn_garment_still_lands_with_its_full_stitches()
+    public void Without_a_window_the_belt_and_the_needle_bar_stand_still_and_a_sewn_garment_still_lands_with_its_full_stitches()
     {
         using var kit = ProductionKit.Create();
         kit.Runtime.Rendering.SkipUndrawnWork = true;
         var machine = kit.Machine(speed: 43f);
         kit.Frames();
+        var needleBar = machine.GameObject.GetComponentsInChildren<ArmWorkAnimation>(includeInactive: true).Single().needleBar!;
+        var needleAt = needleBar.LocalPosition;
         machine.ConnectRope(kit.Roller(Pools.RopeColorType.Blue, infinite: true), false);
 
-        Assert.True(kit.RunUntil(() => machine.ClothCountInClothBox() == 2, 20));
+        var needleMoved = false;
+        Assert.True(kit.RunUntil(
+            () =>
+            {
+                needleMoved |= needleBar.LocalPosition != needleAt;
+                return machine.ClothCountInClothBox() == 2;
+            },
+            20));
+        Assert.False(needleMoved);
 
         var garment = machine.clothBox!.clothList[0];
         Assert.Equal(garment.endTile, garment.ClothMaterial!.GetFloat(ClothController.TileProperty));
