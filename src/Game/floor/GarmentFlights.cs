@@ -9,7 +9,8 @@ namespace Stitchworks.Game.Floor;
 /// <summary>
 /// How a carried garment flies, for the player's stack and the workers' alike: up into a stack slot along an
 /// arc, or down onto a box's pile, each leg lasting the carrier's flight time; and the slots of a stack,
-/// each marked taken while its renderer is on.
+/// each marked taken while its renderer is on. A carried garment casts no shadow of its own: forty of them
+/// piled behind a back darkened one spot into a hard black square, and the carrier's own shadow is enough.
 /// </summary>
 public static class GarmentFlights
 {
@@ -19,6 +20,7 @@ public static class GarmentFlights
     /// <summary>The garment arcs up and over into its slot: half-way and three metres up, then down to rest, turning flat.</summary>
     public static void ToStack(ClothController cloth, float duration)
     {
+        CastShadow(cloth, false);
         var t = cloth.Transform;
         var p = t.LocalPosition;
         t.TweenLocalMove((0.5f * p) + new Vector3(0f, 3f, 0f), duration).OnComplete(() =>
@@ -37,6 +39,7 @@ public static class GarmentFlights
     /// <summary>The box counts the garment at once; the garment arcs to its place on the box's pile and a model's box then dresses its model.</summary>
     public static void ToBox(ClothController cloth, ClothBox clothBox, float duration)
     {
+        CastShadow(cloth, true);
         clothBox.AddNewCloth(cloth);
         var target = clothBox.GetIncreaseV();
         var t = cloth.Transform;
@@ -58,6 +61,15 @@ public static class GarmentFlights
                     }
                 }));
         });
+    }
+
+    /// <summary>Whether the garment's own renderer casts its footprint shadow.</summary>
+    public static void CastShadow(ClothController cloth, bool on)
+    {
+        if (cloth.ClothRenderer is { } renderer)
+        {
+            renderer.CastShadows = on;
+        }
     }
 
     /// <summary>Makes <paramref name="count"/> stack slots below <paramref name="clothStack"/>, one <paramref name="step"/> apart, all free.</summary>

@@ -13,7 +13,7 @@ using Stitchworks.Platform.UI;
 namespace Stitchworks.Game.Floor;
 
 /// <summary>
-/// The display model as placed on the floor: an ivory mannequin on a round plinth facing its queue
+/// The display model as placed on the floor: a taupe mannequin on a round plinth facing its queue
 /// (local +Z), a worn piece of every garment kind on it (hidden until it wears one), the garment crate at
 /// its right (local −X, tagged "ModelBox"), the money tray at its left (local +X, tagged "MoneyBox"), the queue slots
 /// in both modes, the sale price text, the offer bubble and the fire of its power-up. The level file's
@@ -45,8 +45,13 @@ public static class ModelPrefab
     /// <summary>Where the money tray stands (model space): at its left, so a tall pile of bills rises behind the mannequin as the floor is seen.</summary>
     public static readonly Vector3 MoneyBoxPosition = new(1.9f, 0f, 0f);
 
-    private static readonly Color _ivory = new(0.95f, 0.93f, 0.89f);
-    private static readonly Color _joint = new(0.84f, 0.8f, 0.74f);
+    /// <summary>
+    /// The mannequin's colour: a warm mid grey that no yarn comes near, so a white, cream, grey or beige garment
+    /// reads on it as well as a bright one (an ivory form swallowed the pale yarns).
+    /// </summary>
+    public static readonly Color FormColor = new(0.54f, 0.5f, 0.47f);
+
+    private static readonly Color _joint = new(0.44f, 0.4f, 0.37f);
     private static readonly Color _chrome = new(0.78f, 0.8f, 0.84f);
     private static readonly Color _plinth = new(0.24f, 0.22f, 0.26f);
 
@@ -183,24 +188,24 @@ public static class ModelPrefab
         .Add(PrimitiveType.Cylinder, new Vector3(0f, 0.18f, 0f), new Vector3(1.02f, 0.02f, 1.02f), new Color(0.9f, 0.86f, 0.78f))
         .Add(PrimitiveType.Cylinder, new Vector3(0f, 0.5f, -0.06f), new Vector3(0.05f, 0.32f, 0.05f), _chrome, lowDetail: true);
 
-    /// <summary>A dress-form torso: chest, waist and hips in one smooth ivory shape, a neck on top.</summary>
+    /// <summary>A dress-form torso: chest, waist and hips in one smooth shape, a neck on top.</summary>
     private static ModelDefinition Torso(ModelDefinition m) => m
-        .Add(PrimitiveType.Capsule, new Vector3(0f, 0.14f, 0f), new Vector3(0.5f, 0.3f, 0.33f), _ivory)
-        .Add(PrimitiveType.Sphere, new Vector3(0f, -0.16f, 0f), new Vector3(0.44f, 0.3f, 0.31f), _ivory)
+        .Add(PrimitiveType.Capsule, new Vector3(0f, 0.14f, 0f), new Vector3(0.5f, 0.3f, 0.33f), FormColor)
+        .Add(PrimitiveType.Sphere, new Vector3(0f, -0.16f, 0f), new Vector3(0.44f, 0.3f, 0.31f), FormColor)
         .Add(PrimitiveType.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.13f, 0.07f, 0.13f), _joint, lowDetail: true)
         .Add(PrimitiveType.Sphere, new Vector3(-0.28f, 0.32f, 0f), new Vector3(0.12f, 0.12f, 0.12f), _joint, lowDetail: true)
         .Add(PrimitiveType.Sphere, new Vector3(0.28f, 0.32f, 0f), new Vector3(0.12f, 0.12f, 0.12f), _joint, lowDetail: true);
 
     /// <summary>A smooth egg of a head with no face, tilted a touch up.</summary>
     private static ModelDefinition Head(ModelDefinition m) => m
-        .Add(PrimitiveType.Sphere, new Vector3(0f, 0.2f, 0.01f), new Vector3(0.3f, 0.38f, 0.32f), _ivory, Rotations.Euler(-8f, 0f, 0f));
+        .Add(PrimitiveType.Sphere, new Vector3(0f, 0.2f, 0.01f), new Vector3(0.3f, 0.38f, 0.32f), FormColor, Rotations.Euler(-8f, 0f, 0f));
 
     private static ModelDefinition Arm(ModelDefinition m) => m
-        .Add(PrimitiveType.Capsule, new Vector3(0f, -0.26f, 0f), new Vector3(0.12f, 0.26f, 0.12f), _ivory, lowDetail: true)
-        .Add(PrimitiveType.Sphere, new Vector3(0f, -0.54f, 0.02f), new Vector3(0.1f, 0.13f, 0.08f), _ivory, lowDetail: true);
+        .Add(PrimitiveType.Capsule, new Vector3(0f, -0.26f, 0f), new Vector3(0.12f, 0.26f, 0.12f), FormColor, lowDetail: true)
+        .Add(PrimitiveType.Sphere, new Vector3(0f, -0.54f, 0.02f), new Vector3(0.1f, 0.13f, 0.08f), FormColor, lowDetail: true);
 
     private static ModelDefinition Leg(ModelDefinition m) => m
-        .Add(PrimitiveType.Capsule, new Vector3(0f, -0.3f, 0f), new Vector3(0.15f, 0.31f, 0.15f), _ivory, lowDetail: true)
+        .Add(PrimitiveType.Capsule, new Vector3(0f, -0.3f, 0f), new Vector3(0.15f, 0.31f, 0.15f), FormColor, lowDetail: true)
         .Add(PrimitiveType.Cube, new Vector3(0f, -0.6f, 0.05f), new Vector3(0.13f, 0.05f, 0.22f), _joint);
 
     /// <summary>The wooden crate garments are dropped into, as a child of <paramref name="parent"/>, solid to walk round.</summary>

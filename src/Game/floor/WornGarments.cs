@@ -145,7 +145,7 @@ public static partial class WornGarments
                 Add(BodyPart.Body, "body", m => Cups(Waist(m)));
                 break;
             case Enums.ClothType.Bra:
-                Add(BodyPart.Body, "body", m => Cups(m).Add(PrimitiveType.Cylinder, new Vector3(0f, 0.22f, 0f), new Vector3(0.55f, 0.035f, 0.39f), white));
+                Add(BodyPart.Body, "body", m => Cups(m).Add(PrimitiveType.Cylinder, new Vector3(0f, 0.22f, 0f), new Vector3(0.56f, 0.06f, 0.4f), white));
                 break;
             case Enums.ClothType.Hat:
                 Add(BodyPart.Head, "hat", m => m
@@ -155,8 +155,8 @@ public static partial class WornGarments
                 break;
             case Enums.ClothType.Tie:
                 Add(BodyPart.Body, "tie", m => m
-                    .Add(PrimitiveType.Cube, new Vector3(0f, 0.15f, 0.19f), new Vector3(0.1f, 0.4f, 0.03f), white)
-                    .Add(PrimitiveType.Cube, new Vector3(0f, 0.38f, 0.19f), new Vector3(0.12f, 0.08f, 0.05f), new Color(0.8f, 0.8f, 0.8f)));
+                    .Add(PrimitiveType.Cube, new Vector3(0f, 0.13f, 0.2f), new Vector3(0.17f, 0.46f, 0.04f), white)
+                    .Add(PrimitiveType.Cube, new Vector3(0f, 0.39f, 0.2f), new Vector3(0.17f, 0.09f, 0.06f), new Color(0.8f, 0.8f, 0.8f)));
                 break;
             case Enums.ClothType.Bag:
                 Add(BodyPart.RightArm, "bag", m => m
@@ -180,11 +180,11 @@ public static partial class WornGarments
         m.Add(PrimitiveType.Capsule, new Vector3(0f, centre, 0f), new Vector3(width, halfHeight, 0.41f), Color.White);
 
     private static ModelDefinition Waist(ModelDefinition m) =>
-        m.Add(PrimitiveType.Cube, new Vector3(0f, -0.2f, 0f), new Vector3(0.48f, 0.16f, 0.34f), Color.White);
+        m.Add(PrimitiveType.Cube, new Vector3(0f, -0.2f, 0f), new Vector3(0.5f, 0.18f, 0.36f), Color.White);
 
     private static ModelDefinition Cups(ModelDefinition m) => m
-        .Add(PrimitiveType.Sphere, new Vector3(-0.11f, 0.24f, 0.13f), new Vector3(0.2f, 0.17f, 0.14f), Color.White)
-        .Add(PrimitiveType.Sphere, new Vector3(0.11f, 0.24f, 0.13f), new Vector3(0.2f, 0.17f, 0.14f), Color.White);
+        .Add(PrimitiveType.Sphere, new Vector3(-0.12f, 0.24f, 0.14f), new Vector3(0.23f, 0.2f, 0.15f), Color.White)
+        .Add(PrimitiveType.Sphere, new Vector3(0.12f, 0.24f, 0.14f), new Vector3(0.23f, 0.2f, 0.15f), Color.White);
 
     /// <summary>
     /// A skirt: a tube flaring from <paramref name="top"/> at the waist to <paramref name="bottom"/> at the hem,

@@ -264,6 +264,9 @@ public class ClothController : Component
         if (_skinnedMeshRenderer is not null)
         {
             _skinnedMeshRenderer.Material = material;
+
+            // A garment that went back to the pool from a carried stack casts its shadow again.
+            _skinnedMeshRenderer.CastShadows = true;
         }
 
         material.SetFloat(TileProperty, initialTile);

@@ -404,7 +404,8 @@ public static class LevelBuilder
             .Add(PrimitiveType.Sphere, new Vector3(0f, 1.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f), FloorKit.SafetyYellow)
             .Add(PrimitiveType.Cylinder, new Vector3(0f, 1.72f, 0f), new Vector3(0.5f, 0.05f, 0.5f), FloorKit.Shade(FloorKit.SafetyYellow, 0.2f)));
         var banner = new GameObject("Banner", done.Transform);
-        banner.Transform.LocalPosition = new Vector3(0f, 3.2f, 1.4f);
+        // Over the boss's head rather than high over the cup, so it stays clear of the mission cards at the top of the view.
+        banner.Transform.LocalPosition = new Vector3(0f, 2.4f, 0.2f);
         var text = banner.AddComponent<WorldText>();
         text.Text = "FLOOR DONE! The next floor is open: take the elevator";
         text.FontSize = 40f;

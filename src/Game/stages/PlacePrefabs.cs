@@ -31,6 +31,9 @@ public static class PlacePrefabs
     /// <summary>The mark a boss box place shows once the floor's missions are done.</summary>
     public const string BossBoxDoneName = "Done";
 
+    /// <summary>Where a boss box place shows its "DONE!" mark: just over the near wall of its crate, toward the camera.</summary>
+    public static readonly Vector3 DoneMarkAt = new(0f, 0.75f, -0.95f);
+
     /// <summary>The child of an unlock look that shows the price.</summary>
     public const string PriceTextName = "Price";
 
@@ -120,7 +123,9 @@ public static class PlacePrefabs
 
         box.collected = Label(root.Transform, BossBoxCounterName, new Vector3(0f, 1.3f, 0f), "0 / 0", 44f, Color.White);
         Label(root.Transform, BossBoxLabelName, new Vector3(0f, 2.15f, 0f), "", 32f, new Color(1f, 0.84f, 0.3f));
-        var done = Label(root.Transform, BossBoxDoneName, new Vector3(0f, 1.5f, 0f), "DONE!", 50f, new Color(0.45f, 0.9f, 0.5f));
+        // The mark stands low over the crate's near wall: the office lies at the top of the view as the player
+        // comes up to it, and a mark high over the box sat under the mission cards there.
+        var done = Label(root.Transform, BossBoxDoneName, DoneMarkAt, "DONE!", 50f, new Color(0.45f, 0.9f, 0.5f));
         done.GameObject.SetActive(false);
         return root;
     }

@@ -7,13 +7,21 @@ namespace Stitchworks.Game.UI;
 /// <summary>
 /// The heads-up display's rules for a narrow or short screen (a small window, a big interface scale): the
 /// mission strip drops to a second row under the money when the top row cannot hold the money, the strip
-/// and the options button side by side (left of the no-ads button when that is in the way, or a third row); the warning texts keep below the top rows (shrinking when they do
+/// and the options button side by side (left of the no-ads button when that is in the way, or a third row); the
+/// strip never reaches below the top band of the display (<see cref="TopBandShare"/>), shrinking into the top row
+/// beside the money or within its row when it would; the warning texts keep below the top rows (shrinking when they do
 /// not fit under them); the drag hint shrinks into the room left between the top rows and the bottom. Worked out again when the display's size changes.
 /// </summary>
 public sealed partial class HudLayout : Component
 {
     /// <summary>Space between two parts of the display, in reference units.</summary>
     public const float Gap = 12f;
+
+    /// <summary>
+    /// The share of the display's height, from the top, the mission cards keep within: the avatar stands in the
+    /// middle of the view, its head a little above it, and cards reaching that far covered it.
+    /// </summary>
+    public const float TopBandShare = 0.34f;
 
     /// <summary>The money pill, at the top left.</summary>
     public UiRect? moneyCounter;
@@ -169,6 +177,27 @@ public sealed partial class HudLayout : Component
                 // Under everything.
                 Row = MissionRow.Third;
                 (top, centre) = (MathF.Max(rowBottom, underBottom) + Gap, middle);
+            }
+
+            // A row reaching down toward the avatar gives way to the widest of: the strip in the top row between the
+            // money and the options button, shrunk to that room, or the strip in its row shrunk to end at the band.
+            var band = size.Y * TopBandShare;
+            var height = MathF.Max(1f, missionStrip.Size.Y);
+            if (Row != MissionRow.Top && top + (height * missionStrip.LayoutScale) > band)
+            {
+                var between = rightStart - leftEnd - (2f * Gap);
+                var inTopRow = MathF.Min(MathF.Min(missionStrip.LayoutScale, between / MathF.Max(1f, missionStrip.Size.X)), (band - topRow) / height);
+                var inRow = (band - top) / height;
+                if (inTopRow >= inRow)
+                {
+                    Row = MissionRow.Top;
+                    missionStrip.LayoutScale = MathF.Max(0.05f, inTopRow);
+                    (top, centre) = (topRow, leftEnd + Gap + (missionStrip.Size.X * missionStrip.LayoutScale * 0.5f));
+                }
+                else
+                {
+                    missionStrip.LayoutScale = MathF.Max(0.05f, inRow);
+                }
             }
 
             missionStrip.AnchoredPosition = new Vector2(centre - middle, top);

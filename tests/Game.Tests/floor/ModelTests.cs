@@ -2,9 +2,11 @@ using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Data;
 using Stitchworks.Game.Floor;
+using Stitchworks.Game.Production;
 using Stitchworks.Game.Stages;
 using Stitchworks.Game.Tests.Stages;
 using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Rendering;
 
 namespace Stitchworks.Game.Tests.Floor;
 
@@ -163,6 +165,61 @@ public class ModelTests
         var slots = model.customerLine!.customerLineList;
         Assert.Equal(settings.Queue.Count, slots.Count);
         Assert.All(slots, (slot, i) => Assert.True(Vector3.Distance(settings.Queue[i], slot.linePoint!.Position) < 1e-3f));
+    }
+
+    [Theory]
+    [InlineData(Pools.RopeColorType.Point)]
+    [InlineData(Pools.RopeColorType.LightGray)]
+    [InlineData(Pools.RopeColorType.Red)]
+    public void Every_garment_kind_worn_by_the_mannequin_is_drawn_in_its_yarn_and_stands_out_of_the_body(Pools.RopeColorType yarn)
+    {
+        using var floor = OpenQuiet();
+        var model = FirstModel(floor);
+        var colour = ColorTextureData.Instance!.GetColorByRopeColorType([yarn])[0];
+        var failures = new List<string>();
+        foreach (var type in Enum.GetValues<Enums.ClothType>())
+        {
+            CustomerTests.Deliver(model, type, 10, yarn);
+            floor.Runtime.Run(model.takeClothTime + 0.05);
+            var piece = model.clothList.Single(c => c.clothType == type).cloth!.GetComponent<WornPiece>()!;
+            if (!piece.IsShown || piece.parts.Count == 0 || piece.Material!.GetColor(ClothController.Color1Property) != colour)
+            {
+                failures.Add($"{type}: not shown in its yarn");
+            }
+
+            foreach (var part in piece.parts)
+            {
+                // Each part hangs from a limb of the mannequin at the limb's joint: some of it must reach out of the limb.
+                var body = part.Transform.Parent!.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+                var worn = part.Mesh!;
+                var outside = Vector3.Max(worn.BoundsCenter + worn.BoundsExtents - body.BoundsCenter - body.BoundsExtents,
+                    body.BoundsCenter - body.BoundsExtents - worn.BoundsCenter + worn.BoundsExtents);
+                if (!part.GameObject.ActiveInHierarchy || !part.Visible || !ReferenceEquals(part.SharedMaterial, piece.Material)
+                    || MathF.Max(outside.X, MathF.Max(outside.Y, outside.Z)) < 0.01f)
+                {
+                    failures.Add($"{type}: {part.GameObject.Name} hidden or inside the body");
+                }
+            }
+
+            model.TakeCloth();
+            Assert.False(piece.IsShown);
+        }
+
+        Assert.Empty(failures);
+    }
+
+    [Fact]
+    public void The_mannequin_is_far_from_every_yarn_colour_so_a_pale_or_grey_garment_reads_on_it()
+    {
+        using var floor = OpenQuiet();
+        var form = ModelPrefab.FormColor;
+
+        foreach (var entry in ColorTextureData.Instance!.colorStructList)
+        {
+            var yarn = entry.ropeMaterial!.Color;
+            var distance = MathF.Sqrt(((yarn.R - form.R) * (yarn.R - form.R)) + ((yarn.G - form.G) * (yarn.G - form.G)) + ((yarn.B - form.B) * (yarn.B - form.B)));
+            Assert.True(distance > 0.25f, $"{entry.name} is {distance:0.00} from the mannequin's colour");
+        }
     }
 
     private static FloorFixture OpenQuiet()

@@ -162,6 +162,9 @@ public class PlayerStackTests
         Assert.Equal(1, tutorial.Index);
         var carried = kit.Stack.StackedCloths.ToList();
 
+        // Carried garments cast no shadow of their own (a pile of them made a hard black square); put down, they do.
+        Assert.All(carried, c => Assert.False(c.ClothRenderer!.CastShadows));
+
         var modelBox = kit.AddBox<ClothBox>(PlayerStackController.ModelBoxTag, _modelBoxAt);
         kit.WalkTo(_modelBoxAt);
         kit.Run(0.12);
@@ -170,6 +173,7 @@ public class PlayerStackTests
 
         Assert.Empty(kit.Stack.StackedCloths);
         Assert.Equal(Enumerable.Reverse(carried), modelBox.clothList);
+        Assert.All(modelBox.clothList, c => Assert.True(c.ClothRenderer!.CastShadows));
         Assert.Equal(1 + 3, tutorial.Index);
         Assert.False(Holding(kit));
         Assert.All(kit.Stack.clothList, s => Assert.False(s.GetComponent<MeshRenderer>()!.Enabled));

@@ -52,6 +52,12 @@ public class UiScaleLayoutTests
             Assert.True(Inside(screen, box), $"{name} {box} leaves the room {screen} at {width}x{height} {percent} %");
         }
 
+        // The mission cards keep to the top band, clear of the avatar in the middle of the view.
+        for (var i = 1; i <= 2; i++)
+        {
+            Assert.True(lasting[i].Box.Bottom <= (height * HudLayout.TopBandShare) + 0.5f, $"{lasting[i].Name} {lasting[i].Box} reaches toward the avatar at {width}x{height} {percent} %");
+        }
+
         // The lasting parts clear each other and everything else; the two warnings clear each other.
         for (var i = 0; i < all.Count; i++)
         {
