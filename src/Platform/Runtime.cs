@@ -297,6 +297,8 @@ public sealed class Runtime : IDisposable
         return true;
     }
 
+    // Inlined where it is asked, the type is known there and its place in the table is a constant.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? GetService<T>() where T : class
     {
         // Only a T is ever stored in T's place, so the reference needs no cast check.
