@@ -25,6 +25,9 @@ namespace Stitchworks.Platform;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
+    // Frames between two tidyings of the list of every object.
+    private const int ObjectCompactionFrames = 30;
+
     [ThreadStatic]
     private static Runtime? _current;
 
@@ -43,6 +46,7 @@ public sealed class Runtime : IDisposable
     private int _nextObjectId;
     private int _nextComponentId;
     private bool _objectsNeedCompaction;
+    private long _objectsCompactedAt;
 
     // Where the Update pass stands while it runs (-1 outside it), and how far it goes: a sleeper woken during the
     // pass goes back into the list, and the pass must neither run anything twice nor miss what lies ahead.
@@ -121,7 +125,14 @@ public sealed class Runtime : IDisposable
     public RenderWorld Rendering { get; }
 
     /// <summary>Every live scene object, in creation order (templates are not listed).</summary>
-    public IReadOnlyList<GameObject> Objects => _objects;
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            CompactObjects();
+            return _objects;
+        }
+    }
 
     /// <summary>Makes this runtime the current one on the calling thread.</summary>
     public void Activate() => _current = this;
@@ -286,6 +297,8 @@ public sealed class Runtime : IDisposable
         return true;
     }
 
+    // Inlined where it is asked, the type is known there and its place in the table is a constant.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? GetService<T>() where T : class
     {
         // Only a T is ever stored in T's place, so the reference needs no cast check.
@@ -718,10 +731,11 @@ public sealed class Runtime : IDisposable
 
     private void Compact()
     {
-        if (_objectsNeedCompaction)
+        // The searches step over destroyed objects, so the long list of every object is tidied only now and then
+        // (or when it is read from outside), not in every frame that destroys one.
+        if (Time.FrameCount - _objectsCompactedAt >= ObjectCompactionFrames)
         {
-            _objects.RemoveAll(static o => o.IsDestroyed);
-            _objectsNeedCompaction = false;
+            CompactObjects();
         }
 
         if (_componentsNeedCompaction)
@@ -730,6 +744,16 @@ public sealed class Runtime : IDisposable
             _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
             _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
             _componentsNeedCompaction = false;
+        }
+    }
+
+    private void CompactObjects()
+    {
+        if (_objectsNeedCompaction)
+        {
+            _objects.RemoveAll(static o => o.IsDestroyed);
+            _objectsNeedCompaction = false;
+            _objectsCompactedAt = Time.FrameCount;
         }
     }
 

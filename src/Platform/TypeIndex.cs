@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Stitchworks.Platform;
 
 /// <summary>
@@ -9,6 +11,7 @@ public static class TypeIndex
     private static int _count;
 
     /// <summary>The number of <typeparamref name="T"/>: the same for the whole process, and below every later type's.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Of<T>() => Holder<T>.Index;
 
     private static int Next() => Interlocked.Increment(ref _count) - 1;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Stitchworks.Platform;
 using Stitchworks.Platform.Scene;
 
@@ -9,6 +10,7 @@ public sealed class SingletonCache
     private Component?[] _cache = new Component?[64];
 
     /// <summary>The component last found for <typeparamref name="T"/>, or null when none was found or looked for.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Component? Get<T>()
     {
         var i = TypeIndex.Of<T>();

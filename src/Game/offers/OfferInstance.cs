@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Offers;
@@ -22,5 +23,6 @@ public static class OfferInstance
     }
 
     /// <summary>The instance of <typeparamref name="T"/> of the level on screen, or null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static T? Of<T>() where T : class => Platform.Runtime.HasCurrent ? Platform.Runtime.Current.GetService<T>() : null;
 }

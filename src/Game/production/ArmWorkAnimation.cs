@@ -32,6 +32,13 @@ public sealed class ArmWorkAnimation : Component
 
     protected override void Update()
     {
+        // Only the picture shows the needle bar bob: a run without a window lets it sleep.
+        if (Runtime.Rendering.SkipUndrawnWork)
+        {
+            UpdateAsleep = true;
+            return;
+        }
+
         if (needleBar is null)
         {
             return;

@@ -28,6 +28,14 @@ public sealed class NeedleTrigger : Component
 
     protected override void Update()
     {
+        // Only the picture shows the stitches filling in (a garment is finished with its full stitches all the
+        // same): a run without a window lets the needle sleep.
+        if (Runtime.Rendering.SkipUndrawnWork)
+        {
+            UpdateAsleep = true;
+            return;
+        }
+
         if (!_sewing || _clothController is null || _mainCloth is null)
         {
             return;

@@ -30,6 +30,14 @@ public sealed class StampPressAnimation : Component
 
     protected override void Update()
     {
+        // Only the picture shows the plunger come down (the logo is printed by the machine on its own clock): a run
+        // without a window lets the press sleep.
+        if (Runtime.Rendering.SkipUndrawnWork)
+        {
+            UpdateAsleep = true;
+            return;
+        }
+
         if (_animator is null || plunger is null || !_animator.ConsumeTrigger(SewingMachine.StampTrigger))
         {
             return;

@@ -28,6 +28,13 @@ public sealed class WorkplaceBelt : Component
 
     protected override void Update()
     {
+        // Only the picture shows the belt run: a run without a window lets it sleep.
+        if (Runtime.Rendering.SkipUndrawnWork)
+        {
+            UpdateAsleep = true;
+            return;
+        }
+
         if (_renderer is null || _renderer.MaterialCount < 2 || _renderer.GetMaterial(1).GetFloat(SewingMachine.WorkplaceSpeedProperty) <= 0f)
         {
             return;

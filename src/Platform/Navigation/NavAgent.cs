@@ -25,6 +25,8 @@ public sealed class NavAgent : Component
     private float _currentSpeed;
     private Vector3 _velocity;
     private bool _isStopped;
+    private Quaternion _headingOf = new(float.NaN, float.NaN, float.NaN, float.NaN);
+    private float _heading;
 
     /// <summary>Top walking speed in world units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -315,8 +317,16 @@ public sealed class NavAgent : Component
     /// <summary>The world rotation one frame's turn toward <paramref name="headingDegrees"/> gives, or null when the turn is too small to make.</summary>
     private Quaternion? TurnToward(float headingDegrees, float dt)
     {
-        var forward = Transform.Forward;
-        var current = MathF.Atan2(forward.X, forward.Z) * Mathx.Rad2Deg;
+        // Walking straight on, the agent keeps its rotation from frame to frame: its heading is read from it once.
+        var rotation = Transform.Rotation;
+        if (rotation != _headingOf)
+        {
+            var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+            _heading = MathF.Atan2(forward.X, forward.Z) * Mathx.Rad2Deg;
+            _headingOf = rotation;
+        }
+
+        var current = _heading;
         var delta = Mathx.DeltaAngle(current, headingDegrees);
         var maxTurn = MathF.Max(0f, AngularSpeed) * dt;
         var turn = Math.Clamp(delta, -maxTurn, maxTurn);

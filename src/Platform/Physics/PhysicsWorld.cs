@@ -203,10 +203,17 @@ public sealed class PhysicsWorld
     {
         if (_bodiesDirty)
         {
+            // A body or agent switched on or off leaves what the parent walks find as it was (they count switched-off
+            // components too): only a collider whose parents or their body and agent components changed since its
+            // last look can find another.
             _bodiesDirty = false;
             for (var i = 0; i < _colliders.Count; i++)
             {
-                ResolveBody(_colliders[i]);
+                var collider = _colliders[i];
+                if (collider.Reparented || collider.ResolvedAttachments != _attachments)
+                {
+                    ResolveBody(collider);
+                }
             }
         }
 

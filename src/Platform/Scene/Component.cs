@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Stitchworks.Platform.Physics;
 using Stitchworks.Platform.Timing;
 
@@ -100,7 +101,12 @@ public abstract class Component
     }
 
     /// <summary>True while enabled and its object is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy && IsEnabledCalled;
+    public bool IsActiveAndEnabled
+    {
+        // Asked for every component in every pass of every frame: worth a copy at each call site.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy && IsEnabledCalled;
+    }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 

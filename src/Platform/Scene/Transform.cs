@@ -52,11 +52,18 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
+    // A value set again bit for bit (an avatar's facing written every step, a tween resting at its end) moves
+    // nothing: it marks neither this transform nor those under it, nor their colliders, as moved.
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set
         {
+            if (Same(value, _localPosition))
+            {
+                return;
+            }
+
             _localPosition = value;
             MarkDirty();
         }
@@ -67,7 +74,13 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (Same(rotation, _localRotation))
+            {
+                return;
+            }
+
+            _localRotation = rotation;
             MarkDirty();
         }
     }
@@ -77,6 +90,11 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (Same(value, _localScale))
+            {
+                return;
+            }
+
             _localScale = value;
             MarkDirty();
         }
@@ -286,6 +304,11 @@ public sealed class Transform
     /// </summary>
     private static Vector3 WorldToLocal(Transform space, Vector3 world)
     {
+        if (space.LocalToWorld.IsIdentity)
+        {
+            return world;
+        }
+
         if (space.TryGetWorldToLocal(out var inverse))
         {
             return Vector3.Transform(world, inverse);
@@ -346,6 +369,15 @@ public sealed class Transform
         }
     }
 
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) &&
+        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     private void Refresh()
     {
         if (!_dirty)
@@ -373,6 +405,12 @@ public sealed class Transform
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
+        }
+        else if (_parent.LocalToWorld.IsIdentity)
+        {
+            // Under a container at the origin (a pool's, a floor's holder) the world placement is the local one.
+            _localToWorld = local;
+            _worldRotation = Quaternion.Normalize(_localRotation);
         }
         else
         {

@@ -88,13 +88,21 @@ public sealed class DelayScheduler
             }
         }
 
-        _calls.RemoveAll(static e => !e.Call.IsPending || e.Call.Generation != e.Generation);
+        // One walk drops what ran or was cancelled and finds when the next call is due.
         _nextGame = double.PositiveInfinity;
         _nextReal = double.PositiveInfinity;
-        foreach (var (call, _) in _calls)
+        var write = 0;
+        for (var i = 0; i < _calls.Count; i++)
         {
-            Note(call);
+            var entry = _calls[i];
+            if (entry.Call.IsPending && entry.Call.Generation == entry.Generation)
+            {
+                _calls[write++] = entry;
+                Note(entry.Call);
+            }
         }
+
+        _calls.RemoveRange(write, _calls.Count - write);
     }
 
     private double DueAfter(float seconds, bool realTime) =>

@@ -64,9 +64,11 @@ public sealed class RoutineScheduler
 
     internal void StopAllOf(GameObject obj)
     {
-        foreach (var component in obj.Components)
+        // Walked by index: a list behind its read-only face hands out a boxed enumerator to foreach.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            StopAll(component);
+            StopAll(components[i]);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stitchworks.Game.Core;
 using Stitchworks.Game.Production;
 using Stitchworks.Platform.Mathematics;
+using Stitchworks.Platform.Rendering;
 using Stitchworks.Platform.Scene;
 
 namespace Stitchworks.Game.Tests.Production;
@@ -207,6 +208,35 @@ public class ClothTests
         needle.StartSewing(garment);
         kit.Run(10);
         Assert.Equal(garment.endTile, garment.ClothMaterial.GetFloat(ClothController.TileProperty));
+    }
+
+    [Fact]
+    public void Without_a_window_the_belt_and_the_needle_bar_stand_still_and_a_sewn_garment_still_lands_with_its_full_stitches()
+    {
+        using var kit = ProductionKit.Create();
+        kit.Runtime.Rendering.SkipUndrawnWork = true;
+        var machine = kit.Machine(speed: 43f);
+        kit.Frames();
+        var needleBar = machine.GameObject.GetComponentsInChildren<ArmWorkAnimation>(includeInactive: true).Single().needleBar!;
+        var needleAt = needleBar.LocalPosition;
+        machine.ConnectRope(kit.Roller(Pools.RopeColorType.Blue, infinite: true), false);
+
+        var needleMoved = false;
+        Assert.True(kit.RunUntil(
+            () =>
+            {
+                needleMoved |= needleBar.LocalPosition != needleAt;
+                return machine.ClothCountInClothBox() == 2;
+            },
+            20));
+        Assert.False(needleMoved);
+
+        var garment = machine.clothBox!.clothList[0];
+        Assert.Equal(garment.endTile, garment.ClothMaterial!.GetFloat(ClothController.TileProperty));
+
+        // The belt's ribs never moved, though the belt ran twice.
+        var belt = machine.GameObject.GetComponentsInChildren<WorkplaceBelt>(includeInactive: true).Single();
+        Assert.Equal(0f, belt.GetComponent<MeshRenderer>()!.Material.GetVector("_MainTex_ST").Z);
     }
 
     [Fact]

@@ -153,6 +153,32 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void A_solid_box_stops_blocking_once_an_agent_walks_it_and_blocks_again_when_the_agent_goes_but_not_while_it_is_switched_off()
+    {
+        using var runtime = TestRuntime.Create();
+        var crate = FloorScene.Block("crate", 0f, 0f, 2f, 2f);
+        BuildFloor(runtime);
+        runtime.Frames(1);
+        Assert.False(runtime.Navigation.IsWalkable(Vector3.Zero));
+
+        var agent = crate.GameObject.AddComponent<NavAgent>();
+        runtime.Frames(1);
+        Assert.True(runtime.Navigation.IsWalkable(Vector3.Zero));
+
+        // Switched off and on (a pooled character put away and taken out), the agent still counts.
+        agent.Enabled = false;
+        runtime.Frames(1);
+        Assert.True(runtime.Navigation.IsWalkable(Vector3.Zero));
+        agent.Enabled = true;
+        runtime.Frames(1);
+        Assert.True(runtime.Navigation.IsWalkable(Vector3.Zero));
+
+        GameObject.Destroy(agent);
+        runtime.Frames(2);
+        Assert.False(runtime.Navigation.IsWalkable(Vector3.Zero));
+    }
+
+    [Fact]
     public void A_walking_character_with_a_solid_capsule_neither_blocks_itself_nor_rebuilds_the_grid()
     {
         using var runtime = TestRuntime.Create();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stitchworks.Platform.Mathematics;
 using Stitchworks.Platform.Scene;
 
@@ -274,6 +275,27 @@ public class LifecycleTests
     }
 
     private static float Frame_() => TestRuntime.Frame;
+
+    [Fact]
+    public void A_placement_set_again_bit_for_bit_moves_nothing_under_it_and_any_other_value_does()
+    {
+        using var runtime = TestRuntime.Create();
+        var avatar = new GameObject("avatar").Transform;
+        var garment = new GameObject("garment", avatar).Transform;
+        avatar.LocalPosition = new Vector3(1f, 0f, 2f);
+        avatar.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        var version = garment.CurrentVersion;
+
+        avatar.LocalPosition = new Vector3(1f, 0f, 2f);
+        avatar.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        avatar.LocalScale = Vector3.One;
+        Assert.Equal(version, garment.CurrentVersion);
+
+        // A zero of the other sign is another value.
+        avatar.LocalPosition = new Vector3(1f, -0f, 2f);
+        Assert.NotEqual(version, garment.CurrentVersion);
+        Assert.Equal(new Vector3(1f, 0f, 2f), garment.Position);
+    }
 
     [Fact]
     public void Transform_keeps_world_placement_when_reparented()

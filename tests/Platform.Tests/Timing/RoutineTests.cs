@@ -50,6 +50,32 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Switching_an_object_off_and_on_again_allocates_nothing()
+    {
+        using var runtime = TestRuntime.Create();
+        var obj = new GameObject("pooled");
+        obj.AddComponent<Host>();
+        obj.AddComponent<Host>();
+        runtime.Frames(2);
+
+        // The quietest of three windows counts: the runtime's own one-off work (tiering a method up) can land in one.
+        var least = long.MaxValue;
+        for (var window = 0; window < 3; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 200; i++)
+            {
+                obj.SetActive(false);
+                obj.SetActive(true);
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0L, least);
+    }
+
+    [Fact]
     public void Yielding_null_waits_exactly_one_frame()
     {
         using var runtime = TestRuntime.Create();
