@@ -1,4 +1,5 @@
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Floor;
 using Stitchworks.Game.Stages;
 
 namespace Stitchworks.Desktop.Tools;
@@ -51,6 +52,11 @@ public static class LateFloorSave
         record.objectTypeSplineFillEntry.RemoveAll(e => !Kept(e.@object));
         record.moneyStackEntry.RemoveAll(e => !Kept(e.objectName));
         record.clothTypeEntry.RemoveAll(e => !Kept(e.objectName));
+
+        // A model's box holds fewer garments than a machine's: the save keeps what the floor would load.
+        var perModel = new Dictionary<Enums.ObjectName, int>();
+        record.clothTypeEntry.RemoveAll(e => e.objectName.ToString().StartsWith("Model", StringComparison.Ordinal) &&
+            (perModel[e.objectName] = perModel.GetValueOrDefault(e.objectName) + 1) > Model.DefaultClothBoxLimit);
         record.objectTypeRopeStatueEntry.RemoveAll(e => !Kept(e.@object));
         for (var i = 0; i < record.objectTypeRopeStatueEntry.Count && machines.Count > 0; i++)
         {

@@ -1,6 +1,7 @@
 using Stitchworks.Desktop.Tools;
 using Stitchworks.Game;
 using Stitchworks.Game.Core;
+using Stitchworks.Game.Floor;
 using Stitchworks.Game.Stages;
 using Stitchworks.Platform.Storage;
 
@@ -35,6 +36,8 @@ public sealed class LateFloorSaveTests : IDisposable
         var record = state.newInLevelSaves[level - 1];
         Assert.All(record.moneyStackEntry, e => Assert.Contains(e.objectName.ToString(), placed));
         Assert.All(record.clothTypeEntry, e => Assert.Contains(e.objectName.ToString(), placed));
+        Assert.All(record.clothTypeEntry.GroupBy(e => e.objectName).Where(g => g.Key.ToString().StartsWith("Model", StringComparison.Ordinal)),
+            g => Assert.Equal(Model.DefaultClothBoxLimit, g.Count()));
         Assert.Equal(placed.Count(n => n!.StartsWith("Model", StringComparison.Ordinal)), record.moneyStackEntry.Count);
         Assert.All(record.objectTypeRopeStatueEntry, e => Assert.Contains(e.connectedObjectName.ToString(), machines));
         Assert.Equal(placed.Count(n => n!.StartsWith("Roller", StringComparison.Ordinal)), record.objectTypeRopeStatueEntry.Count);
