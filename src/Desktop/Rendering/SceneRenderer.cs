@@ -42,6 +42,13 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>After the big surfaces, the drawing is handed to the driver's pixel threads again after about this many triangles.</summary>
     private const int FlushTriangles = 8000;
 
+    /// <summary>Floors of at most this many copies are looked at for rows that read their picture at full size.</summary>
+    private const int FullSizeMaxCopies = 4;
+
+    private const int GlTextureMinFilter = 0x2801;
+    private const int GlLinear = 0x2601;
+    private const int GlLinearMipmapNearest = 0x2701;
+
     private readonly Runtime _runtime;
     private readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
     private readonly List<InstanceBatch> _active = new();
@@ -63,6 +70,9 @@ public sealed class SceneRenderer : IDisposable
     private long _frame;
     private Vector3 _eye;
     private float _pixelsPerUnit;
+    private Platform.Rendering.CameraView _view;
+    private int _targetWidth;
+    private int _targetHeight;
     private int _trianglesAtFlush;
     private int _flushes;
     private bool _bigFlushed;
@@ -163,6 +173,9 @@ public sealed class SceneRenderer : IDisposable
         var height = Math.Max(1, _runtime.Screen.Height);
         _eye = view.Position;
         _pixelsPerUnit = height * scale / (2f * MathF.Tan(view.FieldOfView * 0.5f * Mathx.Deg2Rad));
+        _view = view;
+        _targetWidth = Math.Max(1, (int)(width * scale));
+        _targetHeight = Math.Max(1, (int)(height * scale));
         _trianglesAtFlush = 0;
         _flushes = 0;
         _bigFlushed = false;
@@ -612,21 +625,26 @@ public sealed class SceneRenderer : IDisposable
             {
                 DrawCopyValues(batch, features);
             }
-            else if (batch.Count >= MergeMinimumCopies && batch.Mesh.Vertices.Length <= MergeMaximumVertices)
+            else if (FullSizeFrom(batch, features, out var picture) is var row && row < _targetHeight)
             {
-                var merged = Shaders.GetMerged(batch.Material.Shader, features);
-                merged.Bind(batch.Material, Textures);
-                DrawMerged(batch, merged);
+                // The near rows read the picture at full size: drawn without its mipmaps, which looks the same there.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(0, 0, _targetWidth, _targetHeight - row);
+                Rlgl.TextureParameters(picture, GlTextureMinFilter, GlLinear);
+                DrawPlain(batch, features);
+                Rlgl.TextureParameters(picture, GlTextureMinFilter, GlLinearMipmapNearest);
+                if (row > 0)
+                {
+                    Rlgl.Scissor(0, _targetHeight - row, _targetWidth, row);
+                    DrawPlain(batch, features);
+                }
+
+                Rlgl.DisableScissorTest();
             }
             else
             {
-                var program = Shaders.Get(batch.Material.Shader, features);
-                program.Bind(batch.Material, Textures);
-                var mesh = Meshes.Get(batch.Mesh);
-                Raylib.DrawMeshInstanced(mesh, program.RaylibMaterial, batch.BuildInstances(), batch.Count);
-                Stats.DrawCalls++;
-                Stats.Vertices += batch.Count * mesh.VertexCount;
-                Stats.Triangles += batch.Count * mesh.TriangleCount;
+                DrawPlain(batch, features);
             }
 
             Stats.Instances += batch.Count;
@@ -672,6 +690,67 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The shader parts the batch's material uses; a floor seen only from above needs no wall picture.</summary>
+    /// <summary>Draws a batch whose copies share the material: merged on the CPU, or instanced.</summary>
+    private void DrawPlain(InstanceBatch batch, int features)
+    {
+        if (batch.Count >= MergeMinimumCopies && batch.Mesh.Vertices.Length <= MergeMaximumVertices)
+        {
+            var merged = Shaders.GetMerged(batch.Material.Shader, features);
+            merged.Bind(batch.Material, Textures);
+            DrawMerged(batch, merged);
+        }
+        else
+        {
+            var program = Shaders.Get(batch.Material.Shader, features);
+            program.Bind(batch.Material, Textures);
+            var mesh = Meshes.Get(batch.Mesh);
+            Raylib.DrawMeshInstanced(mesh, program.RaylibMaterial, batch.BuildInstances(), batch.Count);
+            Stats.DrawCalls++;
+            Stats.Vertices += batch.Count * mesh.VertexCount;
+            Stats.Triangles += batch.Count * mesh.TriangleCount;
+        }
+    }
+
+    /// <summary>
+    /// For a few level floors with a mipmapped picture: the first screen row from which down they read it at full
+    /// size (see <see cref="FullSizeRows"/>), and the picture's texture; the screen's height for anything else.
+    /// </summary>
+    private int FullSizeFrom(InstanceBatch batch, int features, out uint picture)
+    {
+        picture = 0;
+        var material = batch.Material;
+        if ((features & ShaderFeatures.MainTexture) == 0 || (features & ShaderFeatures.Walls) != 0 || batch.Count > FullSizeMaxCopies
+            || !batch.Upright || !batch.MeshFacesUp || material.MainTexture is not { Repeat: true, Smooth: true } data)
+        {
+            return _targetHeight;
+        }
+
+        // Tiled smooth pictures are the mipmapped ones (see TextureCache); a missing asset is drawn with plain white.
+        var texture = Textures.Get(data);
+        if (texture.Id == Textures.White.Id)
+        {
+            return _targetHeight;
+        }
+
+        var tiling = material.Vectors.TryGetValue("_MainTex_ST", out var st) ? st : new Vector4(1f, 1f, 0f, 0f);
+        var worldUv = (features & ShaderFeatures.WorldUv) != 0 && material.Floats.TryGetValue("_worldUV", out var repeat) ? repeat : 0f;
+        var local = batch.Mesh.Vertices.Length > 0 ? batch.Mesh.Vertices[0] : Vector3.Zero;
+        var row = 0;
+        foreach (var world in batch.Worlds)
+        {
+            var texels = FullSizeRows.TexelsPerMeter(batch.Mesh, world, tiling, texture.Width, texture.Height, worldUv);
+            var floorY = Vector3.Transform(local, world).Y;
+            row = Math.Max(row, texels > 0f ? FullSizeRows.First(_view, _targetWidth, _targetHeight, floorY, texels) : _targetHeight);
+            if (row >= _targetHeight)
+            {
+                return _targetHeight;
+            }
+        }
+
+        picture = texture.Id;
+        return row;
+    }
+
     private static int Features(InstanceBatch batch)
     {
         var state = batch.Material.StateHash;
