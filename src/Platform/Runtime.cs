@@ -751,9 +751,33 @@ public sealed class Runtime : IDisposable
     {
         if (_objectsNeedCompaction)
         {
-            _objects.RemoveAll(static o => o.IsDestroyed);
+            RemoveDestroyed(_objects);
             _objectsNeedCompaction = false;
             _objectsCompactedAt = Time.FrameCount;
+        }
+    }
+
+    /// <summary>Drops destroyed objects in place, keeping the order; the ones before the first destroyed are not written again.</summary>
+    private static void RemoveDestroyed(List<GameObject> objects)
+    {
+        var write = 0;
+        while (write < objects.Count && !objects[write].IsDestroyed)
+        {
+            write++;
+        }
+
+        for (var read = write + 1; read < objects.Count; read++)
+        {
+            var obj = objects[read];
+            if (!obj.IsDestroyed)
+            {
+                objects[write++] = obj;
+            }
+        }
+
+        if (write < objects.Count)
+        {
+            objects.RemoveRange(write, objects.Count - write);
         }
     }
 
