@@ -172,7 +172,15 @@ public sealed class Runtime : IDisposable
                     var c = _fixedUpdaters[i];
                     if (c.IsStarted && c.IsActiveAndEnabled)
                     {
-                        Call(c, CallKind.FixedUpdate);
+                        // Called here rather than through Call, in every pass below: no extra call per component.
+                        try
+                        {
+                            c.FixedUpdate();
+                        }
+                        catch (Exception ex) when (!_strict)
+                        {
+                            LogCallFailure(CallKind.FixedUpdate, c, ex);
+                        }
                     }
                 }
 
@@ -211,7 +219,14 @@ public sealed class Runtime : IDisposable
 
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
-                Call(c, CallKind.Update);
+                try
+                {
+                    c.Update();
+                }
+                catch (Exception ex) when (!_strict)
+                {
+                    LogCallFailure(CallKind.Update, c, ex);
+                }
             }
         }
 
@@ -241,7 +256,14 @@ public sealed class Runtime : IDisposable
 
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
-                Call(c, CallKind.LateUpdate);
+                try
+                {
+                    c.LateUpdate();
+                }
+                catch (Exception ex) when (!_strict)
+                {
+                    LogCallFailure(CallKind.LateUpdate, c, ex);
+                }
             }
         }
 
@@ -751,9 +773,33 @@ public sealed class Runtime : IDisposable
     {
         if (_objectsNeedCompaction)
         {
-            _objects.RemoveAll(static o => o.IsDestroyed);
+            RemoveDestroyed(_objects);
             _objectsNeedCompaction = false;
             _objectsCompactedAt = Time.FrameCount;
+        }
+    }
+
+    /// <summary>Drops destroyed objects in place, keeping the order; the ones before the first destroyed are not written again.</summary>
+    private static void RemoveDestroyed(List<GameObject> objects)
+    {
+        var write = 0;
+        while (write < objects.Count && !objects[write].IsDestroyed)
+        {
+            write++;
+        }
+
+        for (var read = write + 1; read < objects.Count; read++)
+        {
+            var obj = objects[read];
+            if (!obj.IsDestroyed)
+            {
+                objects[write++] = obj;
+            }
+        }
+
+        if (write < objects.Count)
+        {
+            objects.RemoveRange(write, objects.Count - write);
         }
     }
 
@@ -787,10 +833,13 @@ public sealed class Runtime : IDisposable
         }
         catch (Exception ex) when (!_strict)
         {
-            // One faulty component must not end the frame for everything else.
-            Log.Error($"{kind} of {c.GetType().Name} on '{c.GameObject.Name}' failed: {ex}");
+            LogCallFailure(kind, c, ex);
         }
     }
+
+    /// <summary>One faulty component must not end the frame for everything else: its fault is logged and the pass goes on.</summary>
+    private void LogCallFailure(CallKind kind, Component c, Exception ex) =>
+        Log.Error($"{kind} of {c.GetType().Name} on '{c.GameObject.Name}' failed: {ex}");
 
     /// <summary>Runs a trigger call on a component with the same error handling as the other calls.</summary>
     internal void CallTrigger(Component c, Collider other, int phase)

@@ -27,6 +27,11 @@ public sealed class NavAgent : Component
     private bool _isStopped;
     private Quaternion _headingOf = new(float.NaN, float.NaN, float.NaN, float.NaN);
     private float _heading;
+    private int _pathEdits;
+    private Vector3 _remainingFrom = new(float.NaN, float.NaN, float.NaN);
+    private int _remainingNext = -1;
+    private int _remainingEdits = -1;
+    private float _remaining;
 
     /// <summary>Top walking speed in world units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -107,6 +112,7 @@ public sealed class NavAgent : Component
             if (nav.LineOfSight(from, target))
             {
                 _corners[_cornerCount - 1] = new Vector3(target.X, _corners[_cornerCount - 1].Y, target.Z);
+                _pathEdits++;
                 return true;
             }
         }
@@ -119,6 +125,7 @@ public sealed class NavAgent : Component
     {
         _hasPath = false;
         _cornerCount = 0;
+        _pathEdits++;
         _velocity = Vector3.Zero;
         _currentSpeed = 0f;
     }
@@ -162,7 +169,7 @@ public sealed class NavAgent : Component
 
         var position = Transform.Position;
         var stopAt = MathF.Max(0f, StoppingDistance);
-        var remaining = Remaining(position);
+        var remaining = RemainingFrom(position);
         if (remaining <= stopAt + ArriveEpsilon)
         {
             Arrive();
@@ -218,7 +225,7 @@ public sealed class NavAgent : Component
             Transform.Rotation = rotation;
         }
 
-        if (_next >= _cornerCount || Remaining(Transform.Position) <= stopAt + ArriveEpsilon)
+        if (_next >= _cornerCount || RemainingFrom(Transform.Position) <= stopAt + ArriveEpsilon)
         {
             Arrive();
         }
@@ -229,6 +236,7 @@ public sealed class NavAgent : Component
         var nav = Runtime.Navigation;
         var position = Transform.Position;
         _pathVersion = nav.Version;
+        _pathEdits++;
         _next = 1;
         if (!nav.IsBuilt)
         {
@@ -288,6 +296,28 @@ public sealed class NavAgent : Component
             from = _corners[k];
         }
     }
+
+    /// <summary>
+    /// <see cref="Remaining"/>, kept from the last time it was worked out: an agent nothing moved since the end
+    /// of its last step asks again from the same place along the same path at the start of the next.
+    /// </summary>
+    private float RemainingFrom(Vector3 position)
+    {
+        if (_remainingNext != _next || _remainingEdits != _pathEdits || !SameBits(position, _remainingFrom))
+        {
+            _remaining = Remaining(position);
+            _remainingFrom = position;
+            _remainingNext = _next;
+            _remainingEdits = _pathEdits;
+        }
+
+        return _remaining;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private float Remaining(Vector3 position)
     {
@@ -355,5 +385,6 @@ public sealed class NavAgent : Component
         _corners = new Vector3[16];
         ResetPath();
         _pathVersion = -1;
+        _remainingNext = -1;
     }
 }

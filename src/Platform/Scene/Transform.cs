@@ -15,6 +15,7 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private bool _worldIsIdentity = true;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
@@ -143,6 +144,16 @@ public sealed class Transform
 
     /// <summary>World scale, ignoring any skew a rotated parent with uneven scale would add.</summary>
     public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+
+    /// <summary>Whether the world placement is the identity (a container at the origin), kept from the last refresh.</summary>
+    private bool IsWorldIdentity
+    {
+        get
+        {
+            Refresh();
+            return _worldIsIdentity;
+        }
+    }
 
     public Matrix4x4 LocalToWorld
     {
@@ -304,7 +315,7 @@ public sealed class Transform
     /// </summary>
     private static Vector3 WorldToLocal(Transform space, Vector3 world)
     {
-        if (space.LocalToWorld.IsIdentity)
+        if (space.IsWorldIdentity)
         {
             return world;
         }
@@ -406,7 +417,7 @@ public sealed class Transform
             _localToWorld = local;
             _worldRotation = _localRotation;
         }
-        else if (_parent.LocalToWorld.IsIdentity)
+        else if (_parent.IsWorldIdentity)
         {
             // Under a container at the origin (a pool's, a floor's holder) the world placement is the local one.
             _localToWorld = local;
@@ -418,6 +429,7 @@ public sealed class Transform
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
 
+        _worldIsIdentity = _localToWorld.IsIdentity;
         _dirty = false;
         Version++;
     }

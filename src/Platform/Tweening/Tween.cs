@@ -414,6 +414,23 @@ public abstract class Tween
             }
         }
 
+        // A single loop part way through (most frames of most tweens): no loop end lies on the way, and the
+        // time fraction is the one the general path below finds, without its loop counting.
+        if (_loops == 1 && _duration > 0f && to < _delay + (double)_duration)
+        {
+            var fraction = (to - _delay) / _duration;
+            if (fraction < 1d)
+            {
+                ApplyPoint(0, fraction <= 0d ? 0f : Math.Clamp((float)fraction, 0f, 1f), callbacks);
+                if (callbacks)
+                {
+                    Fire(_onUpdate);
+                }
+
+                return;
+            }
+        }
+
         var doneBefore = wasStarted ? LoopsDoneAt(from) : 0;
         var doneAfter = LoopsDoneAt(to);
         var finished = to >= FullDuration;

@@ -351,8 +351,15 @@ public sealed class TweenManager
         }
 
         _someLeft = false;
+
+        // The tweens before the first one that left stay where they are: they are not written again.
         var write = 0;
-        for (var read = 0; read < _tweens.Count; read++)
+        while (write < _tweens.Count && _tweens[write] is { IsActive: true, IsNested: false })
+        {
+            write++;
+        }
+
+        for (var read = write + 1; read < _tweens.Count; read++)
         {
             var tween = _tweens[read];
             if (tween.IsActive && !tween.IsNested)

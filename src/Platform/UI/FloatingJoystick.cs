@@ -169,14 +169,21 @@ public sealed class FloatingJoystick : Component
     }
 
     /// <summary>Reads direction keys and the gamepad stick when no pointer drags the joystick.</summary>
-    internal void UpdateKeys(IInput input, bool allowed)
+    internal void UpdateKeys(IInput input)
     {
         if (_dragging)
         {
             return;
         }
 
-        var keys = allowed && UseKeys ? ReadKeys(input) : Vector2.Zero;
+        // The groups above are asked only when a key or the stick is held: the walk up the UI is not made
+        // every frame nothing is pressed.
+        var keys = UseKeys ? ReadKeys(input) : Vector2.Zero;
+        if (keys != Vector2.Zero && !UiGroup.AllowsInteraction(GameObject))
+        {
+            keys = Vector2.Zero;
+        }
+
         if (keys != Vector2.Zero)
         {
             var wasHeld = _keysHeld;

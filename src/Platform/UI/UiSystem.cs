@@ -140,7 +140,7 @@ public sealed class UiSystem
         for (var i = 0; i < _joysticks.Count; i++)
         {
             var joystick = _joysticks[i];
-            joystick.UpdateKeys(input, UiGroup.AllowsInteraction(joystick.GameObject));
+            joystick.UpdateKeys(input);
         }
     }
 

@@ -199,6 +199,25 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void An_agent_moved_by_code_between_steps_measures_the_way_left_from_where_it_was_put()
+    {
+        using var runtime = TestRuntime.Create();
+        BuildFloor(runtime);
+        var agent = Customer(-5f, 0f, 2f);
+        agent.StoppingDistance = 1f;
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        runtime.Frames(10);
+        Assert.True(agent.HasPath);
+
+        // Put inside the stopping distance: the next step stops it where it stands.
+        agent.Transform.Position = new Vector3(4.5f, 0f, 0f);
+        runtime.Frames(1);
+
+        Assert.False(agent.HasPath);
+        Assert.Equal(new Vector3(4.5f, 0f, 0f), agent.Transform.Position);
+    }
+
+    [Fact]
     public void A_stopped_agent_holds_still_keeps_its_path_and_goes_on_when_released()
     {
         using var runtime = TestRuntime.Create();

@@ -319,4 +319,39 @@ public class LifecycleTests
 
     private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual) =>
         Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private sealed class Faulty : Component
+    {
+        public string failIn = "";
+
+        protected internal override void FixedUpdate() => Fail("FixedUpdate");
+
+        protected internal override void Update() => Fail("Update");
+
+        protected internal override void LateUpdate() => Fail("LateUpdate");
+
+        private void Fail(string pass)
+        {
+            if (pass == failIn)
+            {
+                throw new InvalidOperationException("torn seam");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    public void A_component_failing_in_a_pass_is_logged_and_the_pass_goes_on_when_errors_are_not_strict(string pass)
+    {
+        using var runtime = new Runtime(new RuntimeOptions { StrictErrors = false });
+        new GameObject("machine").AddComponent<Faulty>().failIn = pass;
+        var rec = new GameObject("probe").AddComponent<CallRecorder>();
+
+        runtime.Step(0.02f);
+
+        Assert.Contains(pass, rec.calls);
+        Assert.True(runtime.Log.Contains($"{pass} of Faulty on 'machine' failed: System.InvalidOperationException: torn seam"));
+    }
 }

@@ -57,4 +57,24 @@ public class TransformPlacementTests
             AssertNear(walker.Transform.Position, line.Transform.TransformPoint(walker.Transform.LocalPosition));
         }
     }
+
+    [Fact]
+    public void A_child_follows_its_container_leaving_the_origin_and_coming_back()
+    {
+        using var runtime = TestRuntime.Create();
+        var holder = new GameObject("holder");
+        var customer = new GameObject("customer", holder.Transform);
+        customer.Transform.Position = new Vector3(1, 0, 2);
+        Assert.Equal(new Vector3(1, 0, 2), customer.Transform.LocalPosition);
+
+        holder.Transform.Position = new Vector3(10, 0, 0);
+        AssertNear(new Vector3(11, 0, 2), customer.Transform.Position);
+        customer.Transform.Position = new Vector3(12, 0, 2);
+        AssertNear(new Vector3(2, 0, 2), customer.Transform.LocalPosition);
+
+        holder.Transform.Position = Vector3.Zero;
+        Assert.Equal(new Vector3(2, 0, 2), customer.Transform.Position);
+        customer.Transform.Position = new Vector3(3, 0, 2);
+        Assert.Equal(new Vector3(3, 0, 2), customer.Transform.LocalPosition);
+    }
 }

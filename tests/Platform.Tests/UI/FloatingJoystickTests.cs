@@ -253,4 +253,27 @@ public class FloatingJoystickTests
         Assert.False(joystick.IsHeld);
         Assert.Equal(Vector2.Zero, joystick.Direction);
     }
+
+    [Fact]
+    public void Keys_do_not_steer_under_a_locked_group_and_a_lock_lets_go_of_held_keys()
+    {
+        using var hud = new Hud();
+        var (runtime, input, joystick, _) = hud;
+        var group = joystick.Transform.Parent!.GameObject.AddComponent<UiGroup>();
+        group.Interactable = false;
+
+        input.HoldKey(Key.W);
+        runtime.Frames(1);
+        Assert.False(joystick.IsHeld);
+
+        group.Interactable = true;
+        runtime.Frames(1);
+        Assert.True(joystick.IsHeldByKeys);
+        Assert.Equal(1f, joystick.Vertical, 3);
+
+        group.Interactable = false;
+        runtime.Frames(1);
+        Assert.False(joystick.IsHeld);
+        Assert.Equal(Vector2.Zero, joystick.Direction);
+    }
 }
