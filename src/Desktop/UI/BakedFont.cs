@@ -61,7 +61,30 @@ internal sealed unsafe class BakedFont
 
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
-            return new BakedFont(path, size, padding) { GlyphCount = codepoints.Length, Glyphs = glyphs, Recs = recs, Atlas = atlas };
+            return new BakedFont(path, size, padding) { GlyphCount = codepoints.Length, Glyphs = glyphs, Recs = recs, Atlas = WithMipmaps(atlas) };
         }
+    }
+
+    /// <summary>
+    /// The atlas with its smaller levels made here, on the worker: the software renderer takes over a tenth of a
+    /// second for the first font's levels on the window's thread at start. An atlas in another format than the font
+    /// atlas's grey and alpha is returned as it is, and the window makes its levels.
+    /// </summary>
+    private static Image WithMipmaps(Image atlas)
+    {
+        const int channels = 2;
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1 || atlas.Width < 2 || atlas.Height < 2)
+        {
+            return atlas;
+        }
+
+        var size = MipChain.Size(atlas.Width, atlas.Height, channels);
+        var data = (byte*)Raylib.MemAlloc((uint)size);
+        var first = (long)atlas.Width * atlas.Height * channels;
+        Buffer.MemoryCopy(atlas.Data, data, size, first);
+        MipChain.Fill(new Span<byte>(data, checked((int)size)), atlas.Width, atlas.Height, channels);
+        var levels = MipChain.Levels(atlas.Width, atlas.Height);
+        Raylib.UnloadImage(atlas);
+        return new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format };
     }
 }

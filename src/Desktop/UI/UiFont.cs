@@ -99,7 +99,11 @@ internal sealed unsafe class UiFont : IDisposable
         font.Recs = baked.Recs;
         font.Texture = Raylib.LoadTextureFromImage(baked.Atlas);
         Raylib.UnloadImage(baked.Atlas);
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        if (font.Texture.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(ref font.Texture);
+        }
+
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new UiFont(font, owned: true);
     }
