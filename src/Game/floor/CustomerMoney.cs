@@ -24,7 +24,6 @@ public sealed class CustomerMoney : Component
 
     private Customer? _customer;
     private int _clothLevel;
-    private MoneyBox? _moneyBox;
     private Model? _payingModel;
     private int _billsToThrow;
     private readonly Queue<Purchase> _waiting = new();
@@ -48,16 +47,15 @@ public sealed class CustomerMoney : Component
     /// </summary>
     public bool CanSpend(Model model)
     {
-        _moneyBox = model.moneyBox;
-        if (_moneyBox is null)
+        if (model.moneyBox is not { } box)
         {
             return false;
         }
 
         // A price of more bills than the box has places waits for an empty box; the box credits what has no place.
-        var places = _moneyBox.FreePlaces + _moneyBox.Count;
+        var places = box.FreePlaces + box.Count;
         var need = Math.Max(1, Math.Min(MoneyBox.BillsFor(model.ActiveCloth?.value ?? 0), places));
-        return _moneyBox.FreePlaces - model.ReservedBills >= need;
+        return box.FreePlaces - model.ReservedBills >= need;
     }
 
     /// <summary>Buys the garment the model wears, puts it on and starts throwing its price; with nothing for sale the customer walks out.</summary>
@@ -71,7 +69,6 @@ public sealed class CustomerMoney : Component
             return;
         }
 
-        _moneyBox = model.moneyBox;
         _clothLevel = cloth.value;
         _customer?.CustomerCloth?.WearCloth(cloth);
         var bills = MoneyBox.BillsFor(_clothLevel);
